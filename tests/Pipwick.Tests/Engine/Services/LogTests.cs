@@ -1,0 +1,121 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Engine.Services;
+
+[Collection(EngineStatics.Name)]
+public sealed class LogTests : IDisposable
+{
+    readonly bool echo = Log.EchoToStderr;
+    readonly TempFolder temp = new();
+
+    public LogTests()
+    {
+        Log.EchoToStderr = false;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.EchoToStderr = echo;
+        Log.ClearCaptured();
+        temp.Dispose();
+    }
+
+    [Fact]
+    public void Lines_are_captured_with_their_level_and_exact_text()
+    {
+        Log.Info("Available storage: 5");
+        Log.Warning("snd_pop already added");
+        Log.Error("SpriteCache: Sheets ContainsKey: mole");
+
+        Assert.Equal(
+            ["[I] Available storage: 5", "[W] snd_pop already added", "[E] SpriteCache: Sheets ContainsKey: mole"],
+            Log.Captured.Select(l => l.ToString()));
+        Assert.Equal(new LogLine(LogLevel.Warning, "snd_pop already added"), Log.Captured[1]);
+        Assert.True(Log.Contains("Sheets ContainsKey"));
+        Assert.False(Log.Contains("sheets containskey"));
+        Log.ClearCaptured();
+        Assert.Empty(Log.Captured);
+    }
+
+    [Fact]
+    public void An_exception_is_an_error_with_its_context_message_and_stack_trace()
+    {
+        try { ThrowFromHere(); }
+        catch (InvalidOperationException ex) { Log.Exception(ex, "Start-up: reading help.json"); }
+
+        var line = Assert.Single(Log.Captured);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith("Start-up: reading help.json: System.InvalidOperationException: broken pack", line.Text);
+        Assert.Contains(nameof(ThrowFromHere), line.Text);
+    }
+
+    static void ThrowFromHere() => throw new InvalidOperationException("broken pack");
+
+    [Fact]
+    public void The_capture_keeps_only_the_newest_lines()
+    {
+        for (int i = 0; i < Log.CaptureLimit + 5; i++) Log.Info("line " + i);
+
+        var lines = Log.Captured;
+        Assert.Equal(Log.CaptureLimit, lines.Count);
+        Assert.Equal("line 5", lines[0].Text);
+        Assert.Equal("line " + (Log.CaptureLimit + 4), lines[^1].Text);
+    }
+
+    [Fact]
+    public void Each_run_writes_a_new_file_and_keeps_three_previous_runs()
+    {
+        for (int run = 1; run <= 5; run++)
+        {
+            Log.OpenFile(temp.Path);
+            Log.Info("run " + run);
+        }
+        // Readable while the app still writes it, and flushed per line.
+        Assert.Equal("[I] run 5" + Environment.NewLine, ReadShared(Path.Combine(temp.Path, "logs", "pipwick.log")));
+        Log.CloseFile();
+
+        var logs = Path.Combine(temp.Path, "logs");
+        Assert.Equal(["pipwick.1.log", "pipwick.2.log", "pipwick.3.log", "pipwick.log"],
+            Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        for (int n = 1; n <= 3; n++)
+            Assert.Equal("[I] run " + (5 - n) + Environment.NewLine, File.ReadAllText(Path.Combine(logs, $"pipwick.{n}.log")));
+    }
+
+    [Fact]
+    public void Lines_from_many_threads_reach_the_file_whole()
+    {
+        Log.OpenFile(temp.Path);
+        Parallel.For(0, 8, t =>
+        {
+            for (int i = 0; i < 500; i++) Log.Info($"thread {t} line {i}");
+        });
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(Path.Combine(temp.Path, "logs", "pipwick.log"));
+        Assert.Equal(4000, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\[I\] thread \d line \d+$", l));
+        Assert.Equal(4000, lines.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_user_folder_that_cannot_hold_logs_is_reported_and_logging_goes_on()
+    {
+        File.WriteAllText(temp.File("logs"), "a file where the folder should be");
+
+        Log.OpenFile(temp.Path);
+        Log.Info("still logging");
+
+        Assert.Null(Log.FilePath);
+        Assert.Equal(LogLevel.Warning, Log.Captured[0].Level);
+        Assert.Contains("cannot open log file", Log.Captured[0].Text);
+        Assert.True(Log.Contains("still logging"));
+    }
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

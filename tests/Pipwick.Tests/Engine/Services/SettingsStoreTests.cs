@@ -1,0 +1,281 @@
+using Microsoft.Data.Sqlite;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Engine.Services;
+
+[Collection(EngineStatics.Name)]
+public sealed class SettingsStoreTests : IDisposable
+{
+    readonly bool echo = Log.EchoToStderr;
+    readonly TempFolder temp = new();
+    readonly string path;
+
+    public SettingsStoreTests()
+    {
+        Log.EchoToStderr = false;
+        Log.ClearCaptured();
+        path = temp.File("prefs.db");
+    }
+
+    public void Dispose()
+    {
+        Prefs.UseInMemory();
+        Log.EchoToStderr = echo;
+        temp.Dispose();
+    }
+
+    [Fact]
+    public void Values_keep_their_type_across_a_reopen()
+    {
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetInt("0.Child", 7);
+            store.SetFloat("volume", 0.25f);
+            store.SetString("selectedLang", "fr");
+            store.SetString("BackgroundMusic", "on");
+            store.SetInt("BackgroundMusic", 1); // a new type replaces the old one
+            Assert.True(store.Save());
+        }
+
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(7, reopened.GetInt("0.Child"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume"));
+        Assert.Equal("fr", reopened.GetString("selectedLang"));
+        Assert.Equal(1, reopened.GetInt("BackgroundMusic"));
+        // Reading with the other type gives the default, as does a missing key.
+        Assert.Equal(-1, reopened.GetInt("selectedLang", -1));
+        Assert.Equal(0f, reopened.GetFloat("0.Child"));
+        Assert.Equal("none", reopened.GetString("volume", "none"));
+        Assert.Equal(3, reopened.GetInt("missing", 3));
+        Assert.Equal(new Dictionary<string, object> { ["0.Child"] = 7, ["BackgroundMusic"] = 1, ["selectedLang"] = "fr", ["volume"] = 0.25f },
+            reopened.AllEntries());
+        Assert.Equal(["0.Child", "BackgroundMusic", "selectedLang", "volume"], reopened.AllEntries().Keys);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(1.1f)]
+    [InlineData(-0.3f)]
+    public void Floats_come_back_exactly(float value)
+    {
+        using (var store = SettingsStore.Open(path)) { store.SetFloat("f", value); }
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(value, reopened.GetFloat("f", 42f));
+        Assert.Empty(Log.Captured);
+    }
+
+    [Fact]
+    public void Ints_and_texts_come_back_exactly()
+    {
+        var text = "Zoë \"Offline\"0\"None\"0 ✓\n" + new string('x', 10_000);
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetInt("min", int.MinValue);
+            store.SetInt("max", int.MaxValue);
+            store.SetString("text", text);
+            store.SetString("empty", "");
+        }
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(int.MinValue, reopened.GetInt("min", 1));
+        Assert.Equal(int.MaxValue, reopened.GetInt("max"));
+        Assert.Equal(text, reopened.GetString("text"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+    }
+
+    [Fact]
+    public void Changes_reach_the_file_only_when_saved()
+    {
+        using var store = SettingsStore.Open(path);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        store.SetInt("a", 2);
+        store.SetInt("b", 3);
+        store.DeleteKey("a");
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(new Dictionary<string, object> { ["a"] = 1L }, ReadFileRows());
+
+        Assert.True(store.Save());
+        Assert.Equal(new Dictionary<string, object> { ["b"] = 3L }, ReadFileRows());
+    }
+
+    [Fact]
+    public void Deleting_keys_and_everything_is_kept_after_a_reopen()
+    {
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetInt("keep", 1);
+            store.SetInt("drop", 2);
+            store.Save();
+            store.DeleteKey("drop");
+            store.DeleteKey("never there");
+        }
+        using (var store = SettingsStore.Open(path))
+        {
+            Assert.True(store.HasKey("keep"));
+            Assert.False(store.HasKey("drop"));
+            store.DeleteAll();
+            store.SetString("after", "x");
+        }
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(new Dictionary<string, object> { ["after"] = "x" }, reopened.AllEntries());
+    }
+
+    public static TheoryData<string, Action<string>> CorruptFiles => new()
+    {
+        { "garbage bytes", p => File.WriteAllBytes(p, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11)).ToArray()) },
+        { "a text file", p => File.WriteAllText(p, "selectedLang=fr\n") },
+        { "another database", p => RunSql(p, "CREATE TABLE other (x INTEGER)") },
+        { "our table without its version", p => RunSql(p, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)") },
+        { "a truncated store", TruncatedStore },
+        { "a damaged page", DamagedStore },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_moved_aside_and_a_new_store_is_made(string what, Action<string> spoil)
+    {
+        spoil(path);
+        var spoiled = File.ReadAllBytes(path);
+
+        using (var store = SettingsStore.Open(path))
+        {
+            Assert.Empty(store.AllEntries());
+            store.SetInt("fresh", 1);
+        }
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
+        var line = Assert.Single(Log.Captured, l => l.Level == LogLevel.Error);
+        Assert.Contains("SettingsStore: store " + path + " is unreadable", line.Text);
+        Assert.Contains("moved it aside to " + aside, line.Text);
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.True(what.Length > 0);
+    }
+
+    [Fact]
+    public void The_journal_files_of_a_corrupt_store_move_aside_with_it()
+    {
+        File.WriteAllText(path, "not a database");
+        File.WriteAllText(path + "-wal", "its journal");
+        File.WriteAllText(path + "-shm", "its index");
+
+        SettingsStore.Open(path).Dispose();
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal("its journal", File.ReadAllText(aside + "-wal"));
+        Assert.Equal("its index", File.ReadAllText(aside + "-shm"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_gets_its_own_name()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(path, "not a database " + i);
+            SettingsStore.Open(path).Dispose();
+        }
+        Assert.Equal(2, AsideFiles().Length);
+    }
+
+    [Fact]
+    public void An_empty_file_becomes_a_new_store_without_complaint()
+    {
+        File.WriteAllBytes(path, []);
+        using (var store = SettingsStore.Open(path)) store.SetInt("a", 1);
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.Empty(AsideFiles());
+        Assert.Empty(Log.Captured);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_made_keeps_settings_in_memory()
+    {
+        Directory.CreateDirectory(path); // a folder where the file should be
+
+        using var store = SettingsStore.Open(path);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.True(Log.Contains("settings are kept in memory only"));
+    }
+
+    [Fact]
+    public void Prefs_reads_and_writes_the_open_store_and_flushes_when_closed()
+    {
+        Prefs.Open(path);
+        Prefs.SetInt("KEY_PE_1", 0);
+        Prefs.SetFloat("f", 2.5f);
+        Prefs.SetString("selectedLang", "de");
+        Prefs.Close();
+        Assert.False(Prefs.HasKey("KEY_PE_1"));
+
+        Prefs.Open(path);
+        Assert.Equal(0, Prefs.GetInt("KEY_PE_1", 1));
+        Assert.Equal(2.5f, Prefs.GetFloat("f"));
+        Assert.Equal("de", Prefs.GetString("selectedLang"));
+        Prefs.DeleteKey("f");
+        Prefs.Save();
+        Prefs.Open(path); // reopening the same file sees every change
+        Assert.Equal(["KEY_PE_1", "selectedLang"], Prefs.AllEntries().Keys);
+        Prefs.DeleteAll();
+        Assert.Empty(Prefs.AllEntries());
+
+        Prefs.UseInMemory();
+        Prefs.SetInt("x", 1);
+        Assert.True(Prefs.Save());
+        Assert.Equal(1, Prefs.GetInt("x"));
+        Assert.Null(Prefs.Store.Path);
+    }
+
+    string[] AsideFiles() => Directory.GetFiles(temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+
+    Dictionary<string, object> ReadFileRows()
+    {
+        using var conn = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        var rows = new Dictionary<string, object>();
+        while (reader.Read()) rows[reader.GetString(0)] = reader.GetValue(1);
+        return rows;
+    }
+
+    static void RunSql(string file, string sql)
+    {
+        using var conn = new SqliteConnection($"Data Source={file};Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    static void FilledStore(string file)
+    {
+        using var store = SettingsStore.Open(file);
+        for (int i = 0; i < 500; i++) store.SetString("key" + i, new string('v', 300));
+    }
+
+    static void TruncatedStore(string file)
+    {
+        FilledStore(file);
+        using var stream = new FileStream(file, FileMode.Open);
+        stream.SetLength(stream.Length / 2);
+    }
+
+    static void DamagedStore(string file)
+    {
+        FilledStore(file);
+        using var stream = new FileStream(file, FileMode.Open);
+        stream.Position = 4096 * 3 + 10; // inside a table page, past the header
+        stream.Write(Enumerable.Repeat((byte)0xA5, 2000).ToArray());
+    }
+}
