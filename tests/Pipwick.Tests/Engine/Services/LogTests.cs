@@ -3,25 +3,8 @@ using Pipwick.Engine;
 namespace Pipwick.Tests.Engine.Services;
 
 [Collection(EngineStatics.Name)]
-public sealed class LogTests : IDisposable
+public sealed class LogTests : ServiceTest
 {
-    readonly bool echo = Log.EchoToStderr;
-    readonly TempFolder temp = new();
-
-    public LogTests()
-    {
-        Log.EchoToStderr = false;
-        Log.ClearCaptured();
-    }
-
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Log.EchoToStderr = echo;
-        Log.ClearCaptured();
-        temp.Dispose();
-    }
-
     [Fact]
     public void Lines_are_captured_with_their_level_and_exact_text()
     {
@@ -69,14 +52,14 @@ public sealed class LogTests : IDisposable
     {
         for (int run = 1; run <= 5; run++)
         {
-            Log.OpenFile(temp.Path);
+            Log.OpenFile(Temp.Path);
             Log.Info("run " + run);
         }
         // Readable while the app still writes it, and flushed per line.
-        Assert.Equal("[I] run 5" + Environment.NewLine, ReadShared(Path.Combine(temp.Path, "logs", "pipwick.log")));
+        Assert.Equal("[I] run 5" + Environment.NewLine, ReadShared(Path.Combine(Temp.Path, "logs", "pipwick.log")));
         Log.CloseFile();
 
-        var logs = Path.Combine(temp.Path, "logs");
+        var logs = Path.Combine(Temp.Path, "logs");
         Assert.Equal(["pipwick.1.log", "pipwick.2.log", "pipwick.3.log", "pipwick.log"],
             Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         for (int n = 1; n <= 3; n++)
@@ -86,14 +69,14 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Lines_from_many_threads_reach_the_file_whole()
     {
-        Log.OpenFile(temp.Path);
+        Log.OpenFile(Temp.Path);
         Parallel.For(0, 8, t =>
         {
             for (int i = 0; i < 500; i++) Log.Info($"thread {t} line {i}");
         });
         Log.CloseFile();
 
-        var lines = File.ReadAllLines(Path.Combine(temp.Path, "logs", "pipwick.log"));
+        var lines = File.ReadAllLines(Path.Combine(Temp.Path, "logs", "pipwick.log"));
         Assert.Equal(4000, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^\[I\] thread \d line \d+$", l));
         Assert.Equal(4000, lines.Distinct().Count());
@@ -102,9 +85,9 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void A_user_folder_that_cannot_hold_logs_is_reported_and_logging_goes_on()
     {
-        File.WriteAllText(temp.File("logs"), "a file where the folder should be");
+        File.WriteAllText(Temp.File("logs"), "a file where the folder should be");
 
-        Log.OpenFile(temp.Path);
+        Log.OpenFile(Temp.Path);
         Log.Info("still logging");
 
         Assert.Null(Log.FilePath);

@@ -10,16 +10,12 @@ namespace Pipwick.Tests.Engine.Services;
 /// kill that the file is sound and holds every round the child reported as flushed.
 /// </summary>
 [Collection(EngineStatics.Name)]
-public sealed class SettingsStoreDurabilityTests : IDisposable
+public sealed class SettingsStoreDurabilityTests : ServiceTest
 {
-    readonly TempFolder temp = new();
-
-    public void Dispose() => temp.Dispose();
-
     [Fact]
     public async Task Killing_the_writer_at_any_moment_loses_no_flushed_round_and_never_corrupts_the_store()
     {
-        var path = temp.File("prefs.db");
+        var path = Temp.File("prefs.db");
         var random = new Random(20240611);
         int lastFlushed = 0;
         for (int run = 0; run < 5; run++)
@@ -30,8 +26,6 @@ public sealed class SettingsStoreDurabilityTests : IDisposable
             lastFlushed = flushed[^1];
 
             Assert.Equal("ok", IntegrityCheck(path));
-            var echo = Log.EchoToStderr;
-            Log.EchoToStderr = false;
             Log.ClearCaptured();
             using (var store = SettingsStore.Open(path))
             {
@@ -48,7 +42,6 @@ public sealed class SettingsStoreDurabilityTests : IDisposable
                 Assert.Equal(stored * 0.5f, store.GetFloat("half"));
                 lastFlushed = stored;
             }
-            Log.EchoToStderr = echo;
         }
     }
 

@@ -4,24 +4,16 @@ using Pipwick.Engine;
 namespace Pipwick.Tests.Engine.Services;
 
 [Collection(EngineStatics.Name)]
-public sealed class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests : ServiceTest
 {
-    readonly bool echo = Log.EchoToStderr;
-    readonly TempFolder temp = new();
     readonly string path;
 
-    public SettingsStoreTests()
-    {
-        Log.EchoToStderr = false;
-        Log.ClearCaptured();
-        path = temp.File("prefs.db");
-    }
+    public SettingsStoreTests() => path = Temp.File("prefs.db");
 
-    public void Dispose()
+    public override void Dispose()
     {
         Prefs.UseInMemory();
-        Log.EchoToStderr = echo;
-        temp.Dispose();
+        base.Dispose();
     }
 
     [Fact]
@@ -235,7 +227,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Null(Prefs.Store.Path);
     }
 
-    string[] AsideFiles() => Directory.GetFiles(temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+    string[] AsideFiles() => Directory.GetFiles(Temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
 
     Dictionary<string, object> ReadFileRows()
     {
