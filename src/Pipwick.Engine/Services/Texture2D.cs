@@ -1,0 +1,196 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Pipwick.Engine;
+
+/// <summary>
+/// A CPU pixel buffer, RGBA with 8 bits per channel, rows from the bottom (row 0 is the bottom row, so decoded
+/// images are flipped from file order). <see cref="Version"/> changes whenever the pixels are replaced or applied;
+/// the drawing layer uploads the texture again when it sees a new version.
+/// </summary>
+public sealed class Texture2D
+{
+    const int Channels = 4;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public string Name { get; set; } = "";
+
+    /// <summary>The pixels, <see cref="Width"/> × <see cref="Height"/> × RGBA, bottom row first. Call <see cref="Apply"/> after editing.</summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
+    public bool HasAlpha { get; private set; } = true;
+
+    /// <summary>Starts at 1; bumped by Apply, LoadImage, LoadRawTextureData and Resize.</summary>
+    public int Version { get; private set; } = 1;
+
+    /// <summary>A texture of transparent black pixels.</summary>
+    public Texture2D(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * Channels];
+    }
+
+    /// <summary>Reads and decodes a PNG or JPEG file; null when the file is missing or not an image.</summary>
+    public static Texture2D? FromFile(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var texture = new Texture2D(2, 2) { Name = System.IO.Path.GetFileNameWithoutExtension(path) };
+        return texture.LoadImage(bytes) ? texture : null;
+    }
+
+    /// <summary>
+    /// Replaces the contents with a decoded PNG or JPEG image, taking its size. Bad or unknown data returns false
+    /// and leaves the texture as it was.
+    /// </summary>
+    public bool LoadImage(byte[] data)
+    {
+        if (data == null || data.Length == 0) return false;
+        ImageResult image;
+        try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception) { return false; } // the decoder reports bad data with assorted exception types
+        if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * Channels)
+            return false;
+        Width = image.Width;
+        Height = image.Height;
+        Pixels = FlipRows(image.Data, Width, Height, Channels);
+        HasAlpha = image.SourceComp is StbImageSharp.ColorComponents.GreyAlpha or StbImageSharp.ColorComponents.RedGreenBlueAlpha
+            || PngHasTransparencyChunk(data);
+        Version++;
+        return true;
+    }
+
+    /// <summary>Copies raw RGBA bytes (bottom row first) into the texture; the length must be Width × Height × 4.</summary>
+    public void LoadRawTextureData(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length != Pixels.Length)
+            throw new ArgumentException($"raw data of {data.Length} bytes for a {Width}x{Height} texture (needs {Pixels.Length})", nameof(data));
+        Buffer.BlockCopy(data, 0, Pixels, 0, data.Length);
+        Version++;
+    }
+
+    /// <summary>The pixel at (x, y), coordinates clamped to the texture (y from the bottom).</summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = Index(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Sets the pixel at (x, y); outside the texture nothing happens. Call <see cref="Apply"/> to show it.</summary>
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = Index(x, y);
+        Pixels[i] = color.r;
+        Pixels[i + 1] = color.g;
+        Pixels[i + 2] = color.b;
+        Pixels[i + 3] = color.a;
+    }
+
+    /// <summary>All pixels, bottom row first, left to right.</summary>
+    public Color32[] GetPixels32()
+    {
+        var colors = new Color32[Width * Height];
+        for (int p = 0, i = 0; p < colors.Length; p++, i += Channels)
+            colors[p] = new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return colors;
+    }
+
+    /// <summary>Sets all pixels, bottom row first; the array must hold Width × Height colours.</summary>
+    public void SetPixels32(Color32[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (colors.Length != Width * Height)
+            throw new ArgumentException($"{colors.Length} colours for a {Width}x{Height} texture", nameof(colors));
+        for (int p = 0, i = 0; p < colors.Length; p++, i += Channels)
+        {
+            Pixels[i] = colors[p].r;
+            Pixels[i + 1] = colors[p].g;
+            Pixels[i + 2] = colors[p].b;
+            Pixels[i + 3] = colors[p].a;
+        }
+    }
+
+    /// <summary>Marks the pixels as changed so the drawing layer uploads them.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Gives the texture a new size; its pixels become transparent black.</summary>
+    public void Resize(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * Channels];
+        Version++;
+    }
+
+    /// <summary>PNG bytes in file order (top row first): RGBA, or RGB when the texture has no alpha.</summary>
+    public byte[] EncodeToPNG()
+    {
+        int comps = HasAlpha ? Channels : 3;
+        var data = FlipRows(HasAlpha ? Pixels : DropAlpha(Pixels), Width, Height, comps);
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(data, Width, Height, HasAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>JPEG bytes (alpha dropped) at the given quality, 1 to 100.</summary>
+    public byte[] EncodeToJPG(int quality = 90)
+    {
+        var data = FlipRows(DropAlpha(Pixels), Width, Height, 3);
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(data, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, Math.Clamp(quality, 1, 100));
+        return stream.ToArray();
+    }
+
+    int Index(int x, int y) => (y * Width + x) * Channels;
+
+    static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height * Channels > Array.MaxLength)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+    }
+
+    static byte[] FlipRows(byte[] source, int width, int height, int comps)
+    {
+        int stride = width * comps;
+        var flipped = new byte[source.Length];
+        for (int row = 0; row < height; row++)
+            Buffer.BlockCopy(source, row * stride, flipped, (height - 1 - row) * stride, stride);
+        return flipped;
+    }
+
+    static byte[] DropAlpha(byte[] rgba)
+    {
+        var rgb = new byte[rgba.Length / Channels * 3];
+        for (int i = 0, o = 0; i < rgba.Length; i += Channels, o += 3)
+        {
+            rgb[o] = rgba[i];
+            rgb[o + 1] = rgba[i + 1];
+            rgb[o + 2] = rgba[i + 2];
+        }
+        return rgb;
+    }
+
+    // A PNG whose colour type has no alpha can still be transparent through a tRNS chunk (before the image data).
+    static bool PngHasTransparencyChunk(byte[] data)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (data.Length < signature.Length || !data.AsSpan(0, signature.Length).SequenceEqual(signature)) return false;
+        for (long at = signature.Length; at + 8 <= data.Length;)
+        {
+            long length = (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+            var type = data.AsSpan((int)at + 4, 4);
+            if (type.SequenceEqual("tRNS"u8)) return true;
+            if (type.SequenceEqual("IDAT"u8)) return false;
+            at += 12 + length;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,72 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Pipwick.Tests.Engine.Services;
+
+/// <summary>Writes small 8-bit PNG files of any colour type, so tests can build exactly the file they need.</summary>
+static class TestPng
+{
+    public const int Grey = 0, Rgb = 2, Palette = 3, GreyAlpha = 4, Rgba = 6;
+
+    /// <summary>rows: the samples of each row in file order (top row first), without filter bytes.</summary>
+    public static byte[] Encode(int width, int height, int colourType, byte[] rows, byte[]? palette = null, byte[]? transparency = null)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, (uint)width);
+        WriteBigEndian(header, 4, (uint)height);
+        header[8] = 8;
+        header[9] = (byte)colourType;
+        Chunk(file, "IHDR", header);
+        if (palette != null) Chunk(file, "PLTE", palette);
+        if (transparency != null) Chunk(file, "tRNS", transparency);
+        Chunk(file, "IDAT", Compress(rows, rows.Length / height));
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    static byte[] Compress(byte[] rows, int stride)
+    {
+        using var output = new MemoryStream();
+        using (var z = new ZLibStream(output, CompressionLevel.Optimal))
+            for (int at = 0; at < rows.Length; at += stride)
+            {
+                z.WriteByte(0); // filter: none
+                z.Write(rows, at, stride);
+            }
+        return output.ToArray();
+    }
+
+    static void Chunk(Stream file, string type, byte[] data)
+    {
+        var body = new byte[4 + data.Length];
+        Encoding.ASCII.GetBytes(type, 0, 4, body, 0);
+        data.CopyTo(body, 4);
+        var word = new byte[4];
+        WriteBigEndian(word, 0, (uint)data.Length);
+        file.Write(word);
+        file.Write(body);
+        WriteBigEndian(word, 0, Crc32(body));
+        file.Write(word);
+    }
+
+    static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    static void WriteBigEndian(byte[] target, int at, uint value)
+    {
+        target[at] = (byte)(value >> 24);
+        target[at + 1] = (byte)(value >> 16);
+        target[at + 2] = (byte)(value >> 8);
+        target[at + 3] = (byte)value;
+    }
+}
