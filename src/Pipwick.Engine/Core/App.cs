@@ -1,0 +1,57 @@
+namespace Pipwick.Engine;
+
+/// <summary>The application: its folders, quitting, pausing and screenshots.</summary>
+public static class App
+{
+    static string dataPath = "data/";
+
+    /// <summary>The read-only data folder, always ending in "/".</summary>
+    public static string DataPath
+    {
+        get => dataPath;
+        set => dataPath = value.Length == 0 ? "" : value.Replace('\\', '/').TrimEnd('/') + "/";
+    }
+
+    /// <summary>The writable folder for the settings store, logs, photos and screenshots.</summary>
+    public static string UserPath { get; set; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pipwick-user");
+
+    public static bool IsQuitting { get; private set; }
+    public static bool IsPaused { get; internal set; }
+
+    /// <summary>Raised once when quitting, after components were told; hosts flush and close.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Asks the application to quit: components hear OnApplicationQuit, the settings store is flushed, the host stops after this frame.</summary>
+    public static void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        EngineCore.NotifyQuitting();
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Writes the current frame as a PNG file. False when the host can't (headless without pixels).</summary>
+    public static bool CaptureScreenshot(string path)
+    {
+        var host = EngineCore.Host;
+        if (host == null) return false;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return host.SaveScreenshot(path);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Screenshot " + path);
+            return false;
+        }
+    }
+
+    internal static void Reset()
+    {
+        IsQuitting = false;
+        IsPaused = false;
+        Quitting = null;
+    }
+}

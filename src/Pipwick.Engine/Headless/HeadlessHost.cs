@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Pipwick.Engine;
+
+/// <summary>
+/// Runs the engine without a window, GPU or audio device at exactly 60 frames per second on a
+/// virtual clock. Input is injected; it is what tests and the automation script use.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    InputFrame next = new();
+    bool mouseHeld;
+    Vector2 mouse;
+
+    public HeadlessHost(int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    {
+        PixelWidth = width;
+        PixelHeight = height;
+    }
+
+    public int PixelWidth { get; set; }
+    public int PixelHeight { get; set; }
+    public IAudioBackend? Audio => null;
+
+    public InputFrame PollInput()
+    {
+        var f = next;
+        f.MousePosition = mouse;
+        f.MouseHeld = mouseHeld;
+        f.MouseSeen = true;
+        next = new InputFrame();
+        return f;
+    }
+
+    public void Present() { }
+
+    /// <summary>Headless there are no pixels to save.</summary>
+    public bool SaveScreenshot(string path) => false;
+
+    /// <summary>Runs one frame of 1/60 s.</summary>
+    public void Step() => EngineCore.Step(FrameSeconds);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs whole frames until at least this many seconds have passed.</summary>
+    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-4f));
+
+    // ----- input, in screen pixels -----
+    public void PointerDown(Vector2 px) { mouse = px; mouseHeld = true; }
+    public void PointerMove(Vector2 px) { mouse = px; }
+    public void PointerUp(Vector2 px) { mouse = px; mouseHeld = false; }
+    public void Wheel(float dy) { next.WheelDelta += new Vector2(0, dy); }
+    public void KeyDown(Key k) { next.KeysDown.Add(k); }
+    public void TypeText(string text) { next.Text += text; }
+    public void AddTouch(Touch t) { next.Touches.Add(t); }
+
+    /// <summary>Presses and releases in the next two frames at a point of the visible screen (design units, origin lower left).</summary>
+    public void Tap(Vector2 visible)
+    {
+        var px = Camera.VisibleToScreen(visible);
+        PointerDown(px); Step();
+        PointerUp(px); Step();
+    }
+
+    /// <summary>Drags from one point of the visible screen to another over the given time, one move a frame.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds = 0.25f)
+    {
+        int frames = Math.Max(1, (int)MathF.Round(seconds * 60f));
+        PointerDown(Camera.VisibleToScreen(from)); Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Camera.VisibleToScreen(Vector2.Lerp(from, to, i / (float)frames)));
+            Step();
+        }
+        PointerUp(Camera.VisibleToScreen(to)); Step();
+    }
+
+    /// <summary>The centre of an object's rectangle on the visible screen.</summary>
+    public static Vector2 VisibleCentreOf(SceneObject o)
+    {
+        var r = o.Transform.WorldRect;
+        return Camera.WorldToVisible(r.center);
+    }
+
+    /// <summary>Taps the centre of an object.</summary>
+    public void TapOn(SceneObject o) => Tap(VisibleCentreOf(o));
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineCoreTests;
+
+public class EventSystemTests : EngineTest
+{
+    sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
+    {
+        public readonly List<string> Calls = new();
+        public bool PassUp;
+        public void OnPointerDown(PointerEventData e) => Calls.Add("down");
+        public void OnPointerUp(PointerEventData e) => Calls.Add("up");
+        public void OnPointerClick(PointerEventData e) => Calls.Add("click");
+        public void OnInitializePotentialDrag(PointerEventData e) => Calls.Add("potential");
+        public void OnBeginDrag(PointerEventData e) { Calls.Add("begin"); if (PassUp) EventSystem.PassToAncestors<IBeginDragHandler>(SceneObject, h => h.OnBeginDrag(e)); }
+        public void OnDrag(PointerEventData e) { Calls.Add("drag"); if (PassUp) EventSystem.PassToAncestors<IDragHandler>(SceneObject, h => h.OnDrag(e)); }
+        public void OnEndDrag(PointerEventData e) => Calls.Add("end");
+        public void OnDrop(PointerEventData e) => Calls.Add("drop");
+    }
+
+    static SceneObject Box(string name, Vector2 centre, Vector2 size, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SizeDelta = size;
+        o.Transform.Position = new Vector3(centre, 0);
+        o.AddComponent<Image>();
+        return o;
+    }
+
+    Vector2 Px(Vector2 world) => Camera.WorldToScreen(world);
+
+    [Fact]
+    public void ATapClicksTheTopMostGraphic()
+    {
+        var under = Box("Under", Vector2.Zero, new Vector2(200, 200)).AddComponent<Recorder>();
+        var over = Box("Over", Vector2.Zero, new Vector2(100, 100)).AddComponent<Recorder>();
+        Host.PointerDown(Px(Vector2.Zero)); Host.Step();
+        Host.PointerUp(Px(Vector2.Zero)); Host.Step();
+        Assert.Equal(new[] { "down", "potential", "up", "click" }, over.Calls);
+        Assert.Empty(under.Calls);
+    }
+
+    [Fact]
+    public void MovingLessThanTheThresholdIsStillAClickAndBeyondItADrag()
+    {
+        var r = Box("Box", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
+        float step = EventSystem.DragThreshold - 1;
+        Host.PointerDown(Px(Vector2.Zero)); Host.Step();
+        Host.PointerMove(Px(Vector2.Zero) + new Vector2(step, 0)); Host.Step();
+        Host.PointerUp(Px(Vector2.Zero) + new Vector2(step, 0)); Host.Step();
+        Assert.Equal(new[] { "down", "potential", "up", "click" }, r.Calls);
+
+        r.Calls.Clear();
+        Host.PointerDown(Px(Vector2.Zero)); Host.Step();
+        Host.PointerMove(Px(Vector2.Zero) + new Vector2(EventSystem.DragThreshold, 0)); Host.Step();
+        Host.PointerMove(Px(Vector2.Zero) + new Vector2(40, 0)); Host.Step();
+        Host.PointerUp(Px(Vector2.Zero) + new Vector2(40, 0)); Host.Step();
+        // the same object handles press and drag, so the click survives the drag
+        Assert.Equal(new[] { "down", "potential", "begin", "drag", "drag", "up", "click", "drop", "end" }, r.Calls);
+    }
+
+    [Fact]
+    public void EventsGoToTheNearestAncestorThatTakesThemAndADragCancelsAnotherObjectsClick()
+    {
+        var scroller = Box("Scroll", Vector2.Zero, new Vector2(400, 400));
+        var drag = scroller.AddComponent<DragOnly>();
+        var button = Box("Button", Vector2.Zero, new Vector2(100, 100), scroller).AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.Drag(Camera.WorldToVisible(Vector2.Zero), Camera.WorldToVisible(new Vector2(60, 0)), 0.2f);
+        Assert.Equal(0, clicks);
+        Assert.True(drag.Dragged > 0);
+        Host.Tap(Camera.WorldToVisible(Vector2.Zero));
+        Assert.Equal(1, clicks);
+    }
+
+    sealed class DragOnly : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public int Dragged;
+        public void OnBeginDrag(PointerEventData e) { }
+        public void OnDrag(PointerEventData e) => Dragged++;
+        public void OnEndDrag(PointerEventData e) { }
+    }
+
+    [Fact]
+    public void PassToAncestorsReachesEveryAncestorThatTakesTheEvent()
+    {
+        var grand = Box("Grand", Vector2.Zero, new Vector2(500, 500)).AddComponent<Recorder>();
+        var parent = Box("Parent", Vector2.Zero, new Vector2(300, 300), grand.SceneObject).AddComponent<Recorder>();
+        var child = Box("Child", Vector2.Zero, new Vector2(100, 100), parent.SceneObject).AddComponent<Recorder>();
+        child.PassUp = true;
+        Host.Drag(Camera.WorldToVisible(Vector2.Zero), Camera.WorldToVisible(new Vector2(50, 0)), 0.1f);
+        Assert.Contains("begin", parent.Calls);
+        Assert.Contains("begin", grand.Calls);
+        Assert.Contains("drag", grand.Calls);
+    }
+
+    [Fact]
+    public void DisabledRaycasterAndNonBlockingCanvasGroupLetThePointerThrough()
+    {
+        var back = Box("Back", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
+        var layer = Box("Layer", Vector2.Zero, new Vector2(300, 300));
+        var front = layer.AddComponent<Recorder>();
+        var rc = layer.AddComponent<Raycaster>();
+        rc.Enabled = false;
+        Host.Tap(Camera.WorldToVisible(Vector2.Zero));
+        Assert.Contains("click", back.Calls);
+        Assert.Empty(front.Calls);
+        rc.Enabled = true;
+        layer.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        back.Calls.Clear();
+        Host.Tap(Camera.WorldToVisible(Vector2.Zero));
+        Assert.Contains("click", back.Calls);
+    }
+
+    [Fact]
+    public void MaskClipsRaycastsOfItsChildren()
+    {
+        var mask = Box("Mask", Vector2.Zero, new Vector2(100, 100));
+        mask.GetComponent<Image>()!.RaycastTarget = false;
+        mask.AddComponent<RectMask>();
+        var wide = Box("Wide", Vector2.Zero, new Vector2(600, 100), mask).AddComponent<Recorder>();
+        Host.Tap(Camera.WorldToVisible(new Vector2(200, 0)));
+        Assert.Empty(wide.Calls);
+        Host.Tap(Camera.WorldToVisible(new Vector2(20, 0)));
+        Assert.Contains("click", wide.Calls);
+    }
+}

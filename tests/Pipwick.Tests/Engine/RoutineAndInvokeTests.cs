@@ -1,0 +1,102 @@
+using System.Collections;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineCoreTests;
+
+public class RoutineAndInvokeTests : EngineTest
+{
+    sealed class Probe : Component
+    {
+        public readonly List<(string what, int frame)> Events = new();
+        void Mark(string what) => Events.Add((what, Time.FrameCount));
+
+        public IEnumerator WaitOneSecond() { Mark("start"); yield return new WaitForSeconds(1f); Mark("after1s"); }
+        public IEnumerator Child() { yield return null; yield return null; Mark("childDone"); }
+        public IEnumerator Parent() { Mark("parent"); yield return StartRoutine(Child()); Mark("parentResumed"); }
+        public IEnumerator Nested() { yield return Child(); Mark("nestedResumed"); }
+        public IEnumerator Forever() { while (true) { Mark("tick"); yield return null; } }
+        public void Ping() => Mark("ping");
+        public void Tick() => Mark("tick");
+    }
+
+    [Fact]
+    public void WaitForSecondsResumesAfterExactlySixtyFrames()
+    {
+        var p = Make<Probe>();
+        Host.Step(); // frame 1
+        p.StartRoutine(p.WaitOneSecond());
+        Host.Step(60);
+        Assert.Equal(new[] { ("start", 1), ("after1s", 61) }, p.Events);
+    }
+
+    [Fact]
+    public void WaitingForAnotherRoutineResumesInTheFrameItEnds()
+    {
+        var p = Make<Probe>();
+        Host.Step();
+        p.StartRoutine(p.Parent());
+        p.StartRoutine(p.Nested());
+        Host.Step(3);
+        Assert.Contains(("childDone", 3), p.Events);
+        Assert.Contains(("parentResumed", 3), p.Events);
+        Assert.Contains(("nestedResumed", 3), p.Events);
+    }
+
+    [Fact]
+    public void StoppingARoutineAndDestroyingItsOwnerEndIt()
+    {
+        var p = Make<Probe>();
+        var r = p.StartRoutine(p.Forever());
+        Host.Step(2);
+        p.StopRoutine(r);
+        Host.Step(2);
+        Assert.Equal(3, p.Events.Count);
+        Assert.True(r.IsDone);
+
+        var q = Make<Probe>();
+        q.StartRoutine(q.Forever());
+        SceneObject.DestroyImmediate(q.SceneObject);
+        Host.Step(2);
+        Assert.Single(q.Events);
+    }
+
+    [Fact]
+    public void InvokeRunsOnceAfterTheDelayAndInvokeRepeatingUntilCancelledByName()
+    {
+        var p = Make<Probe>();
+        Host.Step();
+        p.Invoke(nameof(Probe.Ping), 0.5f);
+        p.InvokeRepeating(nameof(Probe.Tick), 1f, 1f);
+        Assert.True(p.IsInvoking(nameof(Probe.Ping)));
+        Host.Step(30);
+        Assert.Equal(new[] { ("ping", 31) }, p.Events);
+        Assert.False(p.IsInvoking(nameof(Probe.Ping)));
+        Host.Step(150);
+        Assert.Equal(new[] { ("ping", 31), ("tick", 61), ("tick", 121), ("tick", 181) }, p.Events);
+        p.CancelInvoke(nameof(Probe.Tick));
+        Assert.False(p.IsInvoking(nameof(Probe.Tick)));
+        Host.Step(120);
+        Assert.Equal(4, p.Events.Count);
+    }
+
+    [Fact]
+    public void InvokeOfAnUnknownMethodIsLoggedNotThrown()
+    {
+        var p = Make<Probe>();
+        p.Invoke("NoSuchMethod", 0.1f);
+        Assert.True(Log.Contains("NoSuchMethod"));
+        Assert.False(p.IsInvoking("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void TimeScaleSlowsScaledWaitsButNotRealtimeOnes()
+    {
+        var p = Make<Probe>();
+        Time.TimeScale = 0.5f;
+        p.StartRoutine(p.WaitOneSecond());
+        Host.Step(60);
+        Assert.DoesNotContain(p.Events, e => e.what == "after1s");
+        Host.Step(60);
+        Assert.Contains(p.Events, e => e.what == "after1s");
+    }
+}

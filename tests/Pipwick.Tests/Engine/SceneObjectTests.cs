@@ -1,0 +1,150 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineCoreTests;
+
+public class SceneObjectTests : EngineTest
+{
+    sealed class Holder : Component
+    {
+        public SceneObject? Target;
+        public Image? Picture;
+        public List<SceneObject> Items = new();
+        public int Count;
+        public string Label = "";
+        public int AwakeCalls;
+        protected internal override void Awake() => AwakeCalls++;
+    }
+
+    [Fact]
+    public void FindFollowsChildPathsIncludingInactiveObjects()
+    {
+        var root = new SceneObject("Root");
+        var panel = new SceneObject("ChooseLevelPanel", root);
+        var level = new SceneObject("Level1", panel);
+        var lockObj = new SceneObject("Lock", level);
+        level.SetActive(false);
+        Assert.Same(lockObj, root.Find("ChooseLevelPanel/Level1/Lock"));
+        Assert.Null(root.Find("ChooseLevelPanel/Level2/Lock"));
+        Assert.Same(lockObj, SceneObject.FindRoot("Root/ChooseLevelPanel/Level1/Lock"));
+        Assert.Equal("Root/ChooseLevelPanel/Level1/Lock", lockObj.Path);
+        Assert.False(lockObj.ActiveInHierarchy);
+        Assert.True(lockObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void SiblingIndexOrdersChildrenAndLastIsDrawnOnTop()
+    {
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        var c = new SceneObject("C", root);
+        a.SetAsLastSibling();
+        Assert.Equal(new[] { "B", "C", "A" }, root.Children.Select(x => x.Name));
+        c.SetSiblingIndex(0);
+        Assert.Equal(new[] { "C", "B", "A" }, root.Children.Select(x => x.Name));
+        Assert.Equal(2, a.SiblingIndex);
+    }
+
+    [Fact]
+    public void InstantiateCopiesTheTreeAndRemapsInnerReferences()
+    {
+        var template = new SceneObject("Mole");
+        var image = new SceneObject("Image", template).AddComponent<Image>();
+        var outside = new SceneObject("Outside");
+        var h = template.AddComponent<Holder>();
+        h.Target = outside;
+        h.Picture = image;
+        h.Items.Add(image.SceneObject);
+        h.Count = 7;
+        h.Label = "x";
+        template.Transform.AnchoredPosition = new Vector2(10, 20);
+        template.SetActive(false);
+
+        var parent = new SceneObject("Game");
+        var copy = SceneObject.Instantiate(template, parent);
+        var hc = copy.GetComponent<Holder>()!;
+        Assert.Equal("Mole", copy.Name);
+        Assert.Same(parent, copy.Parent);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(new Vector2(10, 20), copy.Transform.AnchoredPosition);
+        Assert.Same(outside, hc.Target);                         // outside the copied tree: shared
+        Assert.Same(copy.Find("Image")!.GetComponent<Image>(), hc.Picture); // inside: the copy
+        Assert.NotSame(h.Items, hc.Items);
+        Assert.Same(copy.Find("Image"), hc.Items[0]);
+        Assert.Equal(7, hc.Count);
+        Assert.Equal(h.AwakeCalls, hc.AwakeCalls); // fields are copied; inactive copies wake when shown
+        copy.SetActive(true);
+        Assert.Equal(h.AwakeCalls + 1, hc.AwakeCalls);
+        // the template is untouched
+        Assert.Same(image, h.Picture);
+    }
+
+    [Fact]
+    public void InstantiateKeepingWorldPlacementPutsTheCopyWhereTheTemplateIs()
+    {
+        var template = new SceneObject("T");
+        template.Transform.Position = new Vector3(100, 50, 0);
+        var parent = new SceneObject("P");
+        parent.Transform.Position = new Vector3(-30, 10, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var copy = SceneObject.Instantiate(template, parent, worldPositionStays: true);
+        Assert.Equal(100, copy.Transform.Position.X, 3);
+        Assert.Equal(50, copy.Transform.Position.Y, 3);
+        var local = SceneObject.Instantiate(template, parent, worldPositionStays: false);
+        Assert.Equal(new Vector2(-30 + 200, 10 + 100), local.Transform.Position.ToVector2());
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediateDoesNot()
+    {
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        SceneObject.Destroy(a);
+        Assert.False(a.IsDestroyed);
+        Assert.Equal(2, root.ChildCount);
+        Host.Step();
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(1, root.ChildCount);
+        SceneObject.DestroyImmediate(b);
+        Assert.True(b.IsDestroyed);
+        Assert.Equal(0, root.ChildCount);
+    }
+
+    [Fact]
+    public void SceneLoadKeepsOnlyObjectsMarkedToSurvive()
+    {
+        SceneObject? built = null;
+        Scenes.Register("One", () => built = new SceneObject("FromOne"));
+        Scenes.Register("Two", () => new SceneObject("FromTwo"));
+        Scenes.LoadNow("One");
+        var keeper = new SceneObject("Manager");
+        SceneObject.DontDestroyOnLoad(keeper);
+        Scenes.Load("Two");
+        Assert.Equal("One", Scenes.ActiveSceneName); // applied at the end of the frame
+        Host.Step();
+        Assert.Equal("Two", Scenes.ActiveSceneName);
+        Assert.True(built!.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        Assert.NotNull(SceneObject.FindRoot("FromTwo"));
+    }
+
+    [Fact]
+    public void ComponentQueriesSearchChildrenAndAncestors()
+    {
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid", root);
+        var leaf = new SceneObject("Leaf", mid);
+        var img = leaf.AddComponent<Image>();
+        var btn = root.AddComponent<Button>();
+        Assert.Same(img, root.GetComponentInChildren<Image>());
+        Assert.Same(btn, leaf.GetComponentInParent<Button>());
+        mid.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Image>());
+        Assert.Same(img, root.GetComponentInChildren<Image>(includeInactive: true));
+        Assert.Null(SceneObject.FindObjectOfType<Image>());
+        mid.SetActive(true);
+        Assert.Same(img, SceneObject.FindObjectOfType<Image>());
+    }
+}
