@@ -1,1 +1,17 @@
-namespace Pipwick.Bench; public static class Program { public static int Main(string[] args) { return 0; } }
+namespace Pipwick.Bench;
+
+/// <summary>Benchmarks run on demand: <c>dotnet run -c Release --project bench/Pipwick.Bench -- &lt;mode&gt;</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "particles": return ParticleBench.Run();
+            default:
+                Console.Error.WriteLine("modes: particles");
+                return 2;
+        }
+    }
+}
