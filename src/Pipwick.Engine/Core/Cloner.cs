@@ -6,7 +6,8 @@ namespace Pipwick.Engine;
 /// <summary>
 /// Deep copy of a scene object tree. Component fields are copied member by member; references to
 /// objects or components inside the copied tree are pointed at their copies, lists and arrays are
-/// copied (element references remapped the same way), everything else is shared.
+/// copied (element references remapped the same way), everything else is shared. Fields marked
+/// <c>[NonSerialized]</c> are a component's own run-time state: the copy keeps the value its constructor gave it.
 /// </summary>
 internal static class Cloner
 {
@@ -71,6 +72,7 @@ internal static class Cloner
         bool enabled = src.Enabled;
         foreach (var f in FieldsOf(src.GetType()))
         {
+            if (f.IsNotSerialized) continue;
             if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(dst, f.GetValue(src)); continue; }
             f.SetValue(dst, Remap(f.GetValue(src), map));
         }
