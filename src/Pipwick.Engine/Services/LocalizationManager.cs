@@ -1,0 +1,149 @@
+using System.Text.Json;
+
+namespace Pipwick.Engine;
+
+/// <summary>
+/// Texts, voice clips and pictures by key in the current language. The tables are the files
+/// <c>App/Localization/&lt;lang&gt;.json</c> of the data folder (a flat object key → text, one file per language;
+/// the supported languages are those with a readable table); clips and pictures are
+/// <c>App/Localization/&lt;lang&gt;/&lt;key&gt;.ogg</c> (or .wav) and <c>.png</c>.
+/// </summary>
+public sealed class LocalizationManager
+{
+    const string DefaultLanguage = "en";
+    static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    static LocalizationManager? instance;
+
+    /// <summary>The app-wide manager, created empty on first use; <see cref="Load"/> fills it.</summary>
+    public static LocalizationManager Instance => instance ??= new LocalizationManager();
+
+    /// <summary>Forgets the app-wide manager (tests); the next <see cref="Instance"/> is a new, empty one.</summary>
+    public static void Reset() => instance = null;
+
+    readonly SortedDictionary<string, Dictionary<string, string>> tables = new(StringComparer.Ordinal);
+    // Clips and textures of the current language, misses included; emptied when the language changes.
+    readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    readonly HashSet<string> reportedMissingTexts = new(StringComparer.Ordinal);
+    string folder = "";
+
+    /// <summary>Raised after every successful <see cref="ChangeLanguage"/>.</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>The language codes that have a table, in ordinal order.</summary>
+    public IReadOnlyList<string> SupportedLanguages => tables.Keys.ToArray();
+
+    /// <summary>"en" when supported, else the first supported language (or "" when there is none).</summary>
+    public string CurrentLanguage { get; private set; } = "";
+
+    public bool IsLanguageSupported(string code) => code != null && tables.ContainsKey(code);
+
+    /// <summary>Reads every table under dataDir/App/Localization; a table that can't be read is logged and left out.</summary>
+    public void Load(string dataDir)
+    {
+        folder = Path.Combine(dataDir, "App", "Localization");
+        tables.Clear();
+        ClearCaches();
+        if (!Directory.Exists(folder))
+            Log.Warning("LocalizationManager: no localization folder at " + folder);
+        else
+            foreach (var file in Directory.GetFiles(folder, "*.json"))
+                if (ReadTable(file) is { } table) tables[Path.GetFileNameWithoutExtension(file)] = table;
+        if (!tables.ContainsKey(CurrentLanguage))
+            CurrentLanguage = tables.ContainsKey(DefaultLanguage) ? DefaultLanguage : tables.Keys.FirstOrDefault() ?? "";
+    }
+
+    /// <summary>Switches to a supported language and raises <see cref="LanguageChanged"/>; an unsupported code changes nothing.</summary>
+    public bool ChangeLanguage(string code)
+    {
+        if (!IsLanguageSupported(code))
+        {
+            Log.Warning("LocalizationManager: language not supported: " + code);
+            return false;
+        }
+        if (code != CurrentLanguage) ClearCaches();
+        CurrentLanguage = code;
+        foreach (var handler in LanguageChanged?.GetInvocationList() ?? [])
+        {
+            try { ((Action)handler)(); }
+            catch (Exception ex) { Log.Exception(ex, "LocalizationManager: language-changed handler"); }
+        }
+        return true;
+    }
+
+    /// <summary>The text for key in the current language; a missing key is logged once and comes back as itself.</summary>
+    public string GetTextValue(string key)
+    {
+        if (tables.TryGetValue(CurrentLanguage, out var table) && table.TryGetValue(key, out var text)) return text;
+        if (reportedMissingTexts.Add(CurrentLanguage + "\n" + key))
+            Log.Warning("LocalizationManager: no text for key " + key + " in language '" + CurrentLanguage + "'");
+        return key;
+    }
+
+    /// <summary>The voice clip lang/key.ogg (or .wav) of the current language; null and a log line when missing.</summary>
+    public AudioClip? GetAudioClip(string key) => Cached(clips, key, () =>
+    {
+        foreach (var extension in new[] { ".ogg", ".wav" })
+        {
+            var path = AssetPath(key, extension);
+            if (!File.Exists(path)) continue;
+            try { return AudioClip.FromBytes(File.ReadAllBytes(path), extension, key); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("LocalizationManager: cannot read audio clip " + path + ": " + ex.Message);
+                return null;
+            }
+        }
+        Log.Warning("LocalizationManager: no audio clip " + AssetPath(key, ".ogg"));
+        return null;
+    });
+
+    /// <summary>The picture lang/key.png of the current language; null and a log line when missing or unreadable.</summary>
+    public Texture2D? GetTexture(string key) => Cached(textures, key, () =>
+    {
+        var path = AssetPath(key, ".png");
+        var texture = Texture2D.FromFile(path);
+        if (texture == null) Log.Warning("LocalizationManager: no texture " + path);
+        return texture;
+    });
+
+    string AssetPath(string key, string extension) => Path.Combine(folder, CurrentLanguage, key + extension);
+
+    static T? Cached<T>(Dictionary<string, T?> cache, string key, Func<T?> load) where T : class
+    {
+        if (!cache.TryGetValue(key, out var value)) cache[key] = value = load();
+        return value;
+    }
+
+    void ClearCaches()
+    {
+        clips.Clear();
+        textures.Clear();
+    }
+
+    static Dictionary<string, string>? ReadTable(string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out");
+                return null;
+            }
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String) table[entry.Name] = entry.Value.GetString()!;
+                else Log.Warning("LocalizationManager: table " + file + ": key " + entry.Name + " is not a text; skipped");
+            }
+            return table;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("LocalizationManager: cannot read table " + file + " (" + ex.Message + "); language left out");
+            return null;
+        }
+    }
+}
