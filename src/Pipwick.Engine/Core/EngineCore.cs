@@ -24,8 +24,11 @@ public static class EngineCore
 
     public static IHost? Host { get; private set; }
 
-    /// <summary>Work to do each frame right after the layout pass (the automation script uses it).</summary>
+    /// <summary>Work to do each frame right after the layout pass.</summary>
     public static event Action? AfterUpdate;
+
+    /// <summary>Rewrites each frame's input before events are dispatched (the automation script plays through it).</summary>
+    public static Func<InputFrame, InputFrame>? InputFilter { get; set; }
 
     /// <summary>Clears every process-wide piece of engine state. Tests call it before each test.</summary>
     public static void Reset()
@@ -45,7 +48,10 @@ public static class EngineCore
         App.Reset();
         Audio.Reset();
         AfterUpdate = null;
+        InputFilter = null;
         Host = null;
+        Prefs.UseInMemory();
+        TextMeasurer.Reset();
     }
 
     /// <summary>Attaches the host that supplies time, input, drawing and audio.</summary>
@@ -64,7 +70,9 @@ public static class EngineCore
         if (Host != null) Screen.SetSize(Host.PixelWidth, Host.PixelHeight);
 
         // 2. input and events
-        Input.BeginFrame(Host?.PollInput() ?? InputFrame.Empty);
+        var input = Host?.PollInput() ?? new InputFrame();
+        if (InputFilter != null) input = InputFilter(input);
+        Input.BeginFrame(input);
         EventSystem.Process();
 
         // 3. fixed step, Start, Update

@@ -1,0 +1,34 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Desktop;
+
+/// <summary>Sets up the folders, the log, the settings store and the scenes for one run, and closes them again.</summary>
+public sealed class AppSession
+{
+    AppSession() { }
+
+    public static AppSession Open(RunOptions o)
+    {
+        App.DataPath = o.DataDir ?? Path.Combine(AppContext.BaseDirectory, "data");
+        App.UserPath = o.UserDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pipwick");
+        Directory.CreateDirectory(App.UserPath);
+        Log.OpenFile(App.UserPath);
+        Log.Info("Pipwick starting; data " + App.DataPath + ", user folder " + App.UserPath);
+        Prefs.Open(Path.Combine(App.UserPath, "settings.db"));
+        if (o.Seed is int seed) GameRandom.Seed(seed);
+        App.Quitting += () => Prefs.Save();
+        StartScenes.Register(o);
+        return new AppSession();
+    }
+
+    /// <summary>The first scene to open.</summary>
+    public static string FirstScene => StartScenes.First;
+
+    public void Close()
+    {
+        Prefs.Save();
+        Prefs.Close();
+        Log.Info("Pipwick stopped");
+        Log.CloseFile();
+    }
+}

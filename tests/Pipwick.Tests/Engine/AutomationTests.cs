@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Text.Json;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineCoreTests;
+
+public class AutomationTests : EngineTest
+{
+    static Button MakeButton(string name, Vector2 world, SceneObject parent, Action onClick)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SizeDelta = new Vector2(100, 100);
+        o.Transform.Position = new Vector3(world, 0);
+        o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    void Play(AutomationScript s, int maxFrames = 1000)
+    {
+        EngineCore.InputFilter = s.Apply;
+        for (int i = 0; i < maxFrames && !s.Finished; i++) Host.Step();
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void ScriptTapsAtVisibleCoordinatesAndOnObjectsByPathSuffix()
+    {
+        var root = new SceneObject("Canvas");
+        int left = 0, right = 0;
+        MakeButton("Left", new Vector2(-300, 0), new SceneObject("Panel", root), () => left++);
+        var hidden = MakeButton("Right", new Vector2(300, 0), root, () => right++);
+        // (268, 320) on the visible screen is world (-300, 0)
+        var s = AutomationScript.Parse("# a comment\nwait 0.1\ntap 268 320\ntapon Panel/Left\ntapon Canvas/Right\n");
+        Play(s);
+        Assert.False(s.Failed, s.FailureMessage);
+        Assert.Equal(2, left);
+        Assert.Equal(1, right);
+        hidden.SceneObject.SetActive(false);
+        var t = AutomationScript.Parse("tapon Right");
+        Play(t);
+        Assert.True(t.Failed);
+        Assert.Contains("line 1", t.FailureMessage);
+    }
+
+    [Fact]
+    public void WaitForSucceedsWhenTheObjectAppearsAndFailsAfterItsTime()
+    {
+        var later = new SceneObject("Later");
+        later.SetActive(false);
+        var s = AutomationScript.Parse("waitfor Later 2");
+        EngineCore.InputFilter = s.Apply;
+        Host.Step(30);
+        Assert.False(s.Finished);
+        later.SetActive(true);
+        Host.Step(2);
+        Assert.True(s.Finished);
+        Assert.False(s.Failed);
+
+        var f = AutomationScript.Parse("waitfor Never 0.5");
+        Play(f);
+        Assert.True(f.Failed);
+        Assert.Contains("did not appear within 0.5 s", f.FailureMessage);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", "unknown command")]
+    [InlineData("tap 12", "needs a number")]
+    [InlineData("key banana", "unknown key")]
+    public void MalformedLinesAreRejectedWithTheirLineNumber(string line, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => AutomationScript.Parse("wait 1\n" + line));
+        Assert.Contains("line 2", ex.Message);
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void TextAndKeysReachTheFrameAndDragMovesOneStepAFrame()
+    {
+        var s = AutomationScript.Parse("text Mia\nkey escape\ndrag 100 100 200 100 0.5");
+        EngineCore.InputFilter = s.Apply;
+        Host.Step();
+        Assert.Equal("Mia", Input.InputString);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(Key.Escape));
+        Host.Step(); // press
+        Assert.True(Input.GetMouseButton(0));
+        Host.Step(15);
+        Assert.Equal(150, Camera.ScreenToVisible(Input.MousePosition).X, 1);
+    }
+
+    [Fact]
+    public void DumpListsObjectsWithVisibleRectanglesTextsAndSettings()
+    {
+        var root = new SceneObject("Root");
+        var label = new SceneObject("Title", root).AddComponent<Label>();
+        label.Text = "Hello";
+        label.Transform.SizeDelta = new Vector2(200, 50);
+        new SceneObject("Off", root).SetActive(false);
+        Prefs.SetString("selectedLang", "fr");
+        Prefs.SetInt("BackgroundMusic", 1);
+        using var doc = JsonDocument.Parse(SceneDump.ToJson());
+        var tree = doc.RootElement.GetProperty("tree");
+        var title = tree[0].GetProperty("children")[0];
+        Assert.Equal("Title", title.GetProperty("name").GetString());
+        Assert.Equal("Hello", title.GetProperty("text").GetString());
+        var rect = title.GetProperty("rect");
+        Assert.Equal(568 - 100, rect[0].GetSingle(), 1);
+        Assert.Equal(320 - 25, rect[1].GetSingle(), 1);
+        Assert.False(tree[0].GetProperty("children")[1].GetProperty("active").GetBoolean());
+        Assert.Equal("fr", doc.RootElement.GetProperty("settings").GetProperty("selectedLang").GetString());
+        Assert.Equal(1, doc.RootElement.GetProperty("settings").GetProperty("BackgroundMusic").GetInt32());
+    }
+}
