@@ -10,7 +10,7 @@ public sealed class AppSession
     public static AppSession Open(RunOptions o)
     {
         App.DataPath = o.DataDir ?? Path.Combine(AppContext.BaseDirectory, "data");
-        App.UserPath = o.UserDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pipwick");
+        App.UserPath = o.UserDir ?? UserFolders.DefaultUserDir();
         Directory.CreateDirectory(App.UserPath);
         Log.OpenFile(App.UserPath);
         Log.Info("Pipwick starting; data " + App.DataPath + ", user folder " + App.UserPath);

@@ -72,7 +72,7 @@ internal static class Cloner
         bool enabled = src.Enabled;
         foreach (var f in FieldsOf(src.GetType()))
         {
-            if (f.IsNotSerialized) continue;
+            if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
             if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(dst, f.GetValue(src)); continue; }
             f.SetValue(dst, Remap(f.GetValue(src), map));
         }
