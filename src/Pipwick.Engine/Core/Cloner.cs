@@ -7,7 +7,7 @@ namespace Pipwick.Engine;
 /// Deep copy of a scene object tree. Component fields are copied member by member; references to
 /// objects or components inside the copied tree are pointed at their copies, lists and arrays are
 /// copied (element references remapped the same way), everything else is shared. Fields marked
-/// <c>[NonSerialized]</c> are a component's own run-time state: the copy keeps the value its constructor gave it.
+/// <c>[NotCopied]</c> are a component's own run-time state: the copy keeps the value its constructor gave it.
 /// </summary>
 internal static class Cloner
 {
@@ -72,7 +72,7 @@ internal static class Cloner
         bool enabled = src.Enabled;
         foreach (var f in FieldsOf(src.GetType()))
         {
-            if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
+            if (f.IsDefined(typeof(NotCopiedAttribute), false)) continue;
             if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(dst, f.GetValue(src)); continue; }
             f.SetValue(dst, Remap(f.GetValue(src), map));
         }
@@ -124,3 +124,7 @@ internal interface ICloneableEvent
 {
     object CloneEvent();
 }
+
+/// <summary>A component field that Instantiate leaves at the copy's own initial value (run-time state, caches).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute { }

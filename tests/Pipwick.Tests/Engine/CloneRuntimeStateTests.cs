@@ -8,8 +8,8 @@ public class CloneRuntimeStateTests : EngineTest
     {
         public List<int> Settings = new();
         public float Size = 1;
-        [NonSerialized] public List<int> Scratch = new();
-        [NonSerialized] public bool Ready;
+        [NotCopied] public List<int> Scratch = new();
+        [NotCopied] public bool Ready;
     }
 
     [Fact]
