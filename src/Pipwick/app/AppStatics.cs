@@ -1,0 +1,16 @@
+namespace Pipwick;
+
+/// <summary>Puts the app's process-wide state back to that of a fresh process (tests call it before each test).</summary>
+public static class AppStatics
+{
+    public static void Reset()
+    {
+        CoreData.Reset();
+        AppUtils.WasQuitted = false;
+        MenuController.ResetScreens();
+        Configuration.Resolution = new DeviceResolution();
+        DeviceLocale.UseSystem();
+        PlatformPlugin.AvailableStorageOverride = null;
+        Engine.LocalizationManager.Reset();
+    }
+}

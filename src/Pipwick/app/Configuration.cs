@@ -1,0 +1,85 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>The app's shared configuration: languages, the data folder and the screen geometry.</summary>
+public static class Configuration
+{
+    public const string SplashSceneName = "Splash";
+    public const string SELECTED_LANG_DATA_KEY = "selectedLang";
+    public const string DEFAULT_LANGUAGE = "en";
+
+    /// <summary>The eleven app languages, in this order (Swedish is "se").</summary>
+    public static readonly IReadOnlyList<string> AllLanguages = Array.AsReadOnly(new[]
+    {
+        "es-AR", "pt-BR", "de", "da", "en", "es", "fr", "it", "nl", "no", "se",
+    });
+
+    private static DeviceResolution? resolution;
+
+    /// <summary>The screen geometry; measured on first use and again by <see cref="InitResolution"/>.</summary>
+    public static DeviceResolution Resolution
+    {
+        get => resolution ??= new DeviceResolution();
+        set => resolution = value;
+    }
+
+    /// <summary>Measures the screen again.</summary>
+    public static void InitResolution() => resolution = new DeviceResolution();
+
+    /// <summary>The read-only data folder, ending in "/".</summary>
+    public static string GetPacksDirectory()
+    {
+        var path = App.DataPath;
+        return path.EndsWith('/') ? path : path + "/";
+    }
+
+    /// <summary>The stored "selectedLang" when there is one, else the device language.</summary>
+    public static string GetLocalizationLanguage()
+    {
+        var language = Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
+        Log.Info("Configuration.GetLocalizedLanguage: " + language);
+        return language;
+    }
+
+    /// <summary>The language the data files fall back to.</summary>
+    public static string GetLanguage()
+    {
+        var language = GetLocalizationLanguage();
+        Log.Info("Configuration.GetLanguage: " + language);
+        return language;
+    }
+
+    /// <summary>The app language for the operating system's language; Spanish outside Spain is "es-AR".</summary>
+    public static string FindDeviceLanguage()
+    {
+        switch (DeviceLocale.SystemLanguage())
+        {
+            case "da": return "da";
+            case "nl": return "nl";
+            case "fr": return "fr";
+            case "de": return "de";
+            case "it": return "it";
+            case "no" or "nb" or "nn": return "no";
+            case "pt": return "pt-BR";
+            case "sv": return "se";
+            case "es": return SpanishForCountry();
+            default: return DEFAULT_LANGUAGE;
+        }
+    }
+
+    private static string SpanishForCountry()
+    {
+        try
+        {
+            var country = DeviceLocale.Country();
+            Log.Info("systemCountry = " + country);
+            return country.ToLowerInvariant() != "es" ? "es-AR" : "es";
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Configuration.FindDeviceLanguage: the locale query failed");
+            return "es";
+        }
+    }
+}

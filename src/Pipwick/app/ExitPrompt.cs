@@ -1,0 +1,32 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The leave-the-app popup. With no URL set it asks to quit (OK quits); with a URL set, even an empty
+/// one, it only shows that text. Its text is "Popup/Text", its cancel button "Popup/Cancel".
+/// </summary>
+public sealed class ExitPrompt : SceneMonoSingleton<ExitPrompt>
+{
+    public string? gotoURL;
+
+    /// <summary>Stores the text (none keeps it a quit confirmation) and shows it in "Popup/Text".</summary>
+    public void SetURL(string? text)
+    {
+        gotoURL = text;
+        var label = SceneObject.Find("Popup/Text")?.GetComponent<Label>();
+        if (label != null) label.Text = text ?? "";
+    }
+
+    public void OKAction()
+    {
+        if (gotoURL == null)
+        {
+            Log.Info("App quits");
+            App.Quit();
+        }
+        SceneObject.Hide();
+    }
+
+    public void CancelAction() => SceneObject.Hide();
+}

@@ -1,0 +1,200 @@
+using System.Collections;
+using Pipwick.Diagnostics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The start-up component of the "Splash" scene: chooses the language, parses the shipped packs,
+/// checks free storage, reads the help texts and the catalogue while filling the progress bar, then
+/// opens "Menu". Back (Escape) shows and hides the exit prompt.
+/// </summary>
+public sealed class SplashLayer : Component
+{
+    public const string MenuSceneName = "Menu";
+    /// <summary>Shown when the catalogue can't be read; the localization tables may translate it.</summary>
+    public const string StartupFailedKey = "T_StartupFailed";
+    private const string DiskSpaceFallback = "This device is full. Please ask a grown-up to make some room, then start again.";
+    private const string StartupFailedFallback = "Oh no! Pipwick can't get ready. Please ask a grown-up to install it again.";
+
+    /// <summary>The packs that ship with the app, in the order they are parsed.</summary>
+    public static readonly IReadOnlyList<string> ShippedPacks = Array.AsReadOnly(new[]
+    {
+        PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage, PackIds.PuddleMarch, PackIds.LanternWatch,
+    });
+
+    public ExitPrompt? exitPrompt;
+    public Image? ProgressImage;
+    public MessagePrompt? Prompt;
+    /// <summary>Size of packs still to install, in the storage figure's unit; none on the desktop.</summary>
+    public int computedPacksSize;
+
+    protected override void Awake()
+    {
+        ProgressImage = SceneObject.Find("Track/Progress")?.GetComponent<Image>();
+        Assert.IsNotNull(ProgressImage, "Track/Progress");
+        Prompt = SceneObject.Find("MessagePrompt")?.GetComponent<MessagePrompt>();
+        _ = PackManager.Instance;
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(Loading());
+    }
+
+    protected override void Update()
+    {
+        if (exitPrompt != null && Input.GetKeyDown(Key.Escape))
+        {
+            var popup = exitPrompt.SceneObject;
+            popup.SetIsVisible(!popup.GetIsVisible());
+        }
+    }
+
+    private IEnumerator Loading()
+    {
+        Time.TargetFrameRate = 60;
+        SetupLanguage();
+        SetProgress("start", 0f);
+        SetProgress("language", 0.2f);
+        UnlockPacks();
+        SetProgress("packs", 0.3f);
+        if (AppUtils.WasQuitted) yield break;
+
+        var free = PlatformPlugin.GetAvailableStorage();
+        Log.Info("Available storage: " + free + " packsSize: " + computedPacksSize);
+        if (free <= 2L * computedPacksSize)
+        {
+            StartRoutine(PromptToFreeDiskSpace());
+            yield break;
+        }
+
+        SetProgress("storage", 0.5f);
+        for (var i = 0; i < 5; i++)
+        {
+            SetProgress("step", 0.55f + 0.05f * i / 5f);
+            yield return new WaitForSeconds(0.1f);
+        }
+        GetHelpCopy();
+
+        var items = new List<PackShopItem>();
+        if (!LoadPacksAndBundles(items))
+        {
+            StartRoutine(ShowStartupFailed());
+            yield break;
+        }
+        OnMenuPacksDownloaded(items);
+
+        SetProgress("done", 1f);
+        yield return new WaitForSeconds(0.1f);
+        Configuration.InitResolution();
+        Scenes.Load(MenuSceneName);
+    }
+
+    private void SetProgress(string name, float p)
+    {
+        if (ProgressImage != null) ProgressImage.FillAmount = p;
+        SceneObject.Find("Track")?.Show();
+    }
+
+    /// <summary>Switches to the stored or device language and stores it, when the localization manager supports it.</summary>
+    private static void SetupLanguage()
+    {
+        var code = Configuration.GetLocalizationLanguage();
+        var localization = LocalizationManager.Instance;
+        // The tables are read once per process; a language change reopens the splash with them loaded.
+        if (localization.SupportedLanguages.Count == 0) localization.Load(Configuration.GetPacksDirectory());
+        if (!localization.IsLanguageSupported(code)) return;
+        localization.ChangeLanguage(code);
+        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, code);
+    }
+
+    /// <summary>
+    /// Parses the shipped packs into <see cref="CoreData.Packs"/>. A missing pack is skipped silently;
+    /// a malformed one is logged and skipped so that the others still open.
+    /// </summary>
+    private static void UnlockPacks()
+    {
+        foreach (var id in ShippedPacks)
+        {
+            try
+            {
+                PackManager.Instance!.ParsePackWithName(id, pack => CoreData.Packs.Add(pack));
+            }
+            catch (DataFileException e)
+            {
+                Log.Error("SplashLayer: pack " + id + " left out, cannot parse " + e.Message);
+            }
+        }
+    }
+
+    private static void GetHelpCopy()
+    {
+        var path = Paths.Join(Configuration.GetPacksDirectory(), Catalogue.InfoFolder, Configuration.GetLocalizationLanguage(), "help.json");
+        try
+        {
+            var text = PackManager.Instance!.FileReadText(path);
+            if (text.Length == 0) throw new FileNotFoundException("missing or empty");
+            CoreData.HelpCopy = HelpCopy.ReadFrom(Json.ParseObject(text));
+        }
+        catch (Exception e)
+        {
+            Log.Error("SplashLayer: no help texts, cannot read " + path + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Fills <paramref name="items"/> from "Info/bundles.json"; false (logged) when the catalogue can't be read.</summary>
+    private static bool LoadPacksAndBundles(List<PackShopItem> items)
+    {
+        var path = Paths.Join(Configuration.GetPacksDirectory(), Catalogue.InfoFolder, Catalogue.FileName);
+        try
+        {
+            var text = PackManager.Instance!.FileReadText(path);
+            if (text.Length == 0) throw new FileNotFoundException("missing or empty");
+            Catalogue.ReadInto(text, Configuration.GetPacksDirectory(), items);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("SplashLayer: start-up stopped, cannot read the catalogue " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static void OnMenuPacksDownloaded(List<PackShopItem> items)
+    {
+        CoreData.PackShopItems = items;
+    }
+
+    private IEnumerator PromptToFreeDiskSpace()
+    {
+        var message = Localized("T_DiskSpace", DiskSpaceFallback);
+        Log.Info("DiskSpaceMessage: " + message);
+        return AskThenQuit(message);
+    }
+
+    /// <summary>Instead of a bar that never fills: a friendly message whose button closes the app.</summary>
+    private IEnumerator ShowStartupFailed()
+    {
+        SceneObject.Find("Track")?.Hide();
+        return AskThenQuit(Localized(StartupFailedKey, StartupFailedFallback));
+    }
+
+    /// <summary>The text of a key, or the fallback when the tables lack it.</summary>
+    private static string Localized(string key, string fallback)
+    {
+        var text = LocalizationManager.Instance.GetTextValue(key);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
+    private IEnumerator AskThenQuit(string message)
+    {
+        if (Prompt == null)
+        {
+            AppUtils.Quit();
+            yield break;
+        }
+        yield return Prompt.Show(message, Localized("T_iapOK", "OK"));
+        if (Prompt.ButtonPressed == MessagePrompt.Buttons.Middle) AppUtils.Quit();
+    }
+}

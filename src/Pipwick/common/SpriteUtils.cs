@@ -1,0 +1,28 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+public static class SpriteUtils
+{
+    /// <summary>
+    /// A sprite of the whole image decoded from PNG or JPEG bytes, pivot in the centre; none (logged)
+    /// when the bytes are not an image.
+    /// </summary>
+    public static Sprite? CreateSprite(byte[] imgData)
+    {
+        var texture = new Texture2D(2, 2);
+        if (!texture.LoadImage(imgData))
+        {
+            Log.Info("SpriteUtils: cannot decode an image of " + imgData.Length + " bytes");
+            return null;
+        }
+        return CreateSprite(texture);
+    }
+
+    /// <summary>A sprite covering the whole texture, pivot in the centre.</summary>
+    public static Sprite CreateSprite(Texture2D texture)
+    {
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+    }
+}

@@ -1,0 +1,167 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The app-wide reader of the data folder: every text, byte, image and sound file is read through it,
+/// and it turns a pack folder into a <see cref="Pack"/>. Every read completes before the call returns;
+/// the callback overloads call back (at most once) before they return.
+///
+/// A file that is missing or empty is looked up once more with every "/common" of its path replaced by
+/// "/" + the current language. Paths that lead outside the data folder ("../", absolute names) are
+/// refused with a log line and read as missing.
+/// </summary>
+public sealed class PackManager : AppMonoSingleton<PackManager>
+{
+    private const string CommonFolder = "/common";
+
+    /// <summary>The pack's folder: data folder / short name / "common".</summary>
+    public static string GetPackPath(string packName)
+    {
+        return Paths.Join(Configuration.GetPacksDirectory(), PackIds.ShortName(packName), "common");
+    }
+
+    public string GetFullPathForAssetName(string packId, string assetName)
+    {
+        return Paths.Join(GetPackPath(packId), assetName);
+    }
+
+    public string GetFullPathForMiniGameAssetName(string packId, string minigamePath, string assetName)
+    {
+        return Paths.Join(GetPackPath(packId), minigamePath, assetName);
+    }
+
+    /// <summary>None when either part is none, else the two joined.</summary>
+    public static string? PathCombine(string? path1, string? path2)
+    {
+        return path1 == null || path2 == null ? null : Paths.Join(path1, path2);
+    }
+
+    /// <summary>Reads a file, falling back to the language folder; nothing happens for a none path.</summary>
+    public void LoadFileFromFileSystem(string? filePath, Action<FileRead> onSuccess)
+    {
+        var read = Load(filePath);
+        if (read != null) onSuccess(read);
+    }
+
+    /// <summary>The read of <paramref name="filePath"/> (or of its language-folder version), or none for a none path.</summary>
+    public FileRead? Load(string? filePath)
+    {
+        if (filePath == null) return null;
+        var read = ReadOnce(filePath);
+        if (read.HasBytes || !filePath.Contains(CommonFolder)) return read;
+        return ReadOnce(filePath.Replace(CommonFolder, "/" + Configuration.GetLanguage()));
+    }
+
+    /// <summary>The file's UTF-8 text; empty when nothing could be read.</summary>
+    public string FileReadText(string? filePath) => Load(filePath)?.Text ?? "";
+
+    public void FileReadText(string? filePath, Action<string> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(r.Text));
+
+    /// <summary>The file's bytes; none when nothing could be read.</summary>
+    public byte[]? FileReadData(string? filePath)
+    {
+        var read = Load(filePath);
+        return read is { HasBytes: true } ? read.Bytes : null;
+    }
+
+    public void FileReadData(string? filePath, Action<byte[]?> fileRead)
+    {
+        LoadFileFromFileSystem(filePath, r => fileRead(r.HasBytes ? r.Bytes : null));
+    }
+
+    /// <summary>
+    /// A texture decoded from the PNG or JPEG file; none (with "Cannot load file: " + path logged) when
+    /// nothing could be read or decoded. Never throws: errors are logged as "Exception: " + text.
+    /// </summary>
+    public Texture2D? FileReadImage(string? filePath)
+    {
+        try
+        {
+            var read = Load(filePath);
+            if (read == null) return null;
+            if (read.HasBytes)
+            {
+                var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(read.Path) };
+                if (texture.LoadImage(read.Bytes!)) return texture;
+            }
+            Log.Info("Cannot load file: " + read.Path);
+        }
+        catch (Exception e)
+        {
+            Log.Info("Exception: " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Calls back only with a decoded texture; <paramref name="readable"/> has no effect.</summary>
+    public void FileReadImage(string? filePath, Action<Texture2D> fileRead, bool readable = false)
+    {
+        var texture = FileReadImage(filePath);
+        if (texture != null) fileRead(texture);
+    }
+
+    /// <summary>The decoded sound (".ogg" or ".wav"); none when the read produced no data.</summary>
+    public AudioClip? FileReadSound(string? filePath)
+    {
+        var read = Load(filePath);
+        return read == null ? null : DecodeSound(read);
+    }
+
+    public void FileReadSound(string? filePath, Action<AudioClip?> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(DecodeSound(r)));
+
+    private static AudioClip? DecodeSound(FileRead read)
+    {
+        if (!read.HasBytes) return null;
+        return AudioClip.FromBytes(read.Bytes!, Path.GetExtension(read.Path), Path.GetFileNameWithoutExtension(read.Path));
+    }
+
+    /// <summary>A sprite of that file of the pack folder; none when the name is none or the file yields no image.</summary>
+    public Sprite? GetImageForImageName(string packId, string? anImageName)
+    {
+        if (anImageName == null) return null;
+        var bytes = FileReadData(GetFullPathForAssetName(packId, anImageName));
+        return bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+    }
+
+    /// <summary>
+    /// The pack read from its pack.json, with its id and default flag set; none when pack.json is missing
+    /// or empty. A malformed pack.json throws <see cref="DataFileException"/> naming the file.
+    /// </summary>
+    public Pack? ParsePackWithName(string packName)
+    {
+        var isDefault = packName == PackIds.DefaultPackId;
+        var folder = GetPackPath(packName);
+        var path = Paths.Join(folder, "pack.json");
+        var text = FileReadText(path);
+        if (string.IsNullOrEmpty(text)) return null;
+        var pack = DataFileException.Wrap(path, () => Pack.ReadPack(Json.ParseObject(text), folder));
+        pack.packId = packName;
+        pack.isDefault = isDefault;
+        return pack;
+    }
+
+    public void ParsePackWithName(string packName, Action<Pack> loadPack)
+    {
+        var pack = ParsePackWithName(packName);
+        if (pack != null) loadPack(pack);
+    }
+
+    private static FileRead ReadOnce(string path)
+    {
+        if (!DataFolder.Contains(path))
+        {
+            Log.Warning("PackManager: refused a path outside the data folder: " + path);
+            return new FileRead(path, null);
+        }
+        try
+        {
+            return new FileRead(path, File.Exists(path) ? File.ReadAllBytes(path) : null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("PackManager: cannot read " + path + ": " + e.Message);
+            return new FileRead(path, null);
+        }
+    }
+}

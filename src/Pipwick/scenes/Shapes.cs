@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// Soft shapes drawn into textures at run time (white, so an image's colour tints them): rounded
+/// panels and buttons, circles and vertical gradients. Each shape is made once and kept.
+/// </summary>
+public static class Shapes
+{
+    private static readonly Dictionary<string, Sprite> Made = new();
+
+    /// <summary>A rounded rectangle with anti-aliased edges; a rim of that many pixels is drawn lighter.</summary>
+    public static Sprite RoundedRect(int width, int height, float radius, int rim = 0)
+    {
+        width = Math.Max(width, 2);
+        height = Math.Max(height, 2);
+        radius = Math.Min(radius, Math.Min(width, height) / 2f);
+        return Cached($"rr{width}x{height}r{radius}m{rim}", width, height, (x, y) =>
+        {
+            var d = RoundedDistance(x + 0.5f, y + 0.5f, width, height, radius);
+            var alpha = Math.Clamp(0.5f - d, 0f, 1f);
+            // Inside the rim the body is slightly darker, so the rim reads as a light edge.
+            var shade = rim > 0 && d < -rim ? 0.9f : 1f;
+            return new Color(shade, shade, shade, alpha);
+        });
+    }
+
+    /// <summary>A filled circle with an anti-aliased edge.</summary>
+    public static Sprite Circle(int diameter) => RoundedRect(diameter, diameter, diameter / 2f);
+
+    /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/> (tall and thin; images stretch it).</summary>
+    public static Sprite VerticalGradient(Color bottom, Color top)
+    {
+        return Cached($"vg{bottom}{top}", 4, 256, (_, y) => Color.Lerp(bottom, top, y / 255f));
+    }
+
+    private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel)
+    {
+        if (Made.TryGetValue(key, out var sprite)) return sprite;
+        var texture = new Texture2D(width, height) { Name = key };
+        var colors = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++) colors[y * width + x] = pixel(x, y);
+        }
+        texture.SetPixels32(colors);
+        texture.Apply();
+        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
+        Made[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Signed distance (negative inside) from a point to a rounded rectangle of that size.</summary>
+    private static float RoundedDistance(float x, float y, int width, int height, float radius)
+    {
+        var qx = Math.Abs(x - width / 2f) - (width / 2f - radius);
+        var qy = Math.Abs(y - height / 2f) - (height / 2f - radius);
+        var outside = new Vector2(Math.Max(qx, 0), Math.Max(qy, 0)).Length();
+        return outside + Math.Min(Math.Max(qx, qy), 0) - radius;
+    }
+}

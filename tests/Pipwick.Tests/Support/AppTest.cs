@@ -1,0 +1,63 @@
+using System.Text;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests;
+
+/// <summary>
+/// Base of tests of the app itself: a fresh engine (see <see cref="EngineTest"/>), the app's process-wide
+/// state reset, an in-memory settings store, and a fresh temporary data folder and user folder that the
+/// test fills with the files it needs. The log's stderr echo is silenced.
+/// </summary>
+public abstract class AppTest : EngineTest
+{
+    private readonly string root = Directory.CreateTempSubdirectory("pipwick-app-").FullName;
+    private readonly string savedDataPath = App.DataPath;
+    private readonly string savedUserPath = App.UserPath;
+    private readonly bool savedEcho = Log.EchoToStderr;
+
+    protected AppTest(int width = Screen.DesignWidth, int height = Screen.DesignHeight) : base(width, height)
+    {
+        Log.EchoToStderr = false;
+        DataDir = Path.Combine(root, "data");
+        UserDir = Path.Combine(root, "user");
+        Directory.CreateDirectory(DataDir);
+        Directory.CreateDirectory(UserDir);
+        App.DataPath = DataDir;
+        App.UserPath = UserDir;
+        Prefs.UseInMemory();
+        AppStatics.Reset();
+    }
+
+    /// <summary>The data folder (<see cref="App.DataPath"/> without its trailing "/").</summary>
+    protected string DataDir { get; }
+    protected string UserDir { get; }
+
+    /// <summary>Writes a UTF-8 text file below the data folder ("KtMixtape/common/pack.json").</summary>
+    protected string WriteData(string relativePath, string text) => WriteData(relativePath, Encoding.UTF8.GetBytes(text));
+
+    protected string WriteData(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(DataDir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>The data folder path of a file as the app spells it ("&lt;data&gt;/Info/bundles.json").</summary>
+    protected static string DataPath(string relativePath) => Configuration.GetPacksDirectory() + relativePath;
+
+    /// <summary>Whether any captured log line contains the fragment.</summary>
+    protected static bool Logged(string fragment) => Log.Contains(fragment);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        AppStatics.Reset();
+        Prefs.UseInMemory();
+        App.DataPath = savedDataPath;
+        App.UserPath = savedUserPath;
+        Log.EchoToStderr = savedEcho;
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+    }
+}
