@@ -9,8 +9,9 @@ public static class Program
         switch (mode)
         {
             case "particles": return ParticleBench.Run();
+            case "frame": return FrameBench.Run();
             default:
-                Console.Error.WriteLine("modes: particles");
+                Console.Error.WriteLine("modes: frame, particles");
                 return 2;
         }
     }
