@@ -6,11 +6,14 @@ using Pipwick.Particles;
 namespace Pipwick.Bench;
 
 /// <summary>
-/// One update of a full 2,000-particle system, in both emitter models, with rotation on: median time per
-/// update and managed bytes allocated per update. Target: under 0.25 ms, 0 bytes.
+/// One update (<see cref="CustomParticleSystem.UpdateWithDelta"/>) of a full 2,000-particle system following an
+/// origin, in both emitter models, with rotation on: median time per update and managed bytes allocated over
+/// all measured updates. Target: under 0.25 ms, 0 bytes.
 /// </summary>
 public static class ParticleBench
 {
+    const int Runs = 2000;
+
     public static int Run()
     {
         var ok = true;
@@ -19,49 +22,54 @@ public static class ParticleBench
         return ok ? 0 : 1;
     }
 
+    /// <summary>A file whose particles live far longer than the measurement, so the store stays full.</summary>
+    static EmitterFileData File(bool radial) => new()
+    {
+        TextureName = "spark.png",
+        TextureData = new Texture2D(8, 8).EncodeToPNG(),
+        BlendSource = 770, BlendDestination = 1,
+        MaxParticles = ParticleSimulation.StoreSize,
+        LifeSpan = 1e6, Duration = -1,
+        EmitterType = radial ? kParticleTypes.kParticleTypeRadial : kParticleTypes.kParticleTypeGravity,
+        SourcePositionVariance = new(40, 40),
+        Speed = 100, SpeedVariance = 50, AngleVariance = 180,
+        Gravity = new(0, -50), RadialAcceleration = 20, TangentialAcceleration = 10,
+        MaxRadius = 100, MaxRadiusVariance = 20, RotatePerSecond = 90,
+        StartParticleSize = 32, FinishParticleSize = 8,
+        StartColor = new(1, 0.8, 0.2, 1), FinishColor = new(1, 0.2, 0.1, 0),
+        RotationEnd = 360, RotationStartVariance = 45,
+    };
+
     static bool Measure(string model, bool radial)
     {
-        var e = new CustomParticleEmitter
-        {
-            maxParticles = ParticleSimulation.StoreSize,
-            lifeSpan = 1e6f, // nobody dies while we measure
-            emissionRate = 1e6f,
-            duration = -1,
-            emitterType = radial ? kParticleTypes.kParticleTypeRadial : kParticleTypes.kParticleTypeGravity,
-            sourcePositionVariance = new Vector2(40, 40),
-            speed = 100, speedVariance = 50, angleVariance = MathF.PI,
-            gravity = new Vector2(0, -50), radialAcceleration = 20, tangentialAcceleration = 10,
-            maxRadius = 100, maxRadiusVariance = 20, rotatePerSecond = 90,
-            startParticleSize = 32, finishParticleSize = 8,
-            startColor = new Color(1, 0.8f, 0.2f, 1), finishColor = new Color(1, 0.2f, 0.1f, 0),
-            rotationStart = 0, rotationEnd = 360, rotationStartVariance = 45,
-        };
-        var sim = new ParticleSimulation();
-        sim.SetEmitter(e);
-        var mesh = new ParticleMeshLayout(e.maxParticles);
-        var dt = 1 / 60f;
-        sim.Update(dt, Vector2.Zero, mesh.Vertices, mesh.Colors, true, true, 1f);
-        if (e.particleCount != e.maxParticles) throw new InvalidOperationException("store not full");
+        var origin = new SceneObject("Origin");
+        origin.Transform.Position = new Vector3(30, 20, 0);
+        var ps = new SceneObject("Particle").AddComponent<CustomParticleSystem>();
+        ps.InitWithByteArray(EmitterFileWriter.Write(File(radial)));
+        ps.emitterOrigin = origin;
+        ps.resetSystem();
+        while (ps.addParticle()) { }
+        if (ps.particles.Length != ParticleSimulation.StoreSize) throw new InvalidOperationException("store not full");
 
-        for (var k = 0; k < 500; k++) sim.Update(dt, Vector2.Zero, mesh.Vertices, mesh.Colors, true, true, 1f); // warm up
+        var dt = Time.FixedDeltaTime;
+        for (var k = 0; k < 500; k++) ps.UpdateWithDelta(dt); // warm up
 
-        const int runs = 2000;
-        var times = new double[runs];
+        var times = new double[Runs];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < runs; k++)
+        for (var k = 0; k < Runs; k++)
         {
             var t0 = Stopwatch.GetTimestamp();
-            sim.Update(dt, Vector2.Zero, mesh.Vertices, mesh.Colors, true, true, 1f);
+            ps.UpdateWithDelta(dt);
             times[k] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (ps.particles.Length != ParticleSimulation.StoreSize) throw new InvalidOperationException("particles died while measured");
         Array.Sort(times);
-        var median = times[runs / 2];
-        var p95 = times[(int)(runs * 0.95)];
-        var perUpdate = (double)allocated / runs;
+        var median = times[Runs / 2];
+        var p95 = times[(int)(Runs * 0.95)];
         var pass = median < 0.25 && allocated == 0;
-        Console.WriteLine($"particles {model}: {e.particleCount} live, median {median:0.0000} ms, p95 {p95:0.0000} ms, " +
-                          $"allocated {allocated} B over {runs} updates ({perUpdate:0.##} B/update) — {(pass ? "PASS" : "FAIL")}");
+        Console.WriteLine($"particles {model}: {ps.particles.Length} live, median {median:0.0000} ms, p95 {p95:0.0000} ms, " +
+                          $"allocated {allocated} B over {Runs} updates ({(double)allocated / Runs:0.##} B/update), target < 0.25 ms and 0 B: {(pass ? "PASS" : "FAIL")}");
         return pass;
     }
 }

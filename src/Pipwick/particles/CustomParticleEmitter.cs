@@ -31,8 +31,11 @@ public sealed class CustomParticleEmitter
     /// <summary>The most particles one emitter may ask for; files asking for more are held to this.</summary>
     public const int MaxParticlesLimit = 10000;
 
+    /// <summary>The file's texture name, ending in a NUL character as the file's reader decodes it.</summary>
     public string textureName = "";
     public byte[]? textureData;
+    /// <summary>The decoded <see cref="textureData"/>; null when the file has none or it does not decode.</summary>
+    public Texture2D? texture;
     public bool opacityModifyRGB;
     public int blendFuncSource;
     public int blendFuncDestination;
@@ -79,13 +82,26 @@ public sealed class CustomParticleEmitter
     public float elapsedTime;
     public int particleCount;
 
+    /// <summary>What the particle system's log lines begin with.</summary>
+    public const string LogPrefix = "CustomParticleSystem: ";
+
     /// <summary>
-    /// The configuration of a file's fields. A file whose format number is not 1 gives an empty configuration
-    /// (no particles, no texture). <paramref name="fault"/> tells what had to be changed to run the file, if anything.
+    /// Reads an emitter file's bytes into a configuration, logging what is wrong with the file
+    /// (<paramref name="source"/> names it in the log).
     /// </summary>
-    public static CustomParticleEmitter FromFile(EmitterFileData file, EmitterFileOrigin origin, out string? fault)
+    public static CustomParticleEmitter Read(ReadOnlySpan<byte> bytes, EmitterFileOrigin origin, string source)
     {
-        fault = null;
+        var reading = EmitterFileReader.Read(bytes);
+        if (reading.Fault is { } fault) Log.Warning(LogPrefix + source + ": " + fault);
+        return FromFile(reading.File, origin, source);
+    }
+
+    /// <summary>
+    /// The configuration of a file's fields, with its texture decoded. A file whose format number is not 1 gives
+    /// an empty configuration (no particles, no texture). What had to be changed to run the file is logged.
+    /// </summary>
+    public static CustomParticleEmitter FromFile(EmitterFileData file, EmitterFileOrigin origin, string source)
+    {
         var e = new CustomParticleEmitter();
         if (file.FormatNumber != EmitterFileFormat.CurrentFormat) return e;
 
@@ -116,7 +132,7 @@ public sealed class CustomParticleEmitter
         e.finishColorVariance = Col(file.FinishColorVariance);
         e.maxParticles = Math.Clamp(file.MaxParticles, 0, MaxParticlesLimit);
         if (e.maxParticles != file.MaxParticles)
-            fault = $"emitter file asks for {file.MaxParticles} particles; it gets {e.maxParticles}";
+            Log.Warning($"{LogPrefix}{source}: emitter file asks for {file.MaxParticles} particles; it gets {e.maxParticles}");
         e.startParticleSize = (float)file.StartParticleSize * sizeScale;
         e.startParticleSizeVariance = (float)file.StartParticleSizeVariance;
         e.finishParticleSize = (float)file.FinishParticleSize * sizeScale;
@@ -135,7 +151,17 @@ public sealed class CustomParticleEmitter
         e.rotationEndVariance = (float)file.RotationEndVariance;
         e.emissionRate = e.maxParticles / e.lifeSpan;
         e.emitCounter = 0;
+        e.texture = DecodeTexture(file, source);
         return e;
+    }
+
+    static Texture2D? DecodeTexture(EmitterFileData file, string source)
+    {
+        if (file.TextureData is not { } data) return null;
+        var texture = new Texture2D(2, 2) { Name = file.TextureName };
+        if (texture.LoadImage(data)) return texture;
+        Log.Warning($"{LogPrefix}{source}: the texture \"{file.TextureName}\" in the emitter file does not decode; nothing is drawn");
+        return null;
     }
 
     static Vector2 Vec(EmitterVector v) => new((float)v.X, (float)v.Y);

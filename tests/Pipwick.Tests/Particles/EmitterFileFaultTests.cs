@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
+using Pipwick.Engine;
 using Pipwick.Particles;
 
 namespace Pipwick.Tests.Particles;
 
-public class EmitterFileFaultTests
+public class EmitterFileFaultTests : EngineTest
 {
     const int NameBytes = 9; // "spark.png", no blob: fields start at 12 + 9
     const int B = 12 + NameBytes;
@@ -33,7 +34,7 @@ public class EmitterFileFaultTests
     {
         var reading = EmitterFileReader.Read([]);
         Assert.Equal(0u, reading.File.FormatNumber);
-        AssertEmpty(CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.Pack, out _));
+        AssertEmpty(CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.Pack, "test"));
     }
 
     [Theory]
@@ -46,7 +47,7 @@ public class EmitterFileFaultTests
         BinaryPrimitives.WriteUInt32LittleEndian(bytes, format);
         var reading = EmitterFileReader.Read(bytes);
         Assert.Contains("format number", reading.Fault);
-        AssertEmpty(CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.Pack, out _));
+        AssertEmpty(CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.Pack, "test"));
     }
 
     [Theory]
@@ -99,10 +100,9 @@ public class EmitterFileFaultTests
     {
         var file = EmitterFileTests.DistinctFile(null);
         file.MaxParticles = asked;
-        var e = CustomParticleEmitter.FromFile(file, EmitterFileOrigin.Pack, out var fault);
+        var e = CustomParticleEmitter.FromFile(file, EmitterFileOrigin.Pack, "big.pex");
         Assert.Equal(got, e.maxParticles);
-        Assert.Equal(faulted, fault is not null);
-        if (faulted) Assert.Contains(asked.ToString(), fault);
+        Assert.Equal(faulted, Log.Contains($"CustomParticleSystem: big.pex: emitter file asks for {asked} particles"));
     }
 
     static void AssertEmpty(CustomParticleEmitter e)

@@ -95,8 +95,10 @@ public class EmitterFileTests
         var bytes = EmitterFileWriter.Write(DistinctFile([9, 8, 7]));
         var reading = EmitterFileReader.Read(bytes);
         Assert.Null(reading.Fault);
-        var e = CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.BuiltIn, out var fault);
-        Assert.Null(fault);
+        Log.ClearCaptured();
+        var e = CustomParticleEmitter.FromFile(reading.File, EmitterFileOrigin.BuiltIn, "test");
+        Assert.Contains(Log.Captured, l => l.Text.Contains("does not decode")); // three bytes are no picture
+        Assert.Null(e.texture);
 
         Assert.Equal("spark.png\0", e.textureName);
         Assert.Equal([9, 8, 7], e.textureData);
@@ -122,6 +124,17 @@ public class EmitterFileTests
         Assert.Equal((35f, 36f, 37f, 38f, 39f, 40f), (e.rotatePerSecond, e.rotatePerSecondVariance, e.rotationStart, e.rotationStartVariance, e.rotationEnd, e.rotationEndVariance));
         Assert.Equal(50f, e.emissionRate); // 100 particles living 2 s
         Assert.Equal((0f, 0f, 0), (e.emitCounter, e.elapsedTime, e.particleCount));
+    }
+
+    [Fact]
+    public void An_embedded_picture_is_decoded_into_the_emitters_texture()
+    {
+        var picture = new Texture2D(3, 2);
+        picture.SetPixel(2, 1, new Color32(255, 0, 0, 255));
+        var e = Load(DistinctFile(picture.EncodeToPNG()), EmitterFileOrigin.Pack);
+        Assert.NotNull(e.texture);
+        Assert.Equal((3, 2), (e.texture.Width, e.texture.Height));
+        Assert.Equal(new Color32(255, 0, 0, 255), e.texture.GetPixel(2, 1));
     }
 
     [Theory]
@@ -171,5 +184,5 @@ public class EmitterFileTests
     }
 
     static CustomParticleEmitter Load(EmitterFileData file, EmitterFileOrigin origin) =>
-        CustomParticleEmitter.FromFile(EmitterFileReader.Read(EmitterFileWriter.Write(file)).File, origin, out _);
+        CustomParticleEmitter.Read(EmitterFileWriter.Write(file), origin, "test");
 }
