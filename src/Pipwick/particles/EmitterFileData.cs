@@ -9,7 +9,7 @@ public record struct EmitterColor(double R, double G, double B, double A);
 /// <summary>
 /// The fields of a particle emitter file exactly as the file holds them: degrees, OpenGL blend codes,
 /// sizes in the file's pixels. <see cref="EmitterFileWriter"/> turns one into bytes and
-/// <see cref="EmitterFileReader"/> turns bytes back into one. Depends on nothing but the base library,
+/// <c>EmitterFileReader</c> turns bytes back into one. Depends on nothing but the base library,
 /// so content tools can use it as it is.
 /// </summary>
 public sealed class EmitterFileData

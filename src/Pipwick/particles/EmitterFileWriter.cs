@@ -5,7 +5,7 @@ namespace Pipwick.Particles;
 
 /// <summary>
 /// Writes a particle emitter file: a flat run of little-endian values without padding, in the order
-/// <see cref="EmitterFileReader"/> reads them. Used by the content tool that makes the app's and the packs'
+/// <c>EmitterFileReader</c> reads them. Used by the content tool that makes the app's and the packs'
 /// emitter files, and by tests that need an exact file.
 /// </summary>
 public static class EmitterFileWriter

@@ -111,6 +111,12 @@ public class CustomParticleSystemTests : EngineTest
         Assert.Equal(6, ps.mesh!.DrawIndexCount);
         var corner = ps.mesh.Vertices[0];
         Assert.True(corner.X < 40 && corner.Y < 40); // drawn at (80, 80) × 0.5, less half its size
+
+        mole.GetComponent<Mover>()!.To = new Vector3(100, 60, 0);
+        Host.Step(3);
+        Assert.Equal(2, ps.particles.Length);
+        Assert.Equal(new Vector2(0, 20), ps.particles[1].startPos);
+        Assert.Equal(new Vector2(80, 80), ps.particles[0].startPos);
     }
 
     sealed class Mover : Component
