@@ -11,7 +11,7 @@ namespace Pipwick;
 /// "/" + the current language. Paths that lead outside the data folder ("../", absolute names) are
 /// refused with a log line and read as missing.
 /// </summary>
-public sealed class PackManager : AppMonoSingleton<PackManager>
+public sealed partial class PackManager : AppMonoSingleton<PackManager>
 {
     private const string CommonFolder = "/common";
 

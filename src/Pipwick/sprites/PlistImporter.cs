@@ -1,0 +1,54 @@
+using Pipwick.Engine;
+
+namespace SpriteLib;
+
+/// <summary>Reads property-list sheets (".plist") and their atlases from the packs.</summary>
+public sealed class PlistImporter : SpriteSheetImporter
+{
+    public override SpriteSheet ReadSheet(string fileName)
+    {
+        string name = Path.GetFileName(fileName);
+        string dir = DirectoryOf(fileName, name);
+        Log.Info("SpriteSheet.ReadSheet, fileName: " + fileName);
+        Log.Info("SpriteSheet.ReadSheet, name: " + name);
+        Log.Info("SpriteSheet.ReadSheet, dir: " + dir);
+
+        var root = Read(fileName);
+        var sheet = SheetFromRoot(root);
+        sheet.Name = name;
+        var metadata = root.TryGetValue("metadata", out var m) && m is IReadOnlyDictionary<string, object?> md
+            ? md
+            : throw new FormatException("Invalid plist file format: no \"metadata\" dictionary in " + name);
+        sheet.ImageFileName = TextOf(metadata, "realTextureFileName") ?? TextOf(metadata, "textureFileName")
+            ?? throw new FormatException("Invalid plist file format: no texture file name in " + name);
+        ReadAtlas(sheet, dir);
+        return sheet;
+    }
+
+    /// <summary>Reads any property-list file into plain values: its root dictionary.</summary>
+    public static OrderedDictionary<string, object?> Read(string path)
+    {
+        Log.Info("PlistImporter.Read: " + path);
+        string text = ReadText(path);
+        Log.Info("PlistImporter.Read, str = " + text);
+        return PlistValues.ParseRootDict(text, readReals: true);
+    }
+
+    /// <summary>A sheet with the frames of a property list's "frames" dictionary, in file order.</summary>
+    internal static SpriteSheet SheetFromRoot(IReadOnlyDictionary<string, object?> root)
+    {
+        if (!root.TryGetValue("frames", out var f) || f is not IReadOnlyDictionary<string, object?> frames)
+            throw new FormatException("Invalid plist file format: no \"frames\" dictionary.");
+        var sheet = new SpriteSheet();
+        foreach (var (key, value) in frames)
+        {
+            if (value is not IReadOnlyDictionary<string, object?> frameDict)
+                throw new FormatException($"Frame {key} is not a dictionary");
+            sheet.AddFrame(Frame.FromDict(key, frameDict));
+        }
+        return sheet;
+    }
+
+    private static string? TextOf(IReadOnlyDictionary<string, object?> dict, string key) =>
+        dict.TryGetValue(key, out var v) && v is string s ? s : null;
+}
