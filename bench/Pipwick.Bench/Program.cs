@@ -10,8 +10,9 @@ public static class Program
         {
             case "particles": return ParticleBench.Run();
             case "frame": return FrameBench.Run();
+            case "sheets": return SheetBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, particles");
+                Console.Error.WriteLine("modes: frame, particles, sheets");
                 return 2;
         }
     }
