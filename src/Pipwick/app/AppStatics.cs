@@ -12,5 +12,6 @@ public static class AppStatics
         DeviceLocale.UseSystem();
         PlatformPlugin.AvailableStorageOverride = null;
         Engine.LocalizationManager.Reset();
+        SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
     }
 }

@@ -12,6 +12,9 @@ namespace Pipwick;
 public sealed class SplashLayer : Component
 {
     public const string MenuSceneName = "Menu";
+
+    /// <summary>The scene start-up opens when it is done: "Menu", unless the desktop was asked for another.</summary>
+    public static string SceneAfterStartup = MenuSceneName;
     /// <summary>Shown when the catalogue can't be read; the localization tables may translate it.</summary>
     public const string StartupFailedKey = "T_StartupFailed";
     private const string DiskSpaceFallback = "This device is full. Please ask a grown-up to make some room, then start again.";
@@ -88,7 +91,7 @@ public sealed class SplashLayer : Component
         SetProgress("done", 1f);
         yield return new WaitForSeconds(0.1f);
         Configuration.InitResolution();
-        Scenes.Load(MenuSceneName);
+        Scenes.Load(SceneAfterStartup);
     }
 
     private void SetProgress(string name, float p)
@@ -101,9 +104,8 @@ public sealed class SplashLayer : Component
     private static void SetupLanguage()
     {
         var code = Configuration.GetLocalizationLanguage();
-        var localization = LocalizationManager.Instance;
-        // The tables are read once per process; a language change reopens the splash with them loaded.
-        if (localization.SupportedLanguages.Count == 0) localization.Load(Configuration.GetPacksDirectory());
+        // The localization manager is a plain app-wide object, so it outlives scene loads by itself.
+        var localization = Texts.Localization;
         if (!localization.IsLanguageSupported(code)) return;
         localization.ChangeLanguage(code);
         Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, code);
@@ -168,7 +170,7 @@ public sealed class SplashLayer : Component
 
     private IEnumerator PromptToFreeDiskSpace()
     {
-        var message = Localized("T_DiskSpace", DiskSpaceFallback);
+        var message = Texts.Get("T_DiskSpace", DiskSpaceFallback);
         Log.Info("DiskSpaceMessage: " + message);
         return AskThenQuit(message);
     }
@@ -177,14 +179,7 @@ public sealed class SplashLayer : Component
     private IEnumerator ShowStartupFailed()
     {
         SceneObject.Find("Track")?.Hide();
-        return AskThenQuit(Localized(StartupFailedKey, StartupFailedFallback));
-    }
-
-    /// <summary>The text of a key, or the fallback when the tables lack it.</summary>
-    private static string Localized(string key, string fallback)
-    {
-        var text = LocalizationManager.Instance.GetTextValue(key);
-        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+        return AskThenQuit(Texts.Get(StartupFailedKey, StartupFailedFallback));
     }
 
     private IEnumerator AskThenQuit(string message)
@@ -194,7 +189,7 @@ public sealed class SplashLayer : Component
             AppUtils.Quit();
             yield break;
         }
-        yield return Prompt.Show(message, Localized("T_iapOK", "OK"));
+        yield return Prompt.Show(message, Texts.Get("T_iapOK", "OK"));
         if (Prompt.ButtonPressed == MessagePrompt.Buttons.Middle) AppUtils.Quit();
     }
 }

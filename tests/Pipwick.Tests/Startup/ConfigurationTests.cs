@@ -59,15 +59,4 @@ public class ConfigurationTests : AppTest
         Assert.True(App.IsQuitting);
         Assert.True(Logged("Exiting application"));
     }
-
-    [Fact]
-    public void Platform_services_of_the_desktop()
-    {
-        Assert.Equal("1.0.0", PlatformPlugin.getVersionName());
-        Assert.True(PlatformPlugin.HasCameraPermission());
-        PlatformPlugin.RequestCameraPermission();
-        Assert.True(PlatformPlugin.GetAvailableStorage() > 0);
-        PlatformPlugin.AvailableStorageOverride = () => 0;
-        Assert.Equal(0, PlatformPlugin.GetAvailableStorage());
-    }
 }

@@ -1,0 +1,16 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>Registers every scene of the app with the engine; the desktop executable calls it once.</summary>
+public static class PipwickScenes
+{
+    /// <summary>The scene the app opens first.</summary>
+    public const string First = SplashScene.Name;
+
+    public static void RegisterAll()
+    {
+        Scenes.Register(SplashScene.Name, SplashScene.Build);
+        Scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
+    }
+}

@@ -1,0 +1,25 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>Localized texts for the app's own screens, with the tables read on first use.</summary>
+public static class Texts
+{
+    /// <summary>The localization manager, its tables read from the data folder if nothing has read them yet.</summary>
+    public static LocalizationManager Localization
+    {
+        get
+        {
+            var localization = LocalizationManager.Instance;
+            if (localization.SupportedLanguages.Count == 0) localization.Load(Configuration.GetPacksDirectory());
+            return localization;
+        }
+    }
+
+    /// <summary>The text of a key in the current language, or <paramref name="fallback"/> when the tables lack it.</summary>
+    public static string Get(string key, string fallback)
+    {
+        var text = Localization.GetTextValue(key);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+}
