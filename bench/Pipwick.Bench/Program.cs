@@ -11,8 +11,9 @@ public static class Program
             case "particles": return ParticleBench.Run();
             case "frame": return FrameBench.Run();
             case "sheets": return SheetBench.Run();
+            case "rubout": return RubOutBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, particles, sheets");
+                Console.Error.WriteLine("modes: frame, particles, rubout, sheets");
                 return 2;
         }
     }

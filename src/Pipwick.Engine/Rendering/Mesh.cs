@@ -44,9 +44,13 @@ public sealed class Material
     public Texture2D? GetTexture(string name) => Textures.TryGetValue(name, out var t) ? t : null;
     public Texture2D? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
+    /// <summary>The slot whose texture the mesh is drawn with ("_MainTex" unless the shader shows another, e.g. a mask).</summary>
+    public string DrawSlot { get; set; } = "_MainTex";
+    public Texture2D? DrawTexture => GetTexture(DrawSlot);
+
     public Material Clone()
     {
-        var m = new Material(Shader) { BlendSrc = BlendSrc, BlendDst = BlendDst };
+        var m = new Material(Shader) { BlendSrc = BlendSrc, BlendDst = BlendDst, DrawSlot = DrawSlot };
         foreach (var d in declared) m.declared.Add(d);
         foreach (var kv in Textures) m.Textures[kv.Key] = kv.Value;
         foreach (var kv in ints) m.ints[kv.Key] = kv.Value;

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Pipwick.Engine;
+using RubOutTexture;
+
+namespace Pipwick.Tests.RubOut;
+
+public class RubOutPainterTests : EngineTest
+{
+    /// <summary>A painter on a quad whose material holds a mask of the design size filled with one colour.</summary>
+    static RubOutTexture.RubOut Painter(Color32 fill, int brushSide = 8, byte brushAlpha = 128)
+    {
+        var o = new SceneObject("RubOut");
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("RubOutMask", "_MainTex", "_MaskTex") { DrawSlot = "_MaskTex" };
+        var mask = new Texture2D(Screen.DesignWidth, Screen.DesignHeight);
+        var cs = mask.GetPixels32();
+        Array.Fill(cs, fill);
+        mask.SetPixels32(cs);
+        renderer.Material.SetTexture("_MaskTex", mask);
+        var painter = o.AddComponent<RubOutTexture.RubOut>();
+        var brush = new Texture2D(brushSide, brushSide);
+        var bc = brush.GetPixels32();
+        Array.Fill(bc, new Color32(255, 255, 255, brushAlpha));
+        brush.SetPixels32(bc);
+        painter.customBrush = brush;
+        painter.ReadCurrentCustomBrush();
+        painter.PrepareTextures();
+        return painter;
+    }
+
+    static byte Alpha(RubOutTexture.RubOut p, int x, int y) => p.pixels![(y * p.texWidth + x) * 4 + 3];
+
+    Vector2 PixelOf(int x, int y) => Camera.DesignToWorld(new Vector2(x + 0.5f, y + 0.5f)) is var w ? Camera.WorldToScreen(w) : default;
+
+    [Fact]
+    public void AHalfTransparentBrushHeldStillWearsTheMaskDownFrameByFrame()
+    {
+        var p = Painter(new Color32(255, 255, 255, 255));
+        Host.PointerDown(PixelOf(300, 200));
+        var seen = new List<byte>();
+        for (int i = 0; i < 3; i++) { Host.Step(); seen.Add(Alpha(p, 300, 200)); }
+        Assert.Equal(new byte[] { 127, 63, 31 }, seen);
+        Assert.Equal(255, Alpha(p, 300 + 4, 200)); // outside the inscribed disc of radius 4
+        Assert.Equal(p.pixels, p.tex!.Pixels);     // what is shown follows the bytes
+    }
+
+    [Fact]
+    public void ATouchAtTheEdgeStampsAsIfTheBrushRadiusInside()
+    {
+        var p = Painter(new Color32(255, 255, 255, 255), brushSide: 8, brushAlpha: 255);
+        Host.PointerDown(PixelOf(0, 0));
+        Host.Step();
+        Assert.Equal(0, Alpha(p, 4, 4));
+        Assert.Equal(0, Alpha(p, 1, 4));
+        Assert.Equal(255, Alpha(p, 0, 0)); // the corner lies outside the stamped disc
+    }
+
+    [Fact]
+    public void ATouchOffTheQuadStampsNothingAndNothingIsUploadedWithoutAChange()
+    {
+        Host.PixelWidth = 1440; Host.PixelHeight = 640; // wider than the design screen: bars of screen beside the quad
+        Host.Step();
+        var p = Painter(new Color32(255, 255, 255, 255));
+        int version = p.tex!.Version;
+        Host.PointerDown(new Vector2(20, 320));
+        Host.Step(3);
+        Assert.Equal(version, p.tex.Version);
+        Assert.All(Enumerable.Range(0, p.texWidth), x => Assert.Equal(255, Alpha(p, x, 320)));
+    }
+
+    [Fact]
+    public void TheDiscBrushPaintsButNotOnOpaqueBlackWhenAskedNotTo()
+    {
+        var p = Painter(new Color32(0, 0, 0, 0));
+        p.drawMode = DrawMode.Default;
+        p.brushSize = 5;
+        p.paintColor = new Color32(10, 20, 30, 40);
+        p.canDrawOnBlack = false;
+        p.DrawCircle(100, 100);
+        Assert.Equal(40, Alpha(p, 100, 100));
+        Assert.Equal(40, Alpha(p, 96, 100));
+        Assert.Equal(0, Alpha(p, 105, 100));
+        var k = (200 * p.texWidth + 200) * 4;
+        p.pixels![k + 3] = 255; // opaque black
+        p.DrawCircle(200, 200);
+        Assert.Equal(0, Alpha(p, 201, 200));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawShapeClearsOnlyTheShapesOpaquePixels(bool rotated)
+    {
+        var p = Painter(new Color32(200, 200, 200, 255));
+        // a 3 × 2 shape: the pixel at source index 1 is faint, the rest opaque; the array is one short
+        var shape = new[] { new Color(1, 1, 1, 1), new Color(1, 1, 1, 19 / 255f), new Color(1, 1, 1, 1), new Color(1, 1, 1, 1), new Color(1, 1, 1, 1) };
+        p.DrawShape(shape, new Rect(10, 20, 3, 2), rotated);
+        Assert.True(p.textureNeedsUpdate);
+        var cleared = new List<(int, int)>();
+        for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 3; i++)
+                if (Alpha(p, 10 + i, 20 + j) == 0) cleared.Add((i, j));
+        int Src(int i, int j) => rotated ? 2 * (3 - i - 1) + j : 3 * j + i;
+        var expected = new List<(int, int)>();
+        for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 3; i++)
+                if (Src(i, j) < shape.Length && Src(i, j) != 1) expected.Add((i, j));
+        Assert.Equal(expected, cleared);
+        Assert.Equal(255, Alpha(p, 13, 20));
+    }
+
+    [Fact]
+    public void ClearImageRestoresTheStartingMaskAndAMissingSlotIsLogged()
+    {
+        var p = Painter(new Color32(9, 9, 9, 200));
+        p.DrawShape(Enumerable.Repeat(Color.White, 100).ToArray(), new Rect(0, 0, 10, 10), false);
+        Assert.Equal(0, Alpha(p, 5, 5));
+        p.ClearImage();
+        Assert.Equal(200, Alpha(p, 5, 5));
+
+        var o = new SceneObject("Plain");
+        o.AddComponent<MeshRenderer>().Material = new Material("Plain", "_MainTex");
+        var q = o.AddComponent<RubOutTexture.RubOut>();
+        q.PrepareTextures();
+        Assert.True(Log.Contains("Fatal error: Current shader doesn't have a property: '_MaskTex'"));
+        Assert.Equal(Screen.DesignWidth * Screen.DesignHeight * 4, q.pixels!.Length);
+    }
+}
