@@ -9,6 +9,9 @@ namespace Pipwick;
 public abstract class GameModel
 {
     public string AssetPath = "";
+
+    /// <summary>The id of the pack the game belongs to.</summary>
+    public string PackId = "";
     public string Music = "";
     public string HelpScreen = "";
     public string HelpOverlay = "";

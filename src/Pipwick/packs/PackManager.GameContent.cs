@@ -19,6 +19,7 @@ public sealed partial class PackManager
         var pack = content.Pack ?? throw new InvalidOperationException("GetGameContent: the content has no pack");
         string folder = GetPackPath(pack.packId);
         var model = GameModel.Create(content.Type);
+        model.PackId = pack.packId;
         folder = Paths.Join(folder, content.Path ?? throw ContentJson.Missing("contentPath"));
         model.AssetPath = folder;
 

@@ -35,8 +35,10 @@ public sealed class WhackGame : GameModel
         Timer = Paths.Join(assetPath, "timer.png");
         Score = Paths.Join(assetPath, "score.png");
 
+        // The mixtape pack's positions were laid out for the design width: they are stretched to the visible width.
+        var stretch = PackId == PackIds.KtMixtape ? Configuration.Resolution : null;
         foreach (var (json, level) in LevelPairs<WhackLevelModel>(levelsArray))
-            level.Read(json);
+            level.Read(json, stretch);
     }
 }
 
@@ -50,7 +52,7 @@ public sealed class WhackLevelModel : LevelModel
     public float MaxWait, MinWait;
     public float Penalty;
 
-    internal void Read(Dictionary<string, object?> json)
+    internal void Read(Dictionary<string, object?> json, DeviceResolution? stretch)
     {
         EncourageRate = json.Get<int>("encourageRate");
         Time = json.Get<int>("time");
@@ -60,7 +62,7 @@ public sealed class WhackLevelModel : LevelModel
         MinWait = json.Get<float>("minWait");
         Penalty = json.Get<float>("penalty");
         foreach (var position in ContentJson.Objects(json, "positions"))
-            Positions.Add(WhackPosition.FromJson(position));
+            Positions.Add(WhackPosition.FromJson(position, stretch));
     }
 }
 
@@ -74,10 +76,21 @@ public sealed class WhackPosition
     public bool Collectable;
     public bool Entering;
 
-    internal static WhackPosition FromJson(Dictionary<string, object?> json) => new()
+    /// <summary>Reads a position object; with <paramref name="stretch"/>, its point and its hit area's corner (not its size) are converted from game to screen points.</summary>
+    internal static WhackPosition FromJson(Dictionary<string, object?> json, DeviceResolution? stretch)
     {
-        Position = ContentJson.Vector(json, "position"),
-        HitArea = GameJsonUtils.ParseRect(ContentJson.Text(json, "hitarea")),
-        Items = ContentJson.Objects(json, "items"),
-    };
+        var position = new WhackPosition
+        {
+            Position = ContentJson.Vector(json, "position"),
+            HitArea = GameJsonUtils.ParseRect(ContentJson.Text(json, "hitarea")),
+            Items = ContentJson.Objects(json, "items"),
+        };
+        if (stretch != null)
+        {
+            position.Position = stretch.GameToScreenPoint(position.Position);
+            var corner = stretch.GameToScreenPoint(position.HitArea.position);
+            position.HitArea = new Rect(corner, position.HitArea.size);
+        }
+        return position;
+    }
 }

@@ -82,10 +82,10 @@ static class ContentFixtures
         return edit == null ? text : edit(text);
     }
 
-    public static Content Content(string type) => new()
+    public static Content Content(string type, string packId = PackId) => new()
     {
         Type = type,
         Path = GamePath,
-        Pack = new Pack { packId = PackId },
+        Pack = new Pack { packId = packId },
     };
 }

@@ -88,6 +88,21 @@ public class GameModelTests : SpriteTest
         Assert.False(position.Collectable);
     }
 
+    [Theory]
+    [InlineData(PackIds.KtMixtape, 20 * 853f / 1136 + 141, 2 * 853f / 1136 + 141)]
+    [InlineData(PackIds.ZoomGarage, 20f, 2f)]
+    public void Mixtape_mole_positions_are_stretched_to_the_visible_width(string packId, float x, float hitX)
+    {
+        Configuration.Resolution = new DeviceResolution(1024, 768);
+        var content = ContentFixtures.Content(ContentTypes.WHACK_A_MOLE, packId);
+        var game = PackManager.Instance!.GetGameContent(content, Json.ParseObject(ContentFixtures.Text(ContentTypes.WHACK_A_MOLE)));
+        Assert.Equal(packId, game.PackId);
+        var position = ((WhackLevelModel)game.Levels[0]).Positions[0];
+        Assert.Equal(x, position.Position.X, 3);
+        Assert.Equal(40f, position.Position.Y);
+        Assert.Equal(new Rect(hitX, 4, 6, 8).ToString(), position.HitArea.ToString());
+    }
+
     [Fact]
     public void The_catching_game_doubles_its_numbers_and_reads_its_characters()
     {
