@@ -1,0 +1,86 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// Where a child's records live: the settings-store keys (the child's id, then the pack id and the rest,
+/// joined without separators) and the photo folder; flushed writes, and reads that never destroy a record
+/// they cannot understand.
+/// </summary>
+public static class ChildRecords
+{
+    /// <summary>Suffix of the key under which an unreadable record is kept aside ("0.Child.Unreadable").</summary>
+    public const string UnreadableSuffix = ".Unreadable";
+
+    /// <summary>The folder of the profile photos: the writable folder + "/Photos".</summary>
+    public static string PhotoFolder => App.UserPath.TrimEnd('/', '\\') + "/Photos";
+
+    public static string ProfileKey(int id) => id + ".Child";
+
+    public static string OwnedStickersKey(int id, string packId) => id + packId + ".StickersOwned";
+
+    public static string PlacedStickersKey(int id, string packId) => id + packId + ".Stickers";
+
+    public static string PlayCountKey(int id, string packId, string? contentPath) => id + packId + contentPath;
+
+    /// <summary>The text stored under the key; none when the key is absent or holds a number.</summary>
+    public static string? StoredText(string key) => Prefs.HasKey(key) ? Prefs.GetString(key, null!) : null;
+
+    /// <summary>Stores a record and flushes the store, so a record once written survives a crash.</summary>
+    public static void Write(string key, string text)
+    {
+        Prefs.SetString(key, text);
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// The texts (and nulls) of the value sequence under the key, in order; empty when the key is absent. A record
+    /// that is not a text or holds something else than texts is logged and kept aside (<see cref="KeepAside"/>),
+    /// and the values read before the fault are returned.
+    /// </summary>
+    public static List<string?> ReadTexts(string key)
+    {
+        var texts = new List<string?>();
+        if (!Prefs.HasKey(key)) return texts;
+        try
+        {
+            var record = StoredText(key) ?? throw new FormatException("not a text");
+            var reader = new ValueSequenceReader(record);
+            while (reader.TryRead(out var value))
+            {
+                if (value != null && value is not string) throw new FormatException("holds " + value + " where a text belongs");
+                texts.Add((string?)value);
+            }
+        }
+        catch (FormatException e)
+        {
+            Log.Error("ChildRecords: the record " + key + " cannot be read (" + e.Message + "); kept as " + KeepAside(key));
+        }
+        return texts;
+    }
+
+    /// <summary>
+    /// Copies the value under the key, as it is, to the first free key of key + <see cref="UnreadableSuffix"/>
+    /// (then + "2", "3" …) and flushes; returns that key. A value already kept aside is not copied again. The
+    /// original key is left as it was.
+    /// </summary>
+    public static string KeepAside(string key)
+    {
+        var entries = Prefs.AllEntries();
+        entries.TryGetValue(key, out var value);
+        var backup = key + UnreadableSuffix;
+        for (var n = 2; entries.TryGetValue(backup, out var kept); n++)
+        {
+            if (Equals(kept, value)) return backup;
+            backup = key + UnreadableSuffix + n;
+        }
+        switch (value)
+        {
+            case int i: Prefs.SetInt(backup, i); break;
+            case float f: Prefs.SetFloat(backup, f); break;
+            default: Prefs.SetString(backup, value as string ?? ""); break;
+        }
+        Prefs.Save();
+        return backup;
+    }
+}

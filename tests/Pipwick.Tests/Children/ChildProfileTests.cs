@@ -1,0 +1,157 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Children;
+
+public class ChildProfileTests : ChildTestBase
+{
+    // A double quote, a backslash, a new line, an accent, "<" and an emoji (beyond 16 bits).
+    private const string HardName = "Zo\u00EB \"Z\" \\ <3\n\U0001F98A";
+    private const string HardNameStored = "\"Zo\\u00EB \\\"Z\\\" \\\\ \\u003C3\\n\\uD83E\\uDD8A\"";
+
+    [Fact]
+    public void First_start_stores_and_flushes_the_default_child_0_and_makes_it_current()
+    {
+        var manager = ChildManager.Instance!;
+        Assert.Equal("\"Offline\"0\"None\"0", FlushedText("0.Child"));
+        var child = Assert.Single(manager.children);
+        Assert.Same(child, ChildManager.CurrentChild);
+        Assert.Equal((0, "Offline", 0, "None"), (child.IdNum, child.Name, child.ImageIdx, child.Photo));
+        Assert.Empty(child.Stickers);
+    }
+
+    [Fact]
+    public void A_profile_is_stored_exactly_and_survives_a_restart_of_the_app()
+    {
+        var child = ChildManager.Instance!.GetChild(0)!;
+        child.Name = HardName;
+        child.ImageIdx = -1;
+        child.Photo = "1700000000.png";
+        child.Save();
+        Assert.Equal(HardNameStored + "-1\"1700000000.png\"0", FlushedText("0.Child"));
+
+        Prefs.Open(StorePath);
+        Restart();
+        Assert.Equal((0, HardName, -1, "1700000000.png"), (Current.IdNum, Current.Name, Current.ImageIdx, Current.Photo));
+    }
+
+    [Fact]
+    public void A_profile_takes_its_id_from_the_record_not_from_the_key()
+    {
+        Prefs.SetString("0.Child", "\"Ada\" 3 \"None\" 7");
+        Assert.Equal(7, ChildManager.Instance!.GetChild(0)!.IdNum);
+        Assert.Equal(3, Current.ImageIdx);
+    }
+
+    [Theory]
+    [InlineData("\"Offline\"0\"None\"")]          // three values
+    [InlineData("\"Offline\"0\"None\"0 0")]       // five values
+    [InlineData("\"Offline\"\"0\"\"None\"0")]     // a text where the avatar index belongs
+    [InlineData("\"Offline\"0.5\"None\"0")]       // not an integer
+    [InlineData("\"Offline\"0\"None\"99999999999")] // beyond 32 bits
+    [InlineData("\"Offline")]                    // cut short
+    [InlineData("<html>")]                       // not a value sequence at all
+    [InlineData("")]
+    public void An_unreadable_profile_is_kept_aside_and_play_starts_with_a_new_default_child(string stored)
+    {
+        Prefs.SetString("0.Child", stored);
+        Prefs.Save();
+
+        Assert.Equal("Offline", ChildManager.Instance!.GetChild(0)!.Name);
+        Assert.Equal(stored, FlushedText("0.Child.Unreadable"));
+        Assert.Equal("\"Offline\"0\"None\"0", FlushedText("0.Child"));
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("0.Child cannot be read") && l.Text.Contains("kept as 0.Child.Unreadable"));
+    }
+
+    [Fact]
+    public void A_profile_stored_as_a_number_is_kept_aside_as_that_number()
+    {
+        Prefs.SetInt("0.Child", 5);
+        Assert.Equal("Offline", ChildManager.Instance!.GetChild(0)!.Name);
+        Assert.Equal(5, Prefs.GetInt("0.Child.Unreadable"));
+    }
+
+    [Fact]
+    public void A_second_unreadable_profile_does_not_overwrite_the_first_one_kept_aside()
+    {
+        Prefs.SetString("0.Child", "first");
+        ChildManager.Instance!.GetChild(0);
+        Prefs.SetString("0.Child", "second");
+        Restart();
+        Assert.Equal("first", Prefs.GetString("0.Child.Unreadable"));
+        Assert.Equal("second", Prefs.GetString("0.Child.Unreadable2"));
+    }
+
+    [Fact]
+    public void Only_index_0_is_handed_out_or_deleted()
+    {
+        var manager = ChildManager.Instance!;
+        manager.AddChild(new Child { Name = "Second" });
+        Assert.Null(manager.GetChild(1));
+        Assert.Null(manager.GetChild(-1));
+        manager.DeleteChild(1);
+        manager.DeleteChild(-1);
+        Assert.Equal(2, manager.children.Count);
+        Assert.True(Child.HasSave(0));
+    }
+
+    [Fact]
+    public void A_new_child_gets_the_smallest_free_id()
+    {
+        var manager = ChildManager.Instance!;
+        Assert.Equal(1, new Child().IdNum);
+        manager.AddChild(new Child { IdNum = 1 });
+        manager.AddChild(new Child { IdNum = 3 });
+        Assert.Equal(2, manager.GetNextAvailableId());
+
+        manager.DeleteChild(0);
+        Assert.Equal(0, manager.GetNextAvailableId());
+    }
+
+    [Fact]
+    public void Deleting_child_0_removes_its_photo_profile_and_sticker_records_but_not_its_play_counts()
+    {
+        var manager = ChildManager.Instance!;
+        var child = manager.GetChild(0)!;
+        Directory.CreateDirectory(ChildRecords.PhotoFolder);
+        var photo = Path.Combine(ChildRecords.PhotoFolder, "me.png");
+        File.WriteAllBytes(photo, [1, 2, 3]);
+        child.Photo = "me.png";
+        child.Save();
+        foreach (var pack in PackIds.AllPacks.Append(PackIds.ZoomGarage))
+        {
+            Prefs.SetString("0" + pack + ".StickersOwned", "\"a\"\"b\"\"c\"");
+            Prefs.SetString("0" + pack + ".Stickers", "\"s\"");
+        }
+        Prefs.SetInt("0" + PackIds.KtMixtape + "games/moles", 2);
+
+        manager.DeleteChild(0);
+
+        Assert.Empty(manager.children);
+        Assert.False(File.Exists(photo));
+        Assert.Null(FlushedText("0.Child"));
+        foreach (var pack in PackIds.AllPacks)
+        {
+            Assert.Null(FlushedText("0" + pack + ".StickersOwned"));
+            Assert.Null(FlushedText("0" + pack + ".Stickers"));
+        }
+        Assert.NotNull(FlushedText("0" + PackIds.ZoomGarage + ".StickersOwned"));
+        Assert.Equal(2, Prefs.GetInt("0" + PackIds.KtMixtape + "games/moles"));
+    }
+
+    [Fact]
+    public void Deleting_a_child_without_a_photo_folder_deletes_its_records()
+    {
+        var manager = ChildManager.Instance!;
+        manager.GetChild(0)!.Photo = "gone.png";
+        manager.DeleteChild(0);
+        Assert.False(Child.HasSave(0));
+    }
+
+    [Fact]
+    public void Reading_the_current_child_without_a_manager_gives_none_and_makes_no_manager()
+    {
+        Assert.Null(ChildManager.CurrentChild);
+        Assert.False(ChildManager.HasInstance);
+        Assert.False(Child.HasSave(0));
+    }
+}
