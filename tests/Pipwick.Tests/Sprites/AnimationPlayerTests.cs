@@ -111,6 +111,34 @@ public class AnimationPlayerTests : SpriteTest
     }
 
     [Fact]
+    public void A_continuation_may_chain_the_next_animation()
+    {
+        var player = Player();
+        player.AddAnimation("in", AnimationDefinition.CreateAnimation(cache, "duck", 0, 0, 1f));
+        player.AddAnimation("idle", AnimationDefinition.CreateAnimation(cache, "duck", 1, 2, 1f));
+        player.PlayAnimation("in", () => player.PlayAnimation("idle"));
+        Run(player, 1f, 2);
+        Assert.Same(player.Animations["idle"], player.CurrentAnimation);
+        Assert.Equal("duck_1.png", Shown(player));
+        Run(player, 1f, 2);
+        Assert.Equal("duck_2.png", Shown(player));
+    }
+
+    [Fact]
+    public void Setting_a_frame_on_an_image_turns_it_and_no_frame_makes_it_transparent()
+    {
+        var image = new SceneObject("Pic").AddComponent<Image>();
+        image.SetSprite(cache.GetFrameByName("duck_3.png"));
+        Assert.Equal((90f, Color.White), (image.Transform.LocalRotation, image.Color));
+        image.SetSprite(cache.GetFrameByName("duck_0.png"));
+        Assert.Equal(0f, image.Transform.LocalRotation);
+        image.SetSprite(null);
+        Assert.Null(image.Sprite);
+        Assert.Equal(Color.Clear, image.Color);
+        ((Image?)null).SetSprite(null);
+    }
+
+    [Fact]
     public void Showing_a_frame_sizes_places_and_turns_the_image()
     {
         var player = Player();
