@@ -5,13 +5,19 @@ namespace Pipwick;
 /// <summary>Localized texts for the app's own screens, with the tables read on first use.</summary>
 public static class Texts
 {
-    /// <summary>The localization manager, its tables read from the data folder if nothing has read them yet.</summary>
+    private static LocalizationManager? loaded;
+
+    /// <summary>The localization manager, its tables read from the data folder (once) if nothing has read them yet.</summary>
     public static LocalizationManager Localization
     {
         get
         {
             var localization = LocalizationManager.Instance;
-            if (localization.SupportedLanguages.Count == 0) localization.Load(Configuration.GetPacksDirectory());
+            if (localization.SupportedLanguages.Count == 0 && !ReferenceEquals(loaded, localization))
+            {
+                localization.Load(Configuration.GetPacksDirectory());
+                loaded = localization;
+            }
             return localization;
         }
     }

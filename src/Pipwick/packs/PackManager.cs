@@ -49,8 +49,22 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     {
         if (filePath == null) return null;
         var read = ReadOnce(filePath);
-        if (read.HasBytes || !filePath.Contains(CommonFolder)) return read;
-        return ReadOnce(filePath.Replace(CommonFolder, "/" + Configuration.GetLanguage()));
+        if (read.HasBytes) return read;
+        var fallback = LanguageFolderPath(filePath);
+        return fallback == filePath ? read : ReadOnce(fallback);
+    }
+
+    /// <summary>
+    /// The path with every "/common" replaced by "/" + the current language. Only the part below the data
+    /// folder is changed, so a data folder that itself lies under a "common…" folder stays where it is.
+    /// </summary>
+    private static string LanguageFolderPath(string filePath)
+    {
+        var root = Configuration.GetPacksDirectory();
+        var keep = filePath.StartsWith(root, StringComparison.Ordinal) ? root.Length - 1 : 0;
+        var below = filePath[keep..];
+        if (!below.Contains(CommonFolder, StringComparison.Ordinal)) return filePath;
+        return filePath[..keep] + below.Replace(CommonFolder, "/" + Configuration.GetLanguage());
     }
 
     /// <summary>The file's UTF-8 text; empty when nothing could be read.</summary>

@@ -53,6 +53,18 @@ public class PackManagerTests : AppTest
     }
 
     [Fact]
+    public void A_data_folder_below_a_common_folder_keeps_its_own_path_on_fallback()
+    {
+        UseLanguage("fr");
+        var data = Path.Combine(DataDir, "common", "data");
+        Directory.CreateDirectory(Path.Combine(data, "KtMixtape", "fr"));
+        File.WriteAllText(Path.Combine(data, "KtMixtape", "fr", "a.txt"), "french");
+        App.DataPath = data;
+        Assert.Equal("french", Manager.FileReadText(DataPath("KtMixtape/common/a.txt")));
+        Assert.False(Logged("refused"));
+    }
+
+    [Fact]
     public void A_file_missing_everywhere_still_calls_back_with_nothing()
     {
         UseLanguage("fr");
