@@ -48,10 +48,13 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public FileRead? Load(string? filePath)
     {
         if (filePath == null) return null;
+        // A refused path is not looked up in the language folder: that would lead out just the same.
+        if (!DataFolder.Contains(filePath)) return Refused(filePath);
         var read = ReadOnce(filePath);
         if (read.HasBytes) return read;
         var fallback = LanguageFolderPath(filePath);
-        return fallback == filePath ? read : ReadOnce(fallback);
+        if (fallback == filePath) return read;
+        return DataFolder.Contains(fallback) ? ReadOnce(fallback) : Refused(fallback);
     }
 
     /// <summary>
@@ -161,13 +164,14 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         if (pack != null) loadPack(pack);
     }
 
+    private static FileRead Refused(string path)
+    {
+        Log.Warning("PackManager: refused a path outside the data folder: " + path);
+        return new FileRead(path, null);
+    }
+
     private static FileRead ReadOnce(string path)
     {
-        if (!DataFolder.Contains(path))
-        {
-            Log.Warning("PackManager: refused a path outside the data folder: " + path);
-            return new FileRead(path, null);
-        }
         try
         {
             return new FileRead(path, File.Exists(path) ? File.ReadAllBytes(path) : null);

@@ -118,6 +118,26 @@ public class PackManagerTests : AppTest
     }
 
     [Fact]
+    public void Names_from_pack_and_catalogue_files_cannot_lead_out_of_the_data_folder()
+    {
+        File.WriteAllBytes(Path.Combine(DataDir, "..", "outside.png"), TestPng.Encode(1, 1, TestPng.Rgb, new byte[3]));
+        WriteData("KtMixtape/common/pack.json",
+            "{\"fontColour\":\"1,2,3\",\"content\":[{\"type\":\"video\",\"thumbImage\":\"../../../outside.png\",\"stickers\":[]}]}");
+        var thumb = Manager.ParsePackWithName(PackIds.KtMixtape)!.Content[0].ThumbImage;
+        var items = new List<PackShopItem>();
+        Catalogue.ReadInto(StartupCatalogue("../.."), Configuration.GetPacksDirectory(), items);
+
+        var called = false;
+        Manager.FileReadImage(thumb, _ => called = true);
+        Manager.FileReadImage(items[0].lockedImagePath, _ => called = true);
+        Assert.False(called);
+        Assert.Equal(2, Log.Captured.Count(l => l.Text.StartsWith("PackManager: refused a path outside the data folder")));
+    }
+
+    private static string StartupCatalogue(string packId) =>
+        "{\"packs\":[{\"packId\":\"" + packId + "\",\"title\":\"T\",\"titleImage\":\"t.png\",\"lockedImage\":\"outside.png\",\"isNew\":false,\"message\":{\"title\":\"a\",\"body\":\"b\"}}]}";
+
+    [Fact]
     public void A_dotted_path_that_stays_inside_is_read()
     {
         WriteData("KtMixtape/en/x.txt", "x");
