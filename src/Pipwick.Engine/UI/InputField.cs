@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pipwick.Engine;
+
+/// <summary>
+/// A one-line text entry. A press focuses it; while focused it takes the typed text (any Unicode:
+/// accented letters, emoji), Backspace removes the last character, Enter or a press elsewhere ends
+/// the edit. Lengths and deletions count whole characters as a reader sees them, so an emoji or a
+/// letter with a combining accent is never cut in half.
+/// </summary>
+public class InputField : Selectable
+{
+    /// <summary>Seconds Backspace is held before it repeats, and the repeat interval.</summary>
+    public const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
+
+    static InputField? focused;
+
+    string text = "";
+    Label? textComponent;
+    Graphic? placeholder;
+    [NotCopied] bool isFocused;
+    [NotCopied] float caretStart, backspaceHeldSince, nextRepeat;
+
+    public UIEvent<string> OnValueChanged { get; private set; } = new();
+    /// <summary>Called with the text when an edit ends (Enter, a press elsewhere, or <see cref="DeactivateInputField"/>).</summary>
+    public UIEvent<string> OnEndEdit { get; private set; } = new();
+
+    /// <summary>The most characters the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+    /// <summary>Caret blinks per second.</summary>
+    public float CaretBlinkRate { get; set; } = 0.85f;
+
+    public string Text
+    {
+        get => text;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    /// <summary>The label that shows the text.</summary>
+    public Label? TextComponent { get => textComponent; set { textComponent = value; UpdateLabel(); } }
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? Placeholder { get => placeholder; set { placeholder = value; UpdateLabel(); } }
+
+    public bool IsFocused => isFocused;
+
+    /// <summary>Whether the caret is drawn this frame: it blinks while the field is focused and shows at once after each change.</summary>
+    public bool CaretVisible
+    {
+        get
+        {
+            if (!isFocused) return false;
+            if (CaretBlinkRate <= 0) return true;
+            float phase = (Time.UnscaledTime - caretStart) * CaretBlinkRate;
+            return phase - MathF.Floor(phase) < 0.5f;
+        }
+    }
+
+    public void ActivateInputField()
+    {
+        if (isFocused || !IsActiveAndEnabled || !IsInteractable()) return;
+        if (focused != null && focused != this && !focused.IsDestroyed) focused.DeactivateInputField();
+        focused = this;
+        isFocused = true;
+        backspaceHeldSince = -1;
+        caretStart = Time.UnscaledTime;
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!isFocused) return;
+        isFocused = false;
+        if (focused == this) focused = null;
+        OnEndEdit.Invoke(text);
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        ActivateInputField();
+    }
+
+    protected internal override void Update()
+    {
+        if (!isFocused) return;
+        if (PressedElsewhere())
+        {
+            DeactivateInputField();
+            return;
+        }
+        var typed = Input.InputString;
+        bool hostSendsControls = typed.IndexOf('\b') >= 0 || typed.IndexOf('\n') >= 0 || typed.IndexOf('\r') >= 0;
+        if (!hostSendsControls)
+        {
+            if (BackspaceDue()) RemoveLast();
+            if (Input.GetKeyDown(Key.Enter)) { DeactivateInputField(); return; }
+        }
+        var added = new StringBuilder();
+        var e = StringInfo.GetTextElementEnumerator(typed);
+        while (e.MoveNext())
+        {
+            var element = e.GetTextElement();
+            switch (element)
+            {
+                case "\b":
+                    Append(added);
+                    RemoveLast();
+                    break;
+                case "\n" or "\r" or "\r\n":
+                    Append(added);
+                    DeactivateInputField();
+                    return;
+                default:
+                    if (!char.IsControl(element[0])) added.Append(element);
+                    break;
+            }
+        }
+        Append(added);
+    }
+
+    /// <summary>Backspace goes down, or has been held long enough to repeat.</summary>
+    bool BackspaceDue()
+    {
+        float now = Time.UnscaledTime;
+        if (Input.GetKeyDown(Key.Backspace)) { backspaceHeldSince = now; nextRepeat = now + RepeatDelay; return true; }
+        if (!Input.GetKey(Key.Backspace)) { backspaceHeldSince = -1; return false; }
+        if (backspaceHeldSince < 0 || now < nextRepeat) return false;
+        nextRepeat += RepeatInterval;
+        return true;
+    }
+
+    bool PressedElsewhere()
+    {
+        if (!Input.GetMouseButtonDown(0)) return false;
+        var hit = EventSystem.Raycast(Input.MousePosition).SceneObject;
+        return hit == null || !hit.IsDescendantOf(SceneObject);
+    }
+
+    void Append(StringBuilder added)
+    {
+        if (added.Length == 0) return;
+        SetText(text + added, true);
+        added.Clear();
+    }
+
+    void RemoveLast()
+    {
+        if (text.Length == 0) return;
+        var starts = StringInfo.ParseCombiningCharacters(text);
+        SetText(text[..starts[^1]], true);
+    }
+
+    void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (CharacterLimit > 0)
+        {
+            var info = new StringInfo(value);
+            if (info.LengthInTextElements > CharacterLimit) value = info.SubstringByTextElements(0, CharacterLimit);
+        }
+        caretStart = Time.UnscaledTime;
+        if (value == text) return;
+        text = value;
+        UpdateLabel();
+        if (notify) OnValueChanged.Invoke(text);
+    }
+
+    void UpdateLabel()
+    {
+        if (textComponent != null) textComponent.Text = text;
+        if (placeholder != null && !placeholder.IsDestroyed) placeholder.Enabled = text.Length == 0;
+    }
+
+    protected internal override void OnEnable() => UpdateLabel();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineWidgets;
+
+public class InputFieldTests : WidgetTest
+{
+    readonly List<string> changes = new(), ends = new();
+    InputField field = null!;
+    Label label = null!;
+    Image placeholder = null!;
+
+    InputField MakeField(int limit = 0)
+    {
+        var o = Box("NameInput", new Vector2(0, 100), new Vector2(400, 60));
+        label = new SceneObject("Text", o).AddComponent<Label>();
+        placeholder = new SceneObject("Placeholder", o).AddComponent<Image>();
+        field = o.AddComponent<InputField>();
+        field.CharacterLimit = limit;
+        field.TextComponent = label;
+        field.Placeholder = placeholder;
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        Box("Elsewhere", new Vector2(0, -200), new Vector2(100, 100));
+        return field;
+    }
+
+    void Type(string text) { Host.TypeText(text); Host.Step(); }
+    void Press(Key k) { Host.KeyDown(k); Host.Step(); }
+
+    [Fact]
+    public void APressFocusesAndTypedTextOfAnyScriptIsTaken()
+    {
+        MakeField();
+        Type("ignored");
+        Assert.Equal("", field.Text);
+        TapWorld(new Vector2(0, 100));
+        Assert.True(field.IsFocused);
+        Type("Zoë ");
+        Type("😀ñ");
+        Assert.Equal("Zoë 😀ñ", field.Text);
+        Assert.Equal("Zoë 😀ñ", label.Text);
+        Assert.False(placeholder.Enabled);
+        Assert.Equal(new[] { "Zoë ", "Zoë 😀ñ" }, changes);
+    }
+
+    [Fact]
+    public void BackspaceRemovesWholeCharactersEvenEmojiAndCombinedAccents()
+    {
+        MakeField();
+        field.ActivateInputField();
+        Type("Ae\u0301👍🏽");
+        Press(Key.Backspace);
+        Assert.Equal("Ae\u0301", field.Text);
+        Press(Key.Backspace);
+        Assert.Equal("A", field.Text);
+        Press(Key.Backspace);
+        Press(Key.Backspace);
+        Assert.Equal("", field.Text);
+        Assert.True(placeholder.Enabled);
+    }
+
+    [Fact]
+    public void BackspaceSentAsATypedControlCharacterWorksInOrder()
+    {
+        MakeField();
+        field.ActivateInputField();
+        Type("ab\bc");
+        Assert.Equal("ac", field.Text);
+    }
+
+    [Fact]
+    public void TheCharacterLimitCountsWholeCharacters()
+    {
+        MakeField(limit: 3);
+        field.ActivateInputField();
+        Type("ab😀cd");
+        Assert.Equal("ab😀", field.Text);
+        field.Text = "longer name";
+        Assert.Equal("lon", field.Text);
+    }
+
+    [Fact]
+    public void EnterEndsTheEdit()
+    {
+        MakeField();
+        field.ActivateInputField();
+        Type("Mia");
+        Press(Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "Mia" }, ends);
+        Type("x");
+        Assert.Equal("Mia", field.Text);
+    }
+
+    [Fact]
+    public void APressElsewhereEndsTheEditAndAPressOnTheFieldKeepsIt()
+    {
+        MakeField();
+        TapWorld(new Vector2(0, 100));
+        TapWorld(new Vector2(100, 110));
+        Assert.True(field.IsFocused);
+        Assert.Empty(ends);
+        TapWorld(new Vector2(0, -200));
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "" }, ends);
+    }
+
+    [Fact]
+    public void TheCaretBlinksOnlyWhileFocusedAndShowsAfterEachKey()
+    {
+        MakeField();
+        Host.Step();
+        Assert.False(field.CaretVisible);
+        field.ActivateInputField();
+        Assert.True(field.CaretVisible);
+        Host.Seconds(0.75f);
+        Assert.False(field.CaretVisible);
+        Type("a");
+        Assert.True(field.CaretVisible);
+        field.DeactivateInputField();
+        Assert.False(field.CaretVisible);
+    }
+
+    [Fact]
+    public void FocusingAnotherFieldEndsTheFirstOnesEdit()
+    {
+        MakeField();
+        var other = Box("Other", new Vector2(0, 200), new Vector2(400, 60)).AddComponent<InputField>();
+        field.ActivateInputField();
+        TapWorld(new Vector2(0, 200));
+        Assert.True(other.IsFocused);
+        Assert.False(field.IsFocused);
+        Type("b");
+        Assert.Equal("b", other.Text);
+        Assert.Equal("", field.Text);
+    }
+}

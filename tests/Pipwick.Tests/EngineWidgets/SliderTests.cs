@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.EngineWidgets;
+
+public class SliderTests : WidgetTest
+{
+    readonly List<float> changes = new();
+
+    /// <summary>A 400-unit-wide slider centred at the origin (x from −200 to 200) with a fill and a 40-unit handle.</summary>
+    Slider MakeSlider(float min = 0, float max = 1, bool whole = false)
+    {
+        var o = Box("Slider", Vector2.Zero, new Vector2(400, 40));
+        var fill = new SceneObject("Fill", o);
+        fill.Transform.SizeDelta = Vector2.Zero;
+        var handle = Box("Handle", Vector2.Zero, new Vector2(40, 40), o);
+        var s = o.AddComponent<Slider>();
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = whole;
+        s.FillRect = fill.Transform;
+        s.HandleRect = handle.Transform;
+        s.OnValueChanged.AddListener(changes.Add);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(-100f, 0.25f)]
+    [InlineData(150f, 0.875f)]
+    [InlineData(-200f, 0f)]
+    public void APressSetsTheValueFromThePointersPlaceAlongTheSlider(float x, float expected)
+    {
+        var s = MakeSlider();
+        s.SetValueWithoutNotify(0.6f);
+        Host.Step();
+        TapWorld(new Vector2(x, 0));
+        Assert.Equal(expected, s.Value, 3);
+        Assert.Equal(new Vector2(0, 0), s.FillRect!.AnchorMin with { Y = 0 });
+        Assert.Equal(expected, s.FillRect.AnchorMax.X, 3);
+        Assert.Equal(expected, s.HandleRect!.AnchorMin.X, 3);
+        // the handle now sits under the pointer
+        Assert.Equal(x, s.HandleRect.Position.X, 2);
+    }
+
+    [Fact]
+    public void DraggingFollowsThePointerAtOnceAndStopsAtTheEnds()
+    {
+        var s = MakeSlider(0, 10);
+        Host.Step();
+        Down(new Vector2(-200 + 40, 0));
+        Assert.Equal(1f, s.Value, 3);
+        Move(new Vector2(-200 + 44, 0)); // less than the drag threshold: the slider follows anyway
+        Assert.Equal(1.1f, s.Value, 3);
+        Move(new Vector2(500, 0));
+        Assert.Equal(10f, s.Value);
+        Up(new Vector2(500, 0));
+    }
+
+    [Fact]
+    public void WholeNumbersRoundAndOnlyChangesAreReported()
+    {
+        var s = MakeSlider(0, 1, whole: true);
+        Host.Step();
+        TapWorld(new Vector2(-150, 0));
+        Assert.Equal(0f, s.Value);
+        Assert.Empty(changes);
+        TapWorld(new Vector2(60, 0));
+        Assert.Equal(1f, s.Value);
+        TapWorld(new Vector2(180, 0));
+        Assert.Equal(new[] { 1f }, changes);
+    }
+
+    [Fact]
+    public void PressingTheHandleDoesNotMakeItJump()
+    {
+        var s = MakeSlider();
+        s.Value = 0.5f;
+        changes.Clear();
+        Host.Step();
+        Down(new Vector2(15, 0)); // on the handle, off its centre
+        Assert.Equal(0.5f, s.Value, 3);
+        Move(new Vector2(115, 0));
+        Assert.Equal(0.75f, s.Value, 3);
+        Up(new Vector2(115, 0));
+    }
+
+    [Fact]
+    public void ValuesOutsideTheRangeAreClampedAndSettingWithoutNotifyIsQuiet()
+    {
+        var s = MakeSlider(2, 4);
+        Assert.Equal(2f, s.Value);
+        s.Value = 9;
+        Assert.Equal(4f, s.Value);
+        s.SetValueWithoutNotify(3);
+        Assert.Equal(3f, s.Value);
+        Assert.Equal(0.5f, s.NormalizedValue, 4);
+        Assert.Equal(new[] { 4f }, changes);
+    }
+
+    [Fact]
+    public void ANotInteractableSliderIgnoresThePointer()
+    {
+        var s = MakeSlider();
+        s.Interactable = false;
+        Host.Step();
+        TapWorld(new Vector2(100, 0));
+        Assert.Equal(0f, s.Value);
+    }
+}
