@@ -29,7 +29,11 @@ public sealed class WaitUntil
     public WaitUntil(Func<bool> condition) { Condition = condition; }
 }
 
-/// <summary>A routine started on a component. Yield it from another routine to wait for it.</summary>
+/// <summary>
+/// A routine started on a component. Yield it from another routine to wait for it. A routine that is stopped
+/// (or whose owner is destroyed or deactivated) disposes its suspended enumerators, innermost first, so their
+/// finally blocks run and whatever the routine holds is given back however it ends.
+/// </summary>
 public sealed class Routine
 {
     internal enum WaitKind { NextFrame, Seconds, Realtime, EndOfFrame, Routine, Until }
@@ -40,6 +44,7 @@ public sealed class Routine
     internal int ResumeFrame;
     internal Routine? Awaited;
     internal Func<bool>? Until;
+    bool advancing;
 
     public Component Owner { get; }
     public bool IsDone { get; private set; }
@@ -54,8 +59,19 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
         Routines.Remove(this);
+        // A routine that stops itself is disposed once its step has returned (see Advance).
+        if (!advancing) DisposeStack();
+    }
+
+    void DisposeStack()
+    {
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, $"Routine of {Owner}, finishing"); }
+        }
     }
 
     internal bool Ready(bool endOfFramePass)
@@ -80,14 +96,17 @@ public sealed class Routine
         {
             var top = stack.Peek();
             bool moved;
+            advancing = true;
             try { moved = top.MoveNext(); }
             catch (Exception ex) when (!EngineCore.RethrowExceptions)
             {
+                advancing = false;
                 Log.Exception(ex, $"Routine of {Owner}");
                 Stop();
                 return;
             }
-            if (IsDone) return; // stopped from inside
+            finally { advancing = false; }
+            if (IsDone) { DisposeStack(); return; } // stopped from inside
             if (!moved) { stack.Pop(); continue; }
             var y = top.Current;
             switch (y)

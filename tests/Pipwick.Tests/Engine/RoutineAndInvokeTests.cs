@@ -15,6 +15,10 @@ public class RoutineAndInvokeTests : EngineTest
         public IEnumerator Parent() { Mark("parent"); yield return StartRoutine(Child()); Mark("parentResumed"); }
         public IEnumerator Nested() { yield return Child(); Mark("nestedResumed"); }
         public IEnumerator Forever() { while (true) { Mark("tick"); yield return null; } }
+        public IEnumerator Guarded(IEnumerator inner) { try { yield return inner; } finally { Mark("outerFinally"); } }
+        public IEnumerator GuardedForever() { try { while (true) yield return null; } finally { Mark("innerFinally"); } }
+        public Routine? Self;
+        public IEnumerator StopsItself() { try { yield return null; StopRoutine(Self); Mark("afterStop"); yield return null; Mark("never"); } finally { Mark("selfFinally"); } }
         public void Ping() => Mark("ping");
         public void Tick() => Mark("tick");
     }
@@ -58,6 +62,30 @@ public class RoutineAndInvokeTests : EngineTest
         SceneObject.DestroyImmediate(q.SceneObject);
         Host.Step(2);
         Assert.Single(q.Events);
+    }
+
+    [Fact]
+    public void AStoppedRoutineRunsItsFinallyBlocksInnermostFirst()
+    {
+        var p = Make<Probe>();
+        var r = p.StartRoutine(p.Guarded(p.GuardedForever()));
+        Host.Step(2);
+        p.StopRoutine(r);
+        Assert.Equal(new[] { "innerFinally", "outerFinally" }, p.Events.Select(e => e.what));
+
+        var q = Make<Probe>();
+        q.StartRoutine(q.Guarded(q.GuardedForever()));
+        SceneObject.DestroyImmediate(q.SceneObject);
+        Assert.Equal(new[] { "innerFinally", "outerFinally" }, q.Events.Select(e => e.what));
+    }
+
+    [Fact]
+    public void ARoutineThatStopsItselfFinishesItsStepThenRunsItsFinally()
+    {
+        var p = Make<Probe>();
+        p.Self = p.StartRoutine(p.StopsItself());
+        Host.Step(3);
+        Assert.Equal(new[] { "afterStop", "selfFinally" }, p.Events.Select(e => e.what));
     }
 
     [Fact]
