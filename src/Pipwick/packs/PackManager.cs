@@ -118,19 +118,22 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         if (texture != null) fileRead(texture);
     }
 
-    /// <summary>The decoded sound (".ogg" or ".wav"); none when the read produced no data.</summary>
-    public AudioClip? FileReadSound(string? filePath)
+    /// <summary>
+    /// The decoded sound (".ogg" or ".wav"); none when the read produced no data. <paramref name="streaming"/>
+    /// asks the audio device to stream it (long music) rather than decode it whole.
+    /// </summary>
+    public AudioClip? FileReadSound(string? filePath, bool streaming = false)
     {
         var read = Load(filePath);
-        return read == null ? null : DecodeSound(read);
+        return read == null ? null : DecodeSound(read, streaming);
     }
 
-    public void FileReadSound(string? filePath, Action<AudioClip?> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(DecodeSound(r)));
+    public void FileReadSound(string? filePath, Action<AudioClip?> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(DecodeSound(r, false)));
 
-    private static AudioClip? DecodeSound(FileRead read)
+    private static AudioClip? DecodeSound(FileRead read, bool streaming)
     {
         if (!read.HasBytes) return null;
-        return AudioClip.FromBytes(read.Bytes!, Path.GetExtension(read.Path), Path.GetFileNameWithoutExtension(read.Path));
+        return AudioClip.FromBytes(read.Bytes!, Path.GetExtension(read.Path), Path.GetFileNameWithoutExtension(read.Path), streaming);
     }
 
     /// <summary>A sprite of that file of the pack folder; none when the name is none or the file yields no image.</summary>
