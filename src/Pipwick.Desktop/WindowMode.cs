@@ -1,13 +1,25 @@
 using Pipwick.Engine;
+using Pipwick.Engine.Raylib;
 
 namespace Pipwick.Desktop;
 
-/// <summary>Runs the app in a window. (Replaced by the window host when it lands.)</summary>
+/// <summary>Runs the app in the desktop window until it is closed, the app quits or a limit of the command line is reached.</summary>
 public static class WindowMode
 {
     public static int Run(RunOptions o, AutomationScript? script)
     {
-        Log.Warning("No window host yet; running headless");
-        return HeadlessMode.Run(o, script);
+        RaylibHost host;
+        try { host = new RaylibHost(); }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message + " (no display? --headless runs without a window)");
+            return 1;
+        }
+        using (host)
+        {
+            EngineCore.Attach(host);
+            Scenes.LoadNow(AppSession.FirstScene);
+            return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
+        }
     }
 }

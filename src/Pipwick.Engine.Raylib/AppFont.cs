@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pipwick.Engine.Raylib;
+
+/// <summary>
+/// The app's typeface as a glyph atlas: loaded once at a large size with the letters of the app's eleven
+/// languages, measured and drawn glyph by glyph without allocating. Sizes are design units (a font size of 32
+/// draws glyphs of a 32-unit line box).
+/// </summary>
+internal sealed unsafe class AppFont : IDisposable
+{
+    /// <summary>The atlas is rasterised at this pixel size; text is scaled from it.</summary>
+    public const int BaseSize = 96;
+
+    /// <summary>Fonts tried after the data folder's own, in order.</summary>
+    static readonly string[] SystemFallbacks =
+    [
+        "/usr/share/fonts/truetype/comic-neue/ComicNeue-Bold.ttf",
+        "/usr/share/fonts/truetype/andika/Andika-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    readonly Font font;
+    readonly bool owned;
+    readonly Dictionary<int, int> glyphIndex = new();
+    readonly int fallbackGlyph;
+    readonly Rectangle[] recs;
+    readonly GlyphInfo[] glyphs;
+    readonly float baseSize;
+    readonly int padding;
+
+    public uint TextureId => font.Texture.Id;
+    public int AtlasWidth => font.Texture.Width;
+    public int AtlasHeight => font.Texture.Height;
+    /// <summary>Where the glyphs came from ("raylib default" when no font file was found).</summary>
+    public string Source { get; }
+    public int GlyphCount => glyphs.Length;
+
+    AppFont(Font font, bool owned, string source)
+    {
+        this.font = font;
+        this.owned = owned;
+        Source = source;
+        baseSize = font.BaseSize;
+        padding = font.GlyphPadding;
+        recs = new Rectangle[font.GlyphCount];
+        glyphs = new GlyphInfo[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            recs[i] = font.Recs[i];
+            glyphs[i] = font.Glyphs[i];
+            glyphIndex.TryAdd(glyphs[i].Value, i);
+        }
+        fallbackGlyph = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>The first TTF of the data folder's App/Fonts, else a system font, else raylib's built-in font.</summary>
+    public static AppFont Load(string dataPath)
+    {
+        foreach (var path in Candidates(dataPath))
+        {
+            if (!File.Exists(path)) continue;
+            var codepoints = Codepoints();
+            var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.BaseSize == BaseSize)
+            {
+                RL.GenTextureMipmaps(ref f.Texture);
+                RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                return new AppFont(f, owned: true, path);
+            }
+            Log.Warning("Font: cannot load " + path);
+        }
+        Log.Warning("Font: no font file found; using raylib's built-in font");
+        return new AppFont(RL.GetFontDefault(), owned: false, "raylib default");
+    }
+
+    static IEnumerable<string> Candidates(string dataPath)
+    {
+        var fonts = Path.Combine(dataPath, "App", "Fonts");
+        if (Directory.Exists(fonts))
+            foreach (var f in Directory.GetFiles(fonts, "*.ttf").Order(StringComparer.Ordinal)) yield return f;
+        foreach (var f in SystemFallbacks) yield return f;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic quotes, dashes and symbols texts use.</summary>
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x2122]);
+        return list.ToArray();
+    }
+
+    int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
+
+    float Advance(int index, float scale) =>
+        (glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width) * scale;
+
+    /// <summary>One line's width and height at a font size, in design units (the engine's text measurer).</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        float scale = fontSize / baseSize, width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n' || rune.Value == '\r') continue;
+            width += Advance(IndexOf(rune.Value), scale);
+        }
+        return new Vector2(width, fontSize);
+    }
+
+    /// <summary>
+    /// Writes one line's glyph quads. <paramref name="left"/>, <paramref name="top"/>: the top-left corner of the
+    /// line's box in local units (y up); the transform takes local units to pixels. The atlas texture must be set.
+    /// </summary>
+    public void DrawLine(QuadWriter writer, in Matrix3x2 toPixels, string text, float left, float top, float fontSize, Color32 color)
+    {
+        float scale = fontSize / baseSize, x = left;
+        float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n' || cp == '\r') continue;
+            int i = IndexOf(cp);
+            var rec = recs[i];
+            if (cp != ' ' && cp != '\t' && rec.Width > 0 && rec.Height > 0)
+            {
+                float gx = x + (glyphs[i].OffsetX - padding) * scale;
+                float gy = top - (glyphs[i].OffsetY - padding) * scale;
+                float gw = (rec.Width + 2 * padding) * scale, gh = (rec.Height + 2 * padding) * scale;
+                // The atlas is stored top row first: its v grows downwards.
+                float u0 = (rec.X - padding) / atlasW, u1 = (rec.X + rec.Width + padding) / atlasW;
+                float vTop = (rec.Y - padding) / atlasH, vBottom = (rec.Y + rec.Height + padding) / atlasH;
+                writer.Rect(toPixels, gx, gy - gh, gx + gw, gy, u0, vBottom, u1, vTop, color);
+            }
+            x += Advance(i, scale);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (owned) RL.UnloadFont(font);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pipwick.Engine.Raylib;
+
+/// <summary>
+/// Feeds rlgl's vertex batch in the drawn area's pixels (origin lower left, y up). Consecutive quads with the same
+/// texture and blend go to the GPU as one draw call; changing the texture, the blend factors or the clip flushes.
+/// </summary>
+internal sealed class QuadWriter
+{
+    /// <summary>GL_SRC_ALPHA and GL_ONE_MINUS_SRC_ALPHA: ordinary transparency.</summary>
+    public const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303;
+    const int FuncAdd = 0x8006;
+
+    uint texture;
+    int blendSrc = SrcAlpha, blendDst = OneMinusSrcAlpha;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode).</summary>
+    public void Begin(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Meshes come in either winding and mirrored objects flip it: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        texture = 0;
+        blendSrc = SrcAlpha;
+        blendDst = OneMinusSrcAlpha;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Sends what is batched; blending and clipping go back to normal.</summary>
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(SrcAlpha, OneMinusSrcAlpha);
+        Rlgl.DisableScissorTest();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void SetTexture(uint id)
+    {
+        if (id == 0) id = Rlgl.GetTextureIdDefault();
+        texture = id;
+    }
+
+    /// <summary>Blend factors as OpenGL codes; ordinary transparency uses raylib's alpha mode.</summary>
+    public void SetBlend(int src, int dst)
+    {
+        if (src == blendSrc && dst == blendDst) return;
+        blendSrc = src;
+        blendDst = dst;
+        if (src == SrcAlpha && dst == OneMinusSrcAlpha)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else
+        {
+            // Setting the factors then (re)entering the custom mode flushes what was batched with the old ones.
+            Rlgl.SetBlendFactors(src, dst, FuncAdd);
+            Rlgl.SetBlendMode(BlendMode.Custom);
+        }
+    }
+
+    /// <summary>Clips to a rectangle of the target's pixels (null: no clip).</summary>
+    public void SetClip(PixelRect? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip is { } r)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+        }
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>One quad; corners in order bottom-left, top-left, top-right, bottom-right with their texture coordinates.</summary>
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color32 c)
+    {
+        BeginQuads();
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>An axis-aligned rectangle of local space through a transform into pixels.</summary>
+    public void Rect(in Matrix3x2 toPixels, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color32 c)
+    {
+        Quad(Vector2.Transform(new Vector2(x0, y0), toPixels),
+             Vector2.Transform(new Vector2(x0, y1), toPixels),
+             Vector2.Transform(new Vector2(x1, y1), toPixels),
+             Vector2.Transform(new Vector2(x1, y0), toPixels),
+             u0, v0, u1, v1, c);
+    }
+
+    /// <summary>
+    /// Starts a run of quads given vertex by vertex (four <see cref="Vertex"/> calls each) with the current texture.
+    /// Everything goes to rlgl as quads: changing its primitive mode mid-batch would drop the texture.
+    /// </summary>
+    public void BeginQuads()
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    public void Vertex(Vector2 p, Vector2 uv, byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void EndQuads() => Rlgl.End();
+}
+
+/// <summary>A rectangle of whole pixels, origin lower left.</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    /// <summary>The pixels that cover the bounds of four points.</summary>
+    public static PixelRect Around(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        int ix = (int)MathF.Round(x0), iy = (int)MathF.Round(y0);
+        return new PixelRect(ix, iy, Math.Max(0, (int)MathF.Round(x1) - ix), Math.Max(0, (int)MathF.Round(y1) - iy));
+    }
+
+    public PixelRect Intersect(PixelRect o)
+    {
+        int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+        int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

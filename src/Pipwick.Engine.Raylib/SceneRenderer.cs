@@ -1,0 +1,308 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Pipwick.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene tree in hierarchy order into the current target: images, world sprites, labels and meshes,
+/// with canvas-group alpha, button tints and the clipping of masks (nested masks intersect).
+/// </summary>
+internal sealed class SceneRenderer
+{
+    const string MainTex = "_MainTex", MaskTex = "_MaskTex", OpacityModifyRGB = "_OpacityModifyRGB";
+    /// <summary>Copies of the text drawn around it, in the outline colour, to make an outline.</summary>
+    const int OutlineSteps = 12;
+
+    readonly QuadWriter writer;
+    readonly TextureCache textures;
+    readonly AppFont font;
+    readonly SceneWalker walker = new();
+    readonly Dictionary<Graphic, Color> tints = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<PixelRect> clips = new();
+    readonly ConditionalWeakTable<Label, LabelLayoutCache> layouts = new();
+    Matrix3x2 worldToPixels;
+
+    public SceneRenderer(QuadWriter writer, TextureCache textures, AppFont font)
+    {
+        this.writer = writer;
+        this.textures = textures;
+        this.font = font;
+        walker.Visit = Visit;
+        walker.PushClip = PushClip;
+        walker.PopClip = PopClip;
+    }
+
+    /// <summary>Quads written in the last frame (images, glyphs and mesh triangles' quads count one each).</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>Draws the whole tree into a target of the drawn area's size (the screen's pixels).</summary>
+    public void Draw(int width, int height)
+    {
+        float ppu = height / (float)Screen.DesignHeight;
+        worldToPixels = Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+        Draws = 0;
+        tints.Clear();
+        clips.Clear();
+        textures.BeginFrame();
+        writer.Begin(width, height);
+        walker.Run();
+        writer.End();
+    }
+
+    void Visit(SceneObject o, SceneWalker.State state)
+    {
+        var cs = o.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Button { TargetGraphic: { } target } b && b.IsActiveAndEnabled) tints[target] = b.CurrentTint;
+        Matrix3x2 toPixels = default;
+        bool haveMatrix = false;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            var c = cs[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (!haveMatrix && c is Image or Label or SpriteRenderer or MeshRenderer)
+            {
+                toPixels = o.Transform.LocalToWorldMatrix * worldToPixels;
+                haveMatrix = true;
+            }
+            switch (c)
+            {
+                case Image image: DrawImage(image, toPixels, state.Alpha); break;
+                case Label label: DrawLabel(label, toPixels, state.Alpha); break;
+                case SpriteRenderer sprite: DrawSprite(sprite, toPixels, state.Alpha); break;
+                case MeshRenderer mesh: DrawMesh(mesh, toPixels, state.Alpha); break;
+            }
+        }
+    }
+
+    Color Tinted(Graphic g, float alpha)
+    {
+        var c = g.Color;
+        if (tints.TryGetValue(g, out var t)) c = new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
+        c.a *= alpha;
+        return c;
+    }
+
+    static Color32 ToBytes(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    void DrawImage(Image image, in Matrix3x2 toPixels, float alpha)
+    {
+        var color = Tinted(image, alpha);
+        if (color.a <= 0f) return;
+        var r = image.Transform.Rect;
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        Texture2D? texture = image.Texture;
+        if (image.Sprite is { } sprite)
+        {
+            texture = sprite.Texture;
+            var sr = sprite.Rect;
+            u0 = sr.xMin / texture.Width; u1 = sr.xMax / texture.Width;
+            v0 = sr.yMin / texture.Height; v1 = sr.yMax / texture.Height;
+        }
+        if (image.PreserveAspect && texture != null)
+        {
+            var natural = image.NaturalSize;
+            if (natural.X > 0 && natural.Y > 0 && r.width > 0 && r.height > 0)
+            {
+                float want = natural.X / natural.Y, pivotX = image.Transform.Pivot.X, pivotY = image.Transform.Pivot.Y;
+                if (r.width / r.height > want)
+                {
+                    float w = r.height * want;
+                    x0 += (r.width - w) * pivotX; x1 = x0 + w;
+                }
+                else
+                {
+                    float h = r.width / want;
+                    y0 += (r.height - h) * pivotY; y1 = y0 + h;
+                }
+            }
+        }
+        float fill = image.FillAmount;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            if (fill <= 0f) return;
+            x1 = x0 + (x1 - x0) * fill; u1 = u0 + (u1 - u0) * fill;
+        }
+        else if (image.FillMethod == FillMethod.Vertical)
+        {
+            if (fill <= 0f) return;
+            y1 = y0 + (y1 - y0) * fill; v1 = v0 + (v1 - v0) * fill;
+        }
+        writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
+        writer.SetTexture(texture != null ? textures.Get(texture) : 0);
+        writer.Rect(toPixels, x0, y0, x1, y1, u0, v0, u1, v1, ToBytes(color));
+        Draws++;
+    }
+
+    void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toPixels, float alpha)
+    {
+        if (renderer.Sprite is not { } sprite) return;
+        var color = renderer.Color;
+        color.a *= alpha;
+        if (color.a <= 0f) return;
+        var texture = sprite.Texture;
+        var sr = sprite.Rect;
+        // Natural size: one design unit per pixel, placed by the sprite's pivot.
+        float x0 = -sprite.Pivot.X * sr.width, y0 = -sprite.Pivot.Y * sr.height;
+        float x1 = x0 + sr.width, y1 = y0 + sr.height;
+        float u0 = sr.xMin / texture.Width, u1 = sr.xMax / texture.Width;
+        float v0 = sr.yMin / texture.Height, v1 = sr.yMax / texture.Height;
+        if (renderer.FlipX) { (x0, x1) = (-x1, -x0); (u0, u1) = (u1, u0); }
+        if (renderer.FlipY) { (y0, y1) = (-y1, -y0); (v0, v1) = (v1, v0); }
+        writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
+        writer.SetTexture(textures.Get(texture));
+        writer.Rect(toPixels, x0, y0, x1, y1, u0, v0, u1, v1, ToBytes(color));
+        Draws++;
+    }
+
+    void DrawLabel(Label label, in Matrix3x2 toPixels, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var color = Tinted(label, alpha);
+        if (color.a <= 0f) return;
+        var layout = layouts.GetValue(label, static _ => new LabelLayoutCache()).Get(label);
+        var r = label.Transform.Rect;
+        float size = layout.FontSize, lh = layout.LineHeight;
+        float top = label.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.yMax,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.yMin + layout.Height,
+            _ => r.center.Y + layout.Height / 2f,
+        };
+        int column = (int)label.Alignment % 3; // 0 left, 1 centre, 2 right
+        writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
+        writer.SetTexture(font.TextureId);
+        var outline = label.Outline;
+        outline.a *= alpha;
+        var main = ToBytes(color);
+        var rim = ToBytes(outline);
+        float reach = MathF.Max(1.5f, size * 0.06f);
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (line.Length == 0) continue;
+            float width = font.Measure(line, size).X;
+            float left = column == 0 ? r.xMin : column == 1 ? r.center.X - width / 2f : r.xMax - width;
+            float lineTop = top - l * lh - (lh - size) / 2f;
+            if (outline.a > 0f)
+            {
+                for (int k = 0; k < OutlineSteps; k++)
+                {
+                    float angle = k * MathF.Tau / OutlineSteps;
+                    font.DrawLine(writer, toPixels, line, left + MathF.Cos(angle) * reach, lineTop + MathF.Sin(angle) * reach, size, rim);
+                }
+            }
+            font.DrawLine(writer, toPixels, line, left, lineTop, size, main);
+            Draws++;
+        }
+    }
+
+    void DrawMesh(MeshRenderer renderer, in Matrix3x2 toPixels, float alpha)
+    {
+        if (renderer.Mesh is not { } mesh || renderer.Material is not { } material) return;
+        int count = mesh.DrawIndexCount;
+        if (count < 3) return;
+        // A shader with a mask slot (the rub-out quad) shows the mask picture; others their main texture.
+        var texture = material.HasProperty(MaskTex) && material.GetTexture(MaskTex) is { } mask ? mask : material.GetTexture(MainTex);
+        bool premultiply = material.GetInt(OpacityModifyRGB) != 0;
+        writer.SetBlend(BlendCodes.Checked(material.BlendSrc), BlendCodes.Checked(material.BlendDst));
+        writer.SetTexture(texture != null ? textures.Get(texture) : 0);
+        var vertices = mesh.Vertices;
+        var uv = mesh.UV;
+        var colors = mesh.Colors;
+        var triangles = mesh.Triangles;
+        count -= count % 3;
+        int quads = 0;
+        writer.BeginQuads();
+        for (int t = 0; t < count; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+            // Two triangles (a, b, c) and (a, c, d) make the quad a, b, c, d; a lone triangle repeats its last corner.
+            int d = c;
+            if (t + 5 < count && triangles[t + 3] == a && triangles[t + 4] == c && (uint)triangles[t + 5] < (uint)vertices.Length)
+            {
+                d = triangles[t + 5];
+                t += 3;
+            }
+            MeshVertex(toPixels, vertices, uv, colors, a, alpha, premultiply);
+            MeshVertex(toPixels, vertices, uv, colors, b, alpha, premultiply);
+            MeshVertex(toPixels, vertices, uv, colors, c, alpha, premultiply);
+            MeshVertex(toPixels, vertices, uv, colors, d, alpha, premultiply);
+            quads++;
+        }
+        writer.EndQuads();
+        Draws += quads;
+    }
+
+    void MeshVertex(in Matrix3x2 toPixels, Vector3[] vertices, Vector2[] uv, Color32[] colors, int i, float alpha, bool premultiply)
+    {
+        var v = vertices[i];
+        var p = Vector2.Transform(new Vector2(v.X, v.Y), toPixels);
+        var t = i < uv.Length ? uv[i] : Vector2.Zero;
+        var c = i < colors.Length ? colors[i] : new Color32(255, 255, 255, 255);
+        int a = alpha >= 1f ? c.a : (int)(c.a * alpha + 0.5f);
+        if (premultiply)
+            writer.Vertex(p, t, (byte)(c.r * a / 255), (byte)(c.g * a / 255), (byte)(c.b * a / 255), (byte)a);
+        else
+            writer.Vertex(p, t, c.r, c.g, c.b, (byte)a);
+    }
+
+    void PushClip(RectTransform mask)
+    {
+        var corners = mask.Rect;
+        var m = mask.LocalToWorldMatrix * worldToPixels;
+        var rect = PixelRect.Around(
+            Vector2.Transform(new Vector2(corners.xMin, corners.yMin), m),
+            Vector2.Transform(new Vector2(corners.xMin, corners.yMax), m),
+            Vector2.Transform(new Vector2(corners.xMax, corners.yMax), m),
+            Vector2.Transform(new Vector2(corners.xMax, corners.yMin), m));
+        if (clips.Count > 0) rect = rect.Intersect(clips.Peek());
+        clips.Push(rect);
+        writer.SetClip(rect);
+    }
+
+    void PopClip()
+    {
+        clips.Pop();
+        writer.SetClip(clips.Count > 0 ? clips.Peek() : null);
+    }
+}
+
+/// <summary>The lines of a label, worked out again only when its text, size, box or settings change.</summary>
+internal sealed class LabelLayoutCache
+{
+    string? text;
+    float fontSize, minFontSize, lineSpacing;
+    Vector2 box;
+    bool wrap, bestFit;
+    TextLayout.Result result;
+
+    public TextLayout.Result Get(Label label)
+    {
+        var size = label.Transform.Rect.size;
+        if (!ReferenceEquals(text, label.Text) || fontSize != label.FontSize || box != size || wrap != label.Wrap
+            || bestFit != label.BestFit || minFontSize != label.MinFontSize || lineSpacing != label.LineSpacing)
+        {
+            text = label.Text;
+            fontSize = label.FontSize;
+            box = size;
+            wrap = label.Wrap;
+            bestFit = label.BestFit;
+            minFontSize = label.MinFontSize;
+            lineSpacing = label.LineSpacing;
+            result = TextLayout.Arrange(label, size);
+        }
+        return result;
+    }
+}
+
+/// <summary>OpenGL blend-factor codes a material may give.</summary>
+internal static class BlendCodes
+{
+    /// <summary>The code when it is a blend factor (ZERO, ONE, 0x0300–0x0308), else ZERO.</summary>
+    public static int Checked(int code) => code is 0 or 1 or >= 0x0300 and <= 0x0308 ? code : 0;
+}

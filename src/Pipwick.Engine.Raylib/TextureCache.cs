@@ -1,0 +1,100 @@
+using Raylib_cs;
+using GpuTexture = Raylib_cs.Texture2D;
+using RL = Raylib_cs.Raylib;
+
+namespace Pipwick.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the engine's textures. A texture is uploaded the first time it is drawn and again only when
+/// its <see cref="Texture2D.Version"/> changed (a picture painted every frame is uploaded once a frame, in place
+/// when its size stayed). Rows go up bottom first, as the engine keeps them, so texture coordinate v = 0 is the
+/// bottom row. Textures not drawn for a while are let go.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public GpuTexture Gpu;
+        public int Version;
+        public int LastUsedFrame;
+        public bool Changed; // uploaded again at least once: mip-maps dropped
+    }
+
+    /// <summary>Frames a texture may go undrawn before its GPU copy is unloaded.</summary>
+    public const int EvictAfterFrames = 600;
+
+    readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture2D> evict = new();
+    int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>Once per drawn frame: counts frames and lets go of textures nobody drew for a while.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (texture, entry) in entries)
+            if (frame - entry.LastUsedFrame > EvictAfterFrames) evict.Add(texture);
+        foreach (var texture in evict)
+        {
+            RL.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+        evict.Clear();
+    }
+
+    /// <summary>The GPU texture id for drawing, uploading first if needed.</summary>
+    public uint Get(Texture2D texture)
+    {
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version };
+            entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Refresh(texture, entry);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu.Id;
+    }
+
+    static void Refresh(Texture2D texture, Entry entry)
+    {
+        entry.Version = texture.Version;
+        if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            fixed (byte* p = texture.Pixels) RL.UpdateTexture(entry.Gpu, p);
+            if (!entry.Changed) RL.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear); // level 0 only from now on
+        }
+        else
+        {
+            RL.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture, mipmaps: false);
+        }
+        entry.Changed = true;
+    }
+
+    static GpuTexture Upload(Texture2D texture, bool mipmaps)
+    {
+        var gpu = new GpuTexture { Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (byte* p = texture.Pixels)
+            gpu.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (mipmaps)
+        {
+            // Pictures drawn smaller than they are stay smooth; a texture that changes later is drawn without them.
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) RL.UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+}
