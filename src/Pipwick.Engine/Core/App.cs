@@ -15,6 +15,12 @@ public static class App
     /// <summary>The writable folder for the settings store, logs, photos and screenshots.</summary>
     public static string UserPath { get; set; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pipwick-user");
 
+    /// <summary>
+    /// Switches the window between windowed and full screen. Set by a window host that can do it (it then
+    /// leaves the switch keys to the app); null headless.
+    /// </summary>
+    public static Action? ToggleFullscreenRequested { get; set; }
+
     public static bool IsQuitting { get; private set; }
     public static bool IsPaused { get; internal set; }
 
