@@ -5,7 +5,7 @@ namespace Pipwick.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene tree in hierarchy order into the current target: images, world sprites, labels and meshes,
-/// with canvas-group alpha, button tints and the clipping of masks (nested masks intersect).
+/// with canvas-group alpha, the press tints of buttons, toggles and sliders and the clipping of masks (nested masks intersect).
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -53,7 +53,7 @@ internal sealed class SceneRenderer
     {
         var cs = o.Components;
         for (int i = 0; i < cs.Count; i++)
-            if (cs[i] is Button { TargetGraphic: { } target } b && b.IsActiveAndEnabled) tints[target] = b.CurrentTint;
+            if (cs[i] is Selectable { TargetGraphic: { } target } b && b.IsActiveAndEnabled) tints[target] = b.CurrentTint;
         Matrix3x2 toPixels = default;
         bool haveMatrix = false;
         for (int i = 0; i < cs.Count; i++)
