@@ -83,34 +83,50 @@ public class GridLayoutTests : WidgetTest
         Assert.Equal(new Vector2(60, 0), Cell(g, 3));
     }
 
-    [Fact]
-    public void AFitterGrowsTheShelfWithItsItems()
+    [Theory]
+    // a one-row shelf grows sideways: 4 cells, 3 gaps and the padding
+    [InlineData(GridConstraint.FixedRowCount, 1, 4, true, true, 4 * 50 + 3 * 10 + 10, 40 + 4)]
+    // two fixed columns grow downwards; the width stays
+    [InlineData(GridConstraint.FixedColumnCount, 2, 5, false, true, 300, 3 * 40 + 2 * 5 + 4)]
+    // a flexible grid is made square-ish: ceil(sqrt(5)) = 3 columns, then the rows those leave
+    [InlineData(GridConstraint.Flexible, 0, 5, true, true, 3 * 50 + 2 * 10 + 10, 2 * 40 + 5 + 4)]
+    public void AFitterSizesTheGridToItsChildren(GridConstraint constraint, int count, int children, bool fitWidth, bool fitHeight, float width, float height)
     {
-        var g = MakeGrid(4);
-        g.Constraint = GridConstraint.FixedRowCount;
-        g.ConstraintCount = 1;
+        var g = MakeGrid(children);
+        g.Constraint = constraint;
+        g.ConstraintCount = count;
         g.Padding = new RectOffset(5, 5, 2, 2);
         var fit = g.SceneObject.AddComponent<ContentSizeFitter>();
-        fit.HorizontalFit = FitMode.PreferredSize;
-        fit.VerticalFit = FitMode.PreferredSize;
-        Host.Step();
-        Assert.Equal(new Vector2(4 * 50 + 3 * 10 + 10, 44), g.Transform.Size);
-
-        new SceneObject("Item4", g.SceneObject);
-        Host.Step();
-        Assert.Equal(300f, g.Transform.Size.X);
-        Assert.Equal(new Vector2(245, 2), Cell(g, 4));
+        fit.HorizontalFit = fitWidth ? FitMode.PreferredSize : FitMode.Unconstrained;
+        fit.VerticalFit = fitHeight ? FitMode.PreferredSize : FitMode.Unconstrained;
+        g.DoLayout();
+        Assert.Equal(new Vector2(width, height), g.Transform.Size);
     }
 
     [Fact]
-    public void AFitterOnAFixedColumnGridGrowsDownwards()
+    public void AShelfWithAFitterGrowsWhenAnItemIsAddedAndItsScrollViewSeesTheNewSizeAtOnce()
     {
-        var g = MakeGrid(5);
-        g.Constraint = GridConstraint.FixedColumnCount;
-        g.ConstraintCount = 2;
-        g.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        g.DoLayout();
-        Assert.Equal(new Vector2(300, 3 * 40 + 2 * 5), g.Transform.Size);
+        var view = Box("Shelf", Vector2.Zero, new Vector2(200, 60));
+        var g = MakeGrid(4);
+        g.SceneObject.SetParent(view, false);
+        g.Transform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        g.Transform.Pivot = new Vector2(0, 0.5f);
+        g.Transform.AnchoredPosition = Vector2.Zero;
+        g.Constraint = GridConstraint.FixedRowCount;
+        g.ConstraintCount = 1;
+        g.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = g.Transform;
+        scroll.Vertical = false;
+        Host.Step();
+        Assert.Equal(230f, g.Transform.Size.X);
+
+        new SceneObject("Item4", g.SceneObject);
+        scroll.HorizontalNormalizedPosition = 1f; // the end of the shelf, new item included
+        Assert.Equal(290f, g.Transform.Size.X);
+        Assert.Equal(-90f, g.Transform.AnchoredPosition.X, 3);
+        Host.Step();
+        Assert.Equal(new Vector2(240, 0), Cell(g, 4));
     }
 
     [Fact]
