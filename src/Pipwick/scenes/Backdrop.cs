@@ -20,7 +20,7 @@ public static class Backdrop
     {
         var sun = Ui.Node("Sun", parent, new Vector2(0.5f, 0.5f), offsetFromCentre, new Vector2(150, 150));
         var glow = Ui.Node("Glow", sun, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230));
-        Ui.AddImage(glow, new Color(1f, 0.95f, 0.6f, 0.35f), Shapes.Circle(230), raycastTarget: false);
+        Ui.AddImage(glow, new Color(1f, 1f, 0.9f, 0.45f), Shapes.Circle(230), raycastTarget: false);
         var disc = Ui.Stretched("Disc", sun);
         Ui.AddImage(disc, new Color(1f, 0.84f, 0.3f), Shapes.Circle(150), raycastTarget: false);
         return sun;

@@ -57,9 +57,9 @@ public static class PromptViews
     private static SceneObject Panel(SceneObject parent, string name)
     {
         var panel = Ui.Node(name, parent, Centre, Vector2.Zero, PanelSize);
-        Ui.AddImage(panel, Color.White, Shapes.RoundedRect((int)PanelSize.X, (int)PanelSize.Y, 48, rim: 6));
+        Ui.AddImage(panel, Color.White, Shapes.RoundedRect((int)PanelSize.X, (int)PanelSize.Y, 48));
         var text = Ui.Node("Text", panel, Centre, new Vector2(0, 50), new Vector2(PanelSize.X - 80, PanelSize.Y - 160));
-        Ui.AddLabel(text, "", 34, Ink).Wrap = true;
+        Ui.AddLabel(text, "", 40, Ink).Wrap = true;
         return panel;
     }
 }
