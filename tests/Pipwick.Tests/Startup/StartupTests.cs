@@ -85,6 +85,17 @@ public class StartupTests : AppTest
     }
 
     [Fact]
+    public void The_desktop_can_ask_for_another_scene_after_start_up()
+    {
+        Scenes.Register("GameWhackAMole", () => new SceneObject("Game"));
+        SplashLayer.SceneAfterStartup = "GameWhackAMole";
+        Start();
+        Host.Seconds(1);
+        Assert.Equal("GameWhackAMole", Scenes.ActiveSceneName);
+        Assert.Equal(2, CoreData.Packs.Count);
+    }
+
+    [Fact]
     public void No_free_storage_shows_the_disk_space_prompt_and_its_button_quits()
     {
         PlatformPlugin.AvailableStorageOverride = () => 0;
