@@ -77,7 +77,8 @@ public sealed class Child
     private void DeletePhoto()
     {
         var folder = ChildRecords.PhotoFolder;
-        if (string.IsNullOrEmpty(Photo) || !Directory.Exists(folder)) return;
+        // Only a plain file name inside the photo folder is ever deleted.
+        if (string.IsNullOrEmpty(Photo) || Path.GetFileName(Photo) != Photo || !Directory.Exists(folder)) return;
         var file = Path.Combine(folder, Photo);
         if (!File.Exists(file)) return;
         try { File.Delete(file); }

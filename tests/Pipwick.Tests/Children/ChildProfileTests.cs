@@ -139,6 +139,19 @@ public class ChildProfileTests : ChildTestBase
     }
 
     [Fact]
+    public void A_photo_name_that_leads_out_of_the_photo_folder_deletes_nothing()
+    {
+        var outside = Path.Combine(UserDir, "settings-backup.db");
+        File.WriteAllBytes(outside, [1]);
+        Directory.CreateDirectory(ChildRecords.PhotoFolder);
+        var manager = ChildManager.Instance!;
+        manager.GetChild(0)!.Photo = "../settings-backup.db";
+        manager.DeleteChild(0);
+        Assert.True(File.Exists(outside));
+        Assert.False(Child.HasSave(0));
+    }
+
+    [Fact]
     public void Deleting_a_child_without_a_photo_folder_deletes_its_records()
     {
         var manager = ChildManager.Instance!;
