@@ -12,5 +12,6 @@ public static class PipwickScenes
     {
         Scenes.Register(SplashScene.Name, SplashScene.Build);
         Scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
+        Scenes.Register(GameVideoScene.Name, GameVideoScene.Build);
     }
 }

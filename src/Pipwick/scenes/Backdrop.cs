@@ -9,6 +9,15 @@ public static class Backdrop
     public static readonly Color SkyTop = new(0.45f, 0.74f, 0.98f);
     public static readonly Color SkyBottom = new(0.82f, 0.94f, 1f);
 
+    /// <summary>The whole backdrop in <paramref name="parent"/>: sky, sun (at that offset from the centre), clouds and hills.</summary>
+    public static void Outdoors(SceneObject parent, Vector2 sunOffset)
+    {
+        Sky(parent);
+        Sun(parent, sunOffset);
+        Clouds(parent);
+        Hills(parent);
+    }
+
     public static SceneObject Sky(SceneObject parent)
     {
         var sky = Ui.Stretched("Sky", parent);

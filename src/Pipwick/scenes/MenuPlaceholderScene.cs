@@ -15,10 +15,7 @@ public static class MenuPlaceholderScene
     {
         var root = Ui.Stretched("Menu", null);
         var background = Ui.Stretched("Background", root);
-        Backdrop.Sky(background);
-        Backdrop.Sun(background, new Vector2(-400, 200));
-        Backdrop.Clouds(background);
-        Backdrop.Hills(background);
+        Backdrop.Outdoors(background, new Vector2(-400, 200));
 
         var packMenu = Ui.Stretched("PackMenu", root);
         var titles = CoreData.Packs.Select(p => p.title ?? PackIds.ShortName(p.packId));

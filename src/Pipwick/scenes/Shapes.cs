@@ -36,6 +36,44 @@ public static class Shapes
         return Cached($"vg{bottom}{top}", 4, 256, (_, y) => Color.Lerp(bottom, top, y / 255f));
     }
 
+    /// <summary>
+    /// A card: a rounded rectangle inset by <paramref name="shadow"/> pixels, lit a little from above, with a light
+    /// rim and a soft shadow below it baked in. White, so an image's colour tints the body.
+    /// </summary>
+    public static Sprite Card(int width, int height, float radius, int shadow)
+    {
+        width = Math.Max(width, 2 * shadow + 2);
+        height = Math.Max(height, 2 * shadow + 2);
+        var w = width - 2 * shadow;
+        var h = height - 2 * shadow;
+        radius = Math.Min(radius, Math.Min(w, h) / 2f);
+        return Cached($"card{width}x{height}r{radius}s{shadow}", width, height, (x, y) =>
+        {
+            var bx = x + 0.5f - shadow;
+            var by = y + 0.5f - shadow;
+            var d = RoundedDistance(bx, by, w, h, radius);
+            var body = Math.Clamp(0.5f - d, 0f, 1f);
+            var drop = shadow == 0 ? 0f : RoundedDistance(bx, by + shadow * 0.45f, w, h, radius);
+            var shade = shadow == 0 ? 0f : 0.28f * Math.Clamp(1f - drop / shadow, 0f, 1f) * Math.Clamp(1f - drop / shadow, 0f, 1f);
+            var light = d > -Math.Max(3f, radius * 0.12f) ? 1f : 0.93f + 0.07f * by / h;
+            var bodyColor = new Color(light, light, light, 1f);
+            var a = body + shade * (1f - body);
+            if (a <= 0f) return Color.Clear;
+            var c = Color.Lerp(new Color(0f, 0f, 0f, 1f), bodyColor, body / a);
+            return c.WithAlpha(a);
+        });
+    }
+
+    /// <summary>A white shape painted from a signed distance in pixels (negative inside; x, y from the lower left), anti-aliased.</summary>
+    public static Sprite FromDistance(string key, int width, int height, Func<float, float, float> distance)
+    {
+        return Cached("sd" + key + width + "x" + height, width, height,
+            (x, y) => new Color(1f, 1f, 1f, Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f)));
+    }
+
+    /// <summary>A sprite painted once, pixel by pixel (x, y from the lower left), and kept under its key.</summary>
+    public static Sprite Painted(string key, int width, int height, Func<int, int, Color> pixel) => Cached("p" + key, width, height, pixel);
+
     private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel)
     {
         if (Made.TryGetValue(key, out var sprite)) return sprite;

@@ -16,10 +16,7 @@ public static class SplashScene
     public static void Build()
     {
         var root = Ui.Stretched("Splash", null);
-        Backdrop.Sky(root);
-        Backdrop.Sun(root, new Vector2(-380, 200));
-        Backdrop.Clouds(root);
-        Backdrop.Hills(root);
+        Backdrop.Outdoors(root, new Vector2(-380, 200));
 
         var title = Ui.Node("Title", root, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 150));
         var label = Ui.AddLabel(title, "Pipwick", 120, Color.White);

@@ -1,5 +1,6 @@
 using System.Text;
 using Pipwick.Engine;
+using SpriteLib;
 
 namespace Pipwick.Tests;
 
@@ -41,6 +42,36 @@ public abstract class AppTest : EngineTest
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
         return path;
+    }
+
+    /// <summary>Writes a PNG atlas of the given size (one colour) below the data folder; returns the app's path of it.</summary>
+    protected string WriteAtlas(string relative, int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        texture.SetPixels32(Enumerable.Repeat(new Color32(200, 100, 50, 255), width * height).ToArray());
+        texture.Apply();
+        WriteData(relative, texture.EncodeToPNG());
+        return DataPath(relative);
+    }
+
+    /// <summary>Writes a text file below the data folder; returns the app's path of it.</summary>
+    protected string WriteText(string relative, string text)
+    {
+        WriteData(relative, text);
+        return DataPath(relative);
+    }
+
+    /// <summary>A sheet of 8 × 8 frames named as given, left to right in a 16-pixel-high atlas, written as plist or tpsheet (by the name's ending) with its atlas beside it.</summary>
+    protected string WriteSheet(string relative, string atlasName, params string[] frameNames)
+    {
+        var sheet = new SpriteSheet { ImageFileName = atlasName };
+        for (int i = 0; i < frameNames.Length; i++)
+            sheet.Frames.Add(new Frame { Name = frameNames[i], FrameBounds = new Bounds(i * 8, 0, 8, 8), Offset = new SpriteLib.Point(0, 0) });
+        var dir = relative[..(relative.LastIndexOf('/') + 1)];
+        WriteAtlas(dir + atlasName, Math.Max(8, frameNames.Length * 8), 16);
+        return WriteText(relative, relative.EndsWith("tpsheet", StringComparison.OrdinalIgnoreCase)
+            ? SheetWriter.ToTpsheet(sheet)
+            : SheetWriter.ToPlist(sheet));
     }
 
     /// <summary>The data folder path of a file as the app spells it ("&lt;data&gt;/Info/bundles.json").</summary>

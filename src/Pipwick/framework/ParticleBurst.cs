@@ -1,0 +1,67 @@
+using System.Collections;
+using Pipwick.Engine;
+using Pipwick.Particles;
+
+namespace Pipwick;
+
+/// <summary>
+/// A short particle effect: a copy of a scene's particle template, placed under a parent and drawn on top,
+/// started from an emitter file, and stopped and destroyed after its lifetime.
+/// </summary>
+public static class ParticleBurst
+{
+    public const float Lifetime = 2f;
+
+    /// <summary>
+    /// Plays a pack's emitter file from <paramref name="path"/>. The copy is made first; when the file yields no
+    /// bytes (no path, an unreadable file) it stays under the parent, idle. Returns the copy, none without a template.
+    /// </summary>
+    public static CustomParticleSystem? PlayFile(Component owner, SceneObject? template, SceneObject parent, SceneObject origin, string? path, float lifetime = Lifetime)
+    {
+        var system = Copy(template, parent);
+        if (system == null) return null;
+        var bytes = PackManager.Instance!.FileReadData(path);
+        if (bytes == null) return system;
+        system.InitWithByteArray(bytes, path ?? "");
+        Start(owner, system, origin, lifetime);
+        return system;
+    }
+
+    /// <summary>Plays a built-in emitter file. Nothing is made when the asset is missing.</summary>
+    public static CustomParticleSystem? PlayAsset(Component owner, SceneObject? template, SceneObject parent, SceneObject origin, EmitterAsset? asset, float lifetime = Lifetime)
+    {
+        if (asset == null) return null;
+        var system = Copy(template, parent);
+        if (system == null) return null;
+        system.EmitterFile = asset;
+        system.Initialize();
+        system.loadEmitterFile();
+        Start(owner, system, origin, lifetime);
+        return system;
+    }
+
+    private static CustomParticleSystem? Copy(SceneObject? template, SceneObject parent)
+    {
+        if (template == null) return null;
+        var copy = SceneObject.Instantiate(template, parent, false);
+        copy.SetAsLastSibling();
+        copy.SetActive(true);
+        return copy.GetComponent<CustomParticleSystem>();
+    }
+
+    private static void Start(Component owner, CustomParticleSystem system, SceneObject origin, float lifetime)
+    {
+        system.emitterOrigin = origin;
+        system.resetSystem();
+        owner.StartRoutine(CleanUp(system, lifetime));
+    }
+
+    private static IEnumerator CleanUp(CustomParticleSystem system, float lifetime)
+    {
+        yield return new WaitForSeconds(lifetime);
+        if (system.IsDestroyed) yield break;
+        system.stopSystem();
+        system.Disable();
+        SceneObject.Destroy(system.SceneObject);
+    }
+}

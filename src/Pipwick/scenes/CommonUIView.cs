@@ -1,0 +1,224 @@
+using System.Numerics;
+using Pipwick.Engine;
+using SpriteLib;
+
+namespace Pipwick;
+
+/// <summary>
+/// Builds the common game UI "CommonUI" over the visible screen, with every child its controller expects, each
+/// button wired to <see cref="CommonUIController.OnPanelButtonClick"/> with its index (or to the leave-game and
+/// help panels), and the built-in look shown wherever the pack has no picture. Everything that appears later
+/// starts hidden.
+/// </summary>
+public static class CommonUIView
+{
+    public static readonly Color Sky = new(0.35f, 0.68f, 0.95f, 1f);
+    public static readonly Color Sun = new(1f, 0.78f, 0.2f, 1f);
+    public static readonly Color Berry = new(0.93f, 0.36f, 0.52f, 1f);
+    public static readonly Color Grape = new(0.6f, 0.42f, 0.86f, 1f);
+    public static readonly Color Cream = new(1f, 0.98f, 0.93f, 1f);
+
+    /// <summary>The bool of a panel's animator that its controller sets.</summary>
+    private const string ShowParameter = "show";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 LowerLeft = Vector2.Zero;
+
+    public static CommonUIController Build(SceneObject parent)
+    {
+        var root = Ui.Stretched(ContentLayer.CommonUIName, parent);
+        CommonUIController? ui = null;
+        void Click(int index) => ui!.OnPanelButtonClick(index);
+        var width = Configuration.Resolution.ScreenWidth;
+
+        BuildStickerRow(root);
+        var clock = BuildClock(root);
+        var score = BuildScore(root, width);
+
+        Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
+            .SceneObject.AddComponent<WellDoneAnimatorController>();
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, Centre, new Vector2(0, -10), new Vector2(220, 220),
+            Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
+        Decorate(tryAgain, Icons.Again(), 0.6f);
+
+        ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
+        var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
+        var mark = Ui.Text("Icon", help.SceneObject, "?", 70, Color.White);
+        mark.Outline = new Color(0, 0, 0, 0.2f);
+        help.GetComponent<BuiltInArt>()!.Decoration = mark.SceneObject;
+        Hidden(ArtSlots.Button("Tick", root, BottomRight, new Vector2(-80, 80), new Vector2(120, 120), PromptViews.Green, Icons.Tick(), () => Click(-22)));
+        Hidden(ArtSlots.Button("Camera", root, BottomRight, new Vector2(-80, 212), new Vector2(120, 120), Sky, Icons.Camera(), () => Click(-21)));
+        Hidden(ArtSlots.Button("Clear", root, BottomRight, new Vector2(-80, 344), new Vector2(120, 120), Berry, Icons.Eraser(), () => Click(-24)));
+
+        BuildProgressBar(root);
+        var dim = Ui.Stretched("SemitransparentBackground", root);
+        Ui.AddImage(dim, PromptViews.Dim);
+        dim.SetActive(false);
+
+        BuildChooseLevel(root, Click);
+        BuildHelp(root, () => ui!.HideHelp());
+        BuildLeaveGame(root, Click);
+        BuildWellDone(root, Click);
+        BuildWellDoneSticker(root, Click);
+
+        // Added last: the controller finds its children when it is created.
+        ui = root.AddComponent<CommonUIController>();
+        ui.Clock = clock;
+        ui.Score = score;
+        ui.NumberOfStickers = 0;
+        ui.UnlockedLevel = 1;
+        return ui;
+    }
+
+    private static void BuildStickerRow(SceneObject root)
+    {
+        const float slot = 92;
+        var row = Ui.Node("Stickers", root, new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(slot * CommonUIController.StickerSlots, slot));
+        for (var i = 0; i < CommonUIController.StickerSlots; i++)
+        {
+            var x = (i - (CommonUIController.StickerSlots - 1) / 2f) * slot;
+            Ui.AddImage(Ui.Node("Sticker" + (i + 1), row, Centre, new Vector2(x, 0), new Vector2(82, 82)), Color.White, Icons.GoldStar(), raycastTarget: false);
+        }
+        row.SetActive(false);
+    }
+
+    private static ClockController BuildClock(SceneObject root)
+    {
+        var o = Ui.Node("Clock", root, TopLeft, new Vector2(212, -68), new Vector2(116, 116));
+        ArtSlots.Image("Background", o, Centre, Vector2.Zero, new Vector2(116, 116), Shapes.Card(116, 116, 58, 6), Cream);
+        Ui.AddImage(Ui.Node("Image", o, Centre, Vector2.Zero, new Vector2(92, 92)), PromptViews.Ink, Icons.ClockFace(), raycastTarget: false);
+        var renderer = o.AddComponent<UguiAnimationRenderer>();
+        renderer.IsLooping = false;
+        var clock = o.AddComponent<ClockController>();
+        clock.AnimationRenderer = renderer;
+        o.SetActive(false);
+        return clock;
+    }
+
+    private static ScoreController BuildScore(SceneObject root, int width)
+    {
+        var counter = Ui.Node("ScoreCounter", root, TopRight, new Vector2(-236, -68), new Vector2(180, 96));
+        ArtSlots.Image("Background", counter, Centre, Vector2.Zero, new Vector2(180, 96), Shapes.Card(180, 96, 48, 6), Cream);
+        var counterValue = Ui.Text("Value", counter, "0", 56, PromptViews.Ink);
+        counter.SetActive(false);
+
+        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(280, 170),
+            Shapes.Card(280, 170, 60, ArtSlots.ButtonShadow), Cream));
+        var boardValue = Ui.Text("Value", board.SceneObject, "0", 110, PromptViews.Ink);
+
+        var score = counter.AddComponent<ScoreController>();
+        score.scoreLabels = new List<Label> { counterValue, boardValue };
+        return score;
+    }
+
+    private static void BuildProgressBar(SceneObject root)
+    {
+        var bar = Ui.Node("ProgressBar", root, new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(640, 52));
+        Ui.AddImage(bar, Cream, Shapes.Card(640, 52, 26, 6), raycastTarget: false);
+        var fill = Ui.Node("Fill", bar, Centre, new Vector2(0, 2), new Vector2(604, 28));
+        var image = Ui.AddImage(fill, PromptViews.Green, Shapes.RoundedRect(604, 28, 14), raycastTarget: false);
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0;
+        bar.SetActive(false);
+    }
+
+    private static void BuildChooseLevel(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "ChooseLevelPanel", new Vector2(820, 480));
+        Color[] colours = { PromptViews.Green, PromptViews.Orange, Berry };
+        // The level buttons are the panel's first three children: the unlock burst plays at child n.
+        for (var i = 0; i < CommonUIController.LevelCount; i++)
+        {
+            var level = i;
+            var button = ArtSlots.Button("Level" + (i + 1), panel, Centre, new Vector2((i - 1) * 250, -40), new Vector2(200, 200), colours[i], null, () => click(level));
+            var number = Ui.Text("Icon", button.SceneObject, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 110, Color.White);
+            number.Outline = new Color(0, 0, 0, 0.25f);
+            button.GetComponent<BuiltInArt>()!.Decoration = number.SceneObject;
+            ArtSlots.Image("Lock", button.SceneObject, Centre, new Vector2(62, -62), new Vector2(84, 84), Icons.Lock(), PromptViews.Ink);
+        }
+        ArtSlots.Title(panel, Texts.Get("T_gameChooseLevelTitle", "Pick a level!"), new Vector2(0, 160), 700);
+    }
+
+    private static void BuildHelp(SceneObject root, Action close)
+    {
+        var panel = Panel(root, "HelpPanel", new Vector2(940, 590));
+        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), new Vector2(820, 420),
+            Shapes.RoundedRect(820, 420, 30), new Color(0.86f, 0.94f, 1f, 1f));
+        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), new Vector2(820, 420), null, Color.Clear);
+        HelpOverlayView.Build(overlay.SceneObject);
+        ArtSlots.Button("Close", panel, Centre, new Vector2(408, 232), new Vector2(104, 104), Berry, Icons.Cross(), close);
+        ArtSlots.Title(panel, Texts.Get("T_gameHelpTitle", "How to play"), new Vector2(0, 240), 620);
+    }
+
+    private static void BuildLeaveGame(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "LeaveGamePanel", new Vector2(680, 430));
+        ArtSlots.Title(panel, Texts.Get("T_gameLeaveTitle", "Leave the game?"), new Vector2(0, 120), 600);
+        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Play(), () => click(-2));
+        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), Sky, Icons.Home(), () => click(-3));
+    }
+
+    private static void BuildWellDone(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "WellDonePanel", new Vector2(800, 500));
+        ArtSlots.Title(panel, Texts.Get("T_gameWellDoneTitle", "Well done!"), new Vector2(0, 170), 700, 54);
+        Ui.AddImage(Ui.Node("Star", panel, Centre, new Vector2(0, 50), new Vector2(150, 150)), Color.White, Icons.GoldStar(), raycastTarget: false);
+        EndButtons(panel, click, goToStickers: -11, y: -130);
+    }
+
+    private static void BuildWellDoneSticker(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "WellDoneStickerPanel", new Vector2(800, 560));
+        ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
+        ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(200, 200), Icons.GoldStar(), Color.White);
+        EndButtons(panel, click, goToStickers: -23, y: -160);
+    }
+
+    /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>
+    private static void EndButtons(SceneObject panel, Action<int> click, int goToStickers, float y)
+    {
+        var size = new Vector2(160, 160);
+        ArtSlots.Button("ExitGame", panel, Centre, new Vector2(-240, y), size, Sky, Icons.Home(), () => click(-10));
+        ArtSlots.Button("GoToStickers", panel, Centre, new Vector2(0, y), size, Grape, Icons.StickerBook(), () => click(goToStickers));
+        ArtSlots.Button("Continue", panel, Centre, new Vector2(240, y), size, PromptViews.Green, Icons.Again(), () => click(-12));
+    }
+
+    /// <summary>A hidden panel card with its show and hide controller; it pops in whenever it is shown.</summary>
+    private static SceneObject Panel(SceneObject root, string name, Vector2 size)
+    {
+        var panel = ArtSlots.Panel(name, root, size, Color.White).SceneObject;
+        panel.AddComponent<CanvasGroup>();
+        var animator = panel.AddComponent<Animator>();
+        animator.AddBool(ShowParameter);
+        animator.AddState("Shown", PopIn);
+        animator.AddState("Hidden", AnimationClip.Tween(0.12f).Scale(1f, 0.8f).Alpha(1f, 0f));
+        animator.AddTransition("Shown", "Hidden", AnimatorCondition.IfNot(ShowParameter));
+        animator.AddTransition("Hidden", "Shown", AnimatorCondition.If(ShowParameter));
+        panel.AddComponent<PanelAnimatorController>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A panel's entrance: it grows a little past its size and settles, fading in.</summary>
+    private static readonly AnimationClip PopIn = AnimationClip.Tween(0.32f)
+        .Scale(Ease.EaseInOut, (0f, 0.75f), (0.2f, 1.05f), (0.32f, 1f))
+        .Alpha(Ease.EaseInOut, (0f, 0f), (0.16f, 1f));
+
+    /// <summary>A white pictogram over an image, shown only with its built-in look.</summary>
+    private static void Decorate(Image image, Sprite icon, float share)
+    {
+        var size = image.Transform.SizeDelta * share;
+        var glyph = Ui.Node("Icon", image.SceneObject, Centre, Vector2.Zero, size);
+        Ui.AddImage(glyph, Color.White, icon, raycastTarget: false);
+        image.GetComponent<BuiltInArt>()!.Decoration = glyph;
+    }
+
+    private static T Hidden<T>(T component) where T : Component
+    {
+        component.SceneObject.SetActive(false);
+        return component;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Framework;
+
+/// <summary>The common game UI on its own: the panel stack, the buttons' indices, the sticker row, the locks and the geometry.</summary>
+public sealed class CommonUITests : SceneTest
+{
+    private const string UI = "Root/CommonUI";
+    /// <summary>Long enough for a panel to have popped in.</summary>
+    private const float PanelEntrance = 0.4f;
+    private readonly CommonUIController ui;
+    private readonly List<bool> pauses = new();
+    private readonly List<CommonUIController.UIActions> actions = new();
+    private readonly List<int> levels = new();
+
+    public CommonUITests()
+    {
+        var root = Ui.Stretched("Root", null);
+        ui = CommonUIView.Build(root);
+        ui.ContentPaused += pauses.Add;
+        ui.UIActionGenerated += actions.Add;
+        ui.LevelSelected += levels.Add;
+        Step();
+    }
+
+    [Fact]
+    public void HelpOverTheLevelChoiceHidesItAndClosingHelpBringsItBackNotModal()
+    {
+        ui.ShowChooseLevel();
+        Assert.True(IsShown(UI + "/Back"));
+        ui.ShowHelp();
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
+        Assert.True(IsShown(UI + "/HelpPanel"));
+        Assert.True(IsShown(UI + "/SemitransparentBackground"));
+        Assert.False(IsShown(UI + "/Back"));
+        Assert.False(IsShown(UI + "/Help"));
+        Assert.Equal(2, ui.VisiblePanels.Count);
+        pauses.Clear();
+
+        Seconds(PanelEntrance);
+        Tap(UI + "/HelpPanel/Close");
+
+        Assert.True(IsShown(UI + "/ChooseLevelPanel"));
+        Assert.False(IsShown(UI + "/HelpPanel"));
+        Assert.False(IsShown(UI + "/SemitransparentBackground"));
+        Assert.True(IsShown(UI + "/Back"));
+        Assert.True(IsShown(UI + "/Help"));
+        Assert.Equal(new[] { false }, pauses);
+        Assert.Same(ui.ChooseLevelController, ui.VisiblePanels.Single());
+    }
+
+    [Fact]
+    public void ModalPanelsPauseAndEveryHideResumesEvenWhenAModalPanelComesBack()
+    {
+        ui.ShowHelp();
+        Assert.Equal(new[] { true }, pauses.Skip(1));
+        pauses.Clear();
+        ui.ShowLeaveGame();
+        // Hiding help resumes, then the leave panel pauses again.
+        Assert.Equal(new[] { false, true }, pauses);
+        pauses.Clear();
+        ui.HideLeaveGame();
+        // Closing the leave panel resumes, and help, re-shown, pauses.
+        Assert.Equal(new[] { false, true }, pauses);
+        Assert.True(IsShown(UI + "/HelpPanel"));
+    }
+
+    [Theory]
+    [InlineData("ChooseLevelPanel/Level1", 0)]
+    [InlineData("ChooseLevelPanel/Level2", 1)]
+    [InlineData("ChooseLevelPanel/Level3", 2)]
+    public void ALevelButtonClosesTheChoiceAndSelectsItsLevel(string button, int level)
+    {
+        ui.UnlockedLevel = 3;
+        ui.ShowChooseLevel();
+        Seconds(PanelEntrance);
+        Tap(UI + "/" + button);
+        Assert.Equal(new[] { level }, levels);
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
+        Assert.Empty(ui.VisiblePanels);
+    }
+
+    [Theory]
+    [InlineData("WellDonePanel", "ExitGame", CommonUIController.UIActions.LeaveGame)]
+    [InlineData("WellDonePanel", "GoToStickers", CommonUIController.UIActions.GoToStickers)]
+    [InlineData("WellDonePanel", "Continue", CommonUIController.UIActions.Continue)]
+    [InlineData("WellDoneStickerPanel", "ExitGame", CommonUIController.UIActions.LeaveGame)]
+    [InlineData("WellDoneStickerPanel", "GoToStickers", CommonUIController.UIActions.GoToStickers)]
+    [InlineData("WellDoneStickerPanel", "Continue", CommonUIController.UIActions.Continue)]
+    [InlineData("LeaveGamePanel", "Yes", CommonUIController.UIActions.LeaveGame)]
+    public void EndAndLeavePanelButtonsCloseThePanelAndRaiseTheirAction(string panel, string button, CommonUIController.UIActions action)
+    {
+        ui.ShowPanel(Component<PanelAnimatorController>(UI + "/" + panel), true);
+        Seconds(PanelEntrance);
+        Tap(UI + "/" + panel + "/" + button);
+        Assert.Equal(new[] { action }, actions);
+        Assert.False(IsShown(UI + "/" + panel));
+        Assert.Empty(ui.VisiblePanels);
+    }
+
+    [Fact]
+    public void NoOnTheLeavePanelOnlyClosesIt()
+    {
+        ui.ShowLeaveGame();
+        Seconds(PanelEntrance);
+        Tap(UI + "/LeaveGamePanel/No");
+        Assert.Empty(actions);
+        Assert.False(IsShown(UI + "/LeaveGamePanel"));
+        Assert.True(IsShown(UI + "/Back"));
+    }
+
+    [Theory]
+    [InlineData("Camera", CommonUIController.UIActions.Camera)]
+    [InlineData("Tick", CommonUIController.UIActions.Tick)]
+    [InlineData("Clear", CommonUIController.UIActions.Clear)]
+    public void TheGameButtonsRaiseTheirActions(string button, CommonUIController.UIActions action)
+    {
+        ui.IsCameraButtonVisible = ui.IsTickButtonVisible = ui.IsClearButtonVisible = true;
+        Tap(UI + "/" + button);
+        Assert.Equal(new[] { action }, actions);
+    }
+
+    [Fact]
+    public void AnUnknownButtonIndexIsLoggedAndDoesNothingElse()
+    {
+        ui.ShowHelp();
+        ui.OnPanelButtonClick(-7);
+        Assert.True(Logged("CommonUIController: Unknown button pressed: -7"));
+        Assert.Empty(actions);
+        Assert.True(IsShown(UI + "/HelpPanel"));
+    }
+
+    [Fact]
+    public void AClosedPanelClearsTheClearButtonButBringsBackTickAndCamera()
+    {
+        ui.IsCameraButtonVisible = ui.IsTickButtonVisible = ui.IsClearButtonVisible = true;
+        ui.ShowHelp();
+        Assert.False(IsShown(UI + "/Camera"));
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Clear"));
+        Assert.True(ui.IsClearButtonVisible);
+
+        ui.HideHelp();
+
+        Assert.True(IsShown(UI + "/Camera"));
+        Assert.True(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Clear"));
+        Assert.False(ui.IsClearButtonVisible);
+    }
+
+    [Fact]
+    public void TheStickerRowShowsOwnedStickersOpaqueAndTheRestAtHalf()
+    {
+        ui.NumberOfStickers = 3;
+        var alphas = Enumerable.Range(1, 5).Select(i => Component<Image>(UI + "/Stickers/Sticker" + i).Color.a);
+        Assert.Equal(new[] { 1f, 1f, 1f, 0.5f, 0.5f }, alphas);
+    }
+
+    [Fact]
+    public void TwoUnlockedLevelsLeaveOnlyTheThirdLocked()
+    {
+        ui.UnlockedLevel = 2;
+        Assert.Equal(new[] { true, true, false }, ui.LevelButtons.Select(b => b!.Interactable));
+        Assert.Equal(new[] { false, false, true }, ui.LevelLockedIcon.Select(l => l!.ActiveSelf));
+    }
+
+    [Fact]
+    public void ThePauseShowsHelpOnlyWhenNoPanelIsOpen()
+    {
+        ui.ShowPause();
+        Assert.True(IsShown(UI + "/HelpPanel"));
+        ui.HideHelp();
+        ui.ShowLeaveGame();
+        ui.ShowPause();
+        Assert.False(IsShown(UI + "/HelpPanel"));
+        Assert.True(IsShown(UI + "/LeaveGamePanel"));
+    }
+
+    [Fact]
+    public void TheProgressBarShowsItsFill()
+    {
+        ui.ShowProgressBar(0.4f);
+        Assert.True(IsShown(UI + "/ProgressBar"));
+        Assert.Equal(0.4f, Component<Image>(UI + "/ProgressBar/Fill").FillAmount);
+        ui.HideProgressBar();
+        Assert.False(IsShown(UI + "/ProgressBar"));
+    }
+
+    [Fact]
+    public void LevelImagesPutPicturesOnTheirChildrenAndPlaceTheEndBoardPictures()
+    {
+        var picture = new Texture2D(30, 20);
+        ui.SetLevelImages(new CommonUILevelData
+        {
+            Button2 = picture,
+            WellDone = picture,
+            TitleColor = Color.Red,
+            WellDonePosition = new Vector2(568, 400),
+            GameCompleteScoreLabelPosition = new Vector2(100, 50),
+        });
+
+        Assert.Same(picture, Component<Image>(UI + "/ChooseLevelPanel/Level2").Sprite!.Texture);
+        Assert.False(Find(UI + "/ChooseLevelPanel/Level2/Icon").ActiveSelf);
+        Assert.True(Find(UI + "/ChooseLevelPanel/Level1/Icon").ActiveSelf);
+        Assert.Equal(Color.Red, Component<Label>(UI + "/WellDonePanel/Title").Color);
+        var wellDone = Find(UI + "/WellDone").Transform;
+        Assert.Equal(new Vector2(30, 20), wellDone.SizeDelta);
+        Assert.Equal(new Vector2(568, 400), wellDone.AnchoredPosition);
+        Assert.Equal(new Vector2(100, 50), Find(UI + "/Score").Transform.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(1136, 640, 1024f, 1024f)]
+    [InlineData(1536, 640, 1024f, 1224f)]
+    [InlineData(1137, 640, 100f, 100.5f)]
+    public void DesignPositionsMoveByHalfTheWidthDifference(int deviceWidth, int deviceHeight, float x, float expected)
+    {
+        Configuration.Resolution = new DeviceResolution(deviceWidth, deviceHeight);
+        Assert.Equal(new Vector2(expected, 70), CommonUIController.Cocos2DToScreenPosition(new Vector2(x, 70)));
+    }
+
+    [Theory]
+    [InlineData(ContentTypes.CATCHING_GAME, false, "StartCatchingAnimation")]
+    [InlineData(ContentTypes.PLACEMENT_GAME, true, "StartPlacementVerticalAnimation")]
+    [InlineData(ContentTypes.PLACEMENT_GAME, false, "StartPlacementAnimation")]
+    [InlineData(ContentTypes.RUB_OUT_GAME, false, "StartRubOutAnimation")]
+    [InlineData(ContentTypes.SEQUENCE_GAME, false, "StartSequanceAnimation")]
+    [InlineData(ContentTypes.STICKER, false, "StartStickerAnimation")]
+    [InlineData(ContentTypes.WHACK_A_MOLE, true, "StartWhackAMoleAnimation")]
+    [InlineData(ContentTypes.VIDEO, false, null)]
+    public void TheHelpOverlayHasATriggerPerKindOfGame(string type, bool vertical, string? trigger)
+    {
+        Assert.Equal(trigger, HelpOverlayAC.TriggerFor(type, vertical));
+    }
+}

@@ -1,0 +1,220 @@
+using Pipwick.Engine;
+using Pipwick.Particles;
+
+namespace Pipwick.Tests.Framework;
+
+/// <summary>The fixture game played end to end, as a child plays it, from the scene's start to its end panels.</summary>
+public sealed class GameFlowTests : FrameworkTest
+{
+    [Fact]
+    public void TwoPlaysAwardTheFirstTwoStickersAndOpenTheNextLevels()
+    {
+        WriteFixture();
+        OpenGame();
+
+        // Opened without the menu: the mixtape pack and its first whack-a-mole content are current.
+        Assert.Same(Fixture, ChildManager.CurrentChild!.CurrentContent);
+        Assert.Same(Mixtape, ChildManager.CurrentChild.CurrentPack);
+        Assert.True(IsShown(Layer + "/Splash"));
+        Assert.False(IsShown(Layer + "/Game"));
+        Assert.Equal(ContentStateTypes.Splash, Game.ContentState);
+        Assert.False(Logged("PlayGameSound id:vo_intro"));
+
+        // A second later: the intro voice-over and the level choice with only level 1 open.
+        Seconds(1f);
+        Assert.True(Logged("PlayGameSound id:vo_intro"));
+        Assert.Equal(ContentStateTypes.Intro, Game.ContentState);
+        Assert.True(IsShown(UI + "/ChooseLevelPanel"));
+        AssertOpenLevels(1);
+        Assert.NotNull(Find(UI + "/ChooseLevelPanel/Level1").GetComponentInChildren<CustomParticleSystem>());
+
+        ChooseLevelAndWaitForPlay(1);
+        // Four spot animations report after the sheets; building the figures reports 1 once more.
+        Assert.Equal(new[] { 0f, 0.05f, 0.2f, 0.5f, 0.625f, 0.75f, 0.875f, 1f, 1f }, Game.Progress);
+        Assert.False(IsShown(UI + "/ProgressBar"));
+        Assert.True(IsShown(Layer + "/Game"));
+        Assert.False(IsShown(Layer + "/Splash"));
+        Assert.True(IsShown(UI + "/Clock"));
+        Assert.True(IsShown(UI + "/ScoreCounter"));
+        Assert.True(Logged("PlayGameSound id:vo_help"));
+        Assert.Equal(4, Find(Layer + "/Game/SpotAnimations").ChildCount);
+
+        Tap(Layer + "/Game/Target");
+        Tap(Layer + "/Game/Target");
+        Tap(Layer + "/Game/Target");
+        Assert.Equal("3", Component<Label>(UI + "/ScoreCounter/Value").Text);
+
+        // Time up: the end board with the score and the well-done picture, the sticker row, then the sticker panel.
+        Seconds(FixtureGameLayer.PlaySeconds);
+        Assert.Equal(ContentStateTypes.GameOver, Game.ContentState);
+        Assert.True(Game.IsGameOver);
+        Assert.True(IsShown(Layer + "/EndBoard"));
+        Assert.True(IsShown(UI + "/Score"));
+        Assert.Equal("3", Component<Label>(UI + "/Score/Value").Text);
+        Assert.True(IsShown(UI + "/WellDone"));
+        Assert.True(IsShown(UI + "/Stickers"));
+        Assert.False(IsShown(UI + "/Clock"));
+        Assert.Equal(1, StoredPlays());
+        Assert.Empty(StoredStickers());
+
+        Seconds(VoiceOverSeconds + 0.1f);
+        Assert.False(IsShown(Layer + "/EndBoard"));
+        Assert.False(IsShown(UI + "/Score"));
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+        Assert.True(Logged("PlaySound 11"));
+        Assert.Equal(8, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Transform.SizeDelta.X);
+
+        // Continue: back to the level choice, level 2 now open.
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        Assert.True(Logged("PlaySound 8"));
+        Assert.Equal(ContentStateTypes.Intro, Game.ContentState);
+        Assert.False(Game.IsGameOver);
+        AssertOpenLevels(2);
+        Assert.NotNull(Find(UI + "/ChooseLevelPanel/Level2").GetComponentInChildren<CustomParticleSystem>());
+
+        ChooseLevelAndWaitForPlay(2);
+        Assert.Equal(2, Game.LevelLoads);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+        Assert.Equal(2, StoredPlays());
+
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(3);
+    }
+
+    [Fact]
+    public void OpenedDirectlyTheGameAddsToTheStickersTheChildAlreadyOwnsInTheFallbackPack()
+    {
+        WriteFixture();
+        // An earlier session earned the first sticker in the mixtape pack.
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        earlier.AddStickersObject(Fixture.Stickers[0]);
+        earlier.SaveOwnedStickers();
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(2);
+        Assert.Equal(1, CommonUI.NumberOfStickers);
+
+        ChooseLevelAndWaitForPlay(2);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+
+        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+    }
+
+    [Fact]
+    public void WithAllStickersOwnedTheWellDonePanelShowsAndNothingIsAdded()
+    {
+        WriteFixture();
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        foreach (var sticker in Fixture.Stickers) earlier.AddStickersObject(sticker);
+        earlier.SaveOwnedStickers();
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(3);
+        Assert.Empty(Find(UI + "/ChooseLevelPanel").GetComponentsInChildren<CustomParticleSystem>());
+        ChooseLevelAndWaitForPlay(3);
+        PlayUntilTheEndPanel();
+
+        Assert.True(IsShown(UI + "/WellDonePanel"));
+        Assert.False(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.True(Logged("PlaySound 17"));
+        Assert.Equal(new[] { "s1", "s2", "s3" }, StoredStickers());
+    }
+
+    [Fact]
+    public void AScoreOfZeroShowsTryAgainAndStillCelebrates()
+    {
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Seconds(FixtureGameLayer.PlaySeconds + 0.1f);
+
+        Assert.True(IsShown(UI + "/TryAgain"));
+        Assert.False(IsShown(UI + "/Score"));
+        Assert.True(Logged("PlaySound 12"));
+        Assert.True(IsShown(UI + "/WellDone"));
+        Seconds(VoiceOverSeconds + 0.1f);
+        Assert.False(IsShown(UI + "/TryAgain"));
+    }
+
+    [Fact]
+    public void ChoosingTheLoadedLevelAgainPlaysWithoutLoading()
+    {
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        PlayUntilTheEndPanel();
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+
+        Tap(UI + "/ChooseLevelPanel/Level1");
+        Assert.Equal(ContentStateTypes.Playing, Game.ContentState);
+        Assert.Equal(1, Game.LevelLoads);
+        Assert.Equal(2, Game.Plays);
+    }
+
+    [Fact]
+    public void AfterFourPlaysTheHelpVoiceOverIsNoLongerPlayed()
+    {
+        WriteFixture();
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Assert.False(Logged("PlayGameSound id:vo_help"));
+    }
+
+    [Fact]
+    public void LevelsUnlockedOpensAllLevelsAndStillPlaysTheUnlockBurst()
+    {
+        WriteFixture("\"levelsUnlocked\": true, ");
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(3);
+        Assert.NotNull(Find(UI + "/ChooseLevelPanel/Level1").GetComponentInChildren<CustomParticleSystem>());
+        Seconds(ParticleBurst.Lifetime + 0.1f);
+        Assert.Null(Find(UI + "/ChooseLevelPanel/Level1").GetComponentInChildren<CustomParticleSystem>());
+    }
+
+    [Fact]
+    public void TheGamesAndThePacksPicturesDressTheCommonUI()
+    {
+        WriteFixture();
+        OpenGame();
+
+        Assert.Equal(40, Component<Image>(UI + "/ChooseLevelPanel").Sprite!.Texture.Width);
+        Assert.Equal(40, Component<Image>(UI + "/WellDonePanel").Sprite!.Texture.Width);
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 1f), Component<Label>(UI + "/ChooseLevelPanel/Title").Color);
+        // No level button pictures: the drawn buttons with their numbers stay.
+        Assert.True(Find(UI + "/ChooseLevelPanel/Level1/Icon").ActiveSelf);
+        var endBoard = Find(Layer + "/EndBoard/Background").Transform;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), endBoard.Pivot);
+        Assert.Equal(new System.Numerics.Vector2(568, 0), endBoard.AnchoredPosition);
+        Assert.Equal(32, Component<Image>(Layer + "/EndBoard/Background").Sprite!.Texture.Width);
+    }
+
+    [Fact]
+    public void WhileTheGameLayerIsEnabledMultiTouchIsOff()
+    {
+        WriteFixture();
+        OpenGame();
+        Assert.False(Input.MultiTouchEnabled);
+        Game.Enabled = false;
+        Assert.True(Input.MultiTouchEnabled);
+    }
+
+    private static void AssertOpenLevels(int open)
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.Equal(i <= open, Component<Button>(UI + "/ChooseLevelPanel/Level" + i).Interactable);
+            Assert.Equal(i > open, IsShown(UI + "/ChooseLevelPanel/Level" + i + "/Lock"));
+        }
+    }
+}
