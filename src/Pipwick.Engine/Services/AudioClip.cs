@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using NVorbis;
 
 namespace Pipwick.Engine;
@@ -63,8 +64,16 @@ public sealed class AudioClip
     {
         const int rate = 8000;
         int samples = (int)MathF.Round(Math.Max(0f, seconds) * rate);
-        var data = WavFile.Write(1, rate, 16, new byte[samples * 2]);
-        return new AudioClip(name, data, ".wav", false, 1, rate, samples);
+        return FromSamples(name, new short[samples], 1, rate);
+    }
+
+    /// <summary>A clip of 16-bit samples made in code (channels interleaved), kept as a WAV file.</summary>
+    public static AudioClip FromSamples(string name, ReadOnlySpan<short> samples, int channels, int frequency, bool streaming = false)
+    {
+        if (channels <= 0 || frequency <= 0) throw new ArgumentOutOfRangeException(nameof(channels), $"{channels} channels at {frequency} Hz");
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), samples[i]);
+        return new AudioClip(name, WavFile.Write(channels, frequency, 16, bytes), ".wav", streaming, channels, frequency, samples.Length / channels);
     }
 
     static (int Channels, int Rate, int Samples)? ReadVorbis(byte[] data, out string error)

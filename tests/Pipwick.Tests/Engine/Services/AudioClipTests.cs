@@ -137,4 +137,18 @@ public sealed class AudioClipTests : ServiceTest
         var parsed = AudioClip.FromBytes(clip.Data, clip.Extension, clip.Name)!;
         Assert.Equal((clip.Channels, clip.Frequency, clip.Samples), (parsed.Channels, parsed.Frequency, parsed.Samples));
     }
+
+    [Fact]
+    public void Samples_made_in_code_become_a_wav_clip_that_reads_back_sample_for_sample()
+    {
+        short[] samples = [0, 1000, -1000, short.MaxValue, short.MinValue, 7];
+        var clip = AudioClip.FromSamples("beep", samples, channels: 2, frequency: 22050, streaming: true);
+
+        Assert.Equal((2, 22050, 3, true), (clip.Channels, clip.Frequency, clip.Samples, clip.Streaming));
+        var parsed = AudioClip.FromBytes(clip.Data, ".wav", "beep")!;
+        Assert.Equal((2, 22050, 3), (parsed.Channels, parsed.Frequency, parsed.Samples));
+        var pcm = clip.Data.AsSpan(clip.Data.Length - samples.Length * 2);
+        for (int i = 0; i < samples.Length; i++)
+            Assert.Equal(samples[i], System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(pcm[(2 * i)..]));
+    }
 }
