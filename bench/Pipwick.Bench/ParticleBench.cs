@@ -23,7 +23,7 @@ public static class ParticleBench
     }
 
     /// <summary>A file whose particles live far longer than the measurement, so the store stays full.</summary>
-    static EmitterFileData File(bool radial) => new()
+    internal static EmitterFileData File(bool radial) => new()
     {
         TextureName = "spark.png",
         TextureData = new Texture2D(8, 8).EncodeToPNG(),

@@ -12,8 +12,9 @@ public static class Program
             case "frame": return FrameBench.Run();
             case "sheets": return SheetBench.Run();
             case "rubout": return RubOutBench.Run();
+            case "window": return WindowBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, particles, rubout, sheets");
+                Console.Error.WriteLine("modes: frame, particles, rubout, sheets, window (under xvfb-run or on a desktop)");
                 return 2;
         }
     }

@@ -64,7 +64,17 @@ public static class DemoScene
         var caption = Text("Text", button.SceneObject, "Tap me!", 46, Color.White);
         caption.Transform.Stretch();
         int taps = 0;
-        tap.OnClick.AddListener(() => caption.Text = "Taps: " + ++taps);
+        var music = root.AddComponent<AudioSource>();
+        music.Clip = DemoSounds.Tune();
+        music.Loop = true;
+        music.Volume = 0.3f;
+        music.PlayOnAwake = true;
+        var pop = DemoSounds.Pop();
+        tap.OnClick.AddListener(() =>
+        {
+            caption.Text = "Taps: " + ++taps;
+            music.PlayOneShot(pop);
+        });
 
         BuildList(root, rounded);
     }
@@ -223,6 +233,42 @@ public static class DemoScene
             }
             mesh.MarkChanged();
         }
+    }
+}
+
+/// <summary>Sounds made in code: a soft looping tune (streamed) and a pop.</summary>
+public static class DemoSounds
+{
+    const int Rate = 22050;
+
+    /// <summary>Four bars of a gentle arpeggio, C E G E, as a streamed clip.</summary>
+    public static AudioClip Tune()
+    {
+        float[] notes = [261.63f, 329.63f, 392.00f, 329.63f, 293.66f, 349.23f, 440.00f, 349.23f];
+        const float noteSeconds = 0.5f;
+        int perNote = (int)(Rate * noteSeconds);
+        var samples = new short[perNote * notes.Length];
+        for (int n = 0; n < notes.Length; n++)
+            for (int i = 0; i < perNote; i++)
+            {
+                float t = i / (float)Rate, envelope = MathF.Exp(-4f * t) * MathF.Min(1f, i / 200f);
+                samples[n * perNote + i] = (short)(9000 * envelope * MathF.Sin(MathF.Tau * notes[n] * t));
+            }
+        return AudioClip.FromSamples("DemoTune", samples, 1, Rate, streaming: true);
+    }
+
+    /// <summary>A short rising blip.</summary>
+    public static AudioClip Pop()
+    {
+        var samples = new short[Rate / 8];
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)samples.Length;
+            phase += Math.Tau * (500 + 700 * t) / Rate;
+            samples[i] = (short)(14000 * (1 - t) * Math.Sin(phase));
+        }
+        return AudioClip.FromSamples("DemoPop", samples, 1, Rate);
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -90,11 +91,13 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public void Present()
     {
+        long start = Stopwatch.GetTimestamp();
         area = CurrentArea();
         EnsureTarget(area.Width, area.Height);
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         renderer.Draw(area.Width, area.Height);
+        long drawn = Stopwatch.GetTimestamp();
         RL.EndTextureMode();
 
         RL.BeginDrawing();
@@ -108,7 +111,14 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         RL.EndBlendMode();
         RL.EndDrawing();
+        LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>Time of the last frame's scene walk, in which the quads are batched (CPU only).</summary>
+    public double LastWalkMilliseconds { get; private set; }
+    /// <summary>Time of the last frame's whole drawing: the walk, the GPU's work and the buffer swap (with any vsync wait).</summary>
+    public double LastPresentMilliseconds { get; private set; }
 
     /// <summary>Writes the last presented frame (the drawn area, without bars) as an opaque PNG.</summary>
     public bool SaveScreenshot(string path)

@@ -66,7 +66,12 @@ internal sealed unsafe class TextureCache : IDisposable
         if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
             fixed (byte* p = texture.Pixels) RL.UpdateTexture(entry.Gpu, p);
-            if (!entry.Changed) RL.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear); // level 0 only from now on
+            if (!entry.Changed)
+            {
+                // Only level 0 is updated: from now on the stale smaller levels must not be sampled.
+                entry.Gpu.Mipmaps = 1;
+                RL.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+            }
         }
         else
         {

@@ -16,7 +16,28 @@ public static class ChildProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, tool)));
 
+    public static bool HasLibrary(string file) =>
+        new[] { "/usr/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib", "/lib/x86_64-linux-gnu" }
+            .Any(dir => File.Exists(Path.Combine(dir, file)));
+
     public sealed record Result(int ExitCode, string Output);
+
+    /// <summary>
+    /// Starts the desktop app with the arguments on a virtual display, waits for its window, gives it the keyboard,
+    /// runs the shell lines (xdotool presses, clicks; "$W" is the window) and waits for the app to end by itself.
+    /// </summary>
+    public static Result DriveApp(string workingDirectory, IDictionary<string, string> environment, string appArguments, params string[] lines)
+    {
+        var script = string.Join('\n', new[]
+        {
+            $"\"{Dotnet}\" \"{DesktopDll}\" {appArguments} &",
+            "app=$!",
+            "for i in $(seq 1 300); do W=$(xdotool search --name '^Pipwick$' 2>/dev/null | head -1); [ -n \"$W\" ] && break; sleep 0.1; done",
+            "[ -n \"$W\" ] || { echo 'no window'; wait $app; exit 3; }",
+            "sleep 0.5; xdotool windowfocus \"$W\"",
+        }.Concat(lines).Append("wait $app"));
+        return UnderXvfb(workingDirectory, environment, "sh", "-c", script);
+    }
 
     /// <summary>Runs the command on a fresh 1280 × 800 virtual display; the output holds stdout and stderr.</summary>
     public static Result UnderXvfb(string workingDirectory, IDictionary<string, string> environment, params string[] command)
