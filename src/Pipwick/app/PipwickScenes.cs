@@ -13,5 +13,7 @@ public static class PipwickScenes
         Scenes.Register(SplashScene.Name, SplashScene.Build);
         Scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
         Scenes.Register(GameVideoScene.Name, GameVideoScene.Build);
+        Scenes.Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
+        Scenes.Register(CatchingScene.Name, CatchingScene.Build);
     }
 }

@@ -1,0 +1,465 @@
+using System.Collections;
+using System.Diagnostics;
+using Pipwick.Engine;
+using SpriteLib;
+
+namespace Pipwick;
+
+/// <summary>
+/// The whack-a-mole game: moles pop up at the level's positions for a short, random time, each showing one item
+/// of its position; the child taps them before the clock runs out. Good items score and praise, wrong ones delay
+/// the next mole by the level's penalty. In always-on mode every position keeps its mole, which only comes up and
+/// goes down. Positions, hit areas and touches are in the layer's own coordinates (origin at its lower-left corner).
+/// </summary>
+public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
+{
+    /// <summary>The child of the layer that holds the moles.</summary>
+    public const string MoleContainerPath = "Game/MoleAnimations";
+
+    /// <summary>The animations a mole may have, registered in this order with its player.</summary>
+    private static readonly string[] MoleAnimationNames = ["out", "in", "idle", "collect", "off"];
+
+    /// <summary>Seconds a mole is coming up, during which it can't be hit.</summary>
+    public const float EnteringTime = 0.2f;
+
+    /// <summary>The clock-end sound plays this many seconds before the time runs out.</summary>
+    public const int ClockEndLead = 5;
+
+    public int EncCount;
+    public bool IsPaused;
+    public float NextMole;
+    public int WrongCount;
+    public int HitCount;
+    public int TimeLeft;
+    [NotCopied] public List<Mole> Moles = new();
+    [NotCopied] public List<int> AvailablePos = new();
+
+    /// <summary>The template each mole's object is copied from; set in the scene.</summary>
+    public SceneObject? MoleAnimationTemplate;
+
+    private WhackGame WhackModel => (WhackGame)Model!;
+    private WhackLevelModel Level => (WhackLevelModel)CurrentLevel;
+
+    // ----- set-up -----
+
+    public override void Init()
+    {
+        base.Init();
+        EncCount = 0;
+        WrongCount = 0;
+        Moles = new List<Mole>();
+        AvailablePos = new List<int>();
+        ShowSplash();
+        var sounds = SoundManager.Instance;
+        if (sounds != null) StartRoutine(sounds.StreamBackgroundMusicFromFile(Model!.Music));
+        LoadSounds();
+        if (CommonUI != null) CommonUI.ContentPaused += CommonUI_ContentPaused;
+    }
+
+    public override void LoadGameData()
+    {
+        base.LoadGameData();
+        CommonUI?.Clock?.LoadBackgroundImage(WhackModel.Timer);
+        CommonUI?.Score?.LoadBackgroundImage(WhackModel.Score);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (CommonUI != null) CommonUI.ContentPaused -= CommonUI_ContentPaused;
+        if (SoundManager.HasInstance)
+        {
+            SoundManager.Instance!.StopStreamBackgroundMusic();
+            SoundManager.Instance.UnloadGameSounds();
+        }
+    }
+
+    /// <summary>The game's fixed sounds; the characters' own are loaded when play starts.</summary>
+    public void LoadSounds()
+    {
+        var model = WhackModel;
+        GameSounds.Load(this, "vo_avoid", model.vo_avoid);
+        GameSounds.Load(this, "vo_intro", model.vo_intro);
+        GameSounds.Load(this, "vo_help", model.vo_help);
+        GameSounds.Load(this, "vo_end", model.vo_end);
+        GameSounds.Load(this, "clockEndSound", model.ClockEndSound);
+        GameSounds.LoadNumbered(this, "vo_wrong", model.vo_wrong);
+        GameSounds.LoadNumbered(this, "vo_encourage", model.vo_encourage);
+    }
+
+    // ----- level loading -----
+
+    public override void LoadLevelData()
+    {
+        base.LoadLevelData();
+        StartRoutine(LoadLevelDataCor());
+    }
+
+    public IEnumerator LoadLevelDataCor()
+    {
+        var ui = CommonUI!;
+        yield return LoadLevelDataBaseCor(p => ui.ShowProgressBar(p * 0.25f));
+        ui.ShowProgressBar(0.25f);
+        ui.Clock?.LoadFrames();
+        ui.ShowProgressBar(0.3f);
+        var items = WhackModel.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].LoadAnimation();
+            yield return new WaitForSeconds(0.001f);
+            ui.ShowProgressBar(0.3f + 0.7f * (i + 1) / items.Count);
+        }
+        ui.ShowProgressBar(1f);
+        yield return WaitForEndOfFrame.Instance;
+        OnLoadLevelDataCompleted();
+        ui.HideProgressBar();
+    }
+
+    public override void LevelReady()
+    {
+        CommonUI?.Score?.SetScore(0);
+        base.LevelReady();
+    }
+
+    // ----- play -----
+
+    public override void StartGame()
+    {
+        var watch = Stopwatch.StartNew();
+        base.StartGame();
+        HitCount = 0;
+        CommonUI?.Score?.SetScore(0);
+        IsPaused = false;
+        TimeLeft = Level.Time;
+
+        RemoveAllMoles();
+        ResetAvailablePositions();
+        if (WhackModel.AlwaysOn)
+        {
+            while (AvailablePos.Count > 0 && AddMole()) { }
+            ResetAvailablePositions();
+        }
+
+        foreach (var character in WhackModel.Items)
+        {
+            LoadCharacterSound(character, "in", "in_");
+            LoadCharacterSound(character, "collect", "collect_");
+        }
+
+        WaitForNextMole();
+        NextMole = 1f;
+        StartSpotAnimations();
+        CancelInvoke(nameof(OneSecPassed));
+        InvokeRepeating(nameof(OneSecPassed), 1f, 1f);
+        CommonUI?.ShowClockAndScore();
+        CommonUI?.Score?.SetScore(0);
+        CreateClockAnimationWithTime(TimeLeft);
+        ScheduleUpdate();
+        Log.Info("WhackGameLayer.StartGame: " + watch.ElapsedMilliseconds);
+    }
+
+    private void ResetAvailablePositions()
+    {
+        AvailablePos.Clear();
+        for (var i = 0; i < Level.Positions.Count; i++) AvailablePos.Add(i);
+    }
+
+    /// <summary>Loads the sound of a character's sub-animation under prefix + its name; a character without it is skipped.</summary>
+    private void LoadCharacterSound(XAnimation character, string animationName, string prefix)
+    {
+        var sound = character.GetAnimationByName(animationName)?.Sound;
+        if (string.IsNullOrEmpty(sound)) return;
+        GameSounds.Load(this, prefix + character.Name, GameSounds.InGameFolder(sound));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        UpdateGame(Time.DeltaTime);
+    }
+
+    /// <summary>The per-frame step: the end of play, and the countdown to the next mole.</summary>
+    public void UpdateGame(float dt)
+    {
+        if (!IsUpdateScheduled || IsPaused) return;
+        if (TimeLeft < 0)
+        {
+            TimeUp();
+            return;
+        }
+        NextMole -= dt;
+        if (NextMole >= 0) return;
+        if (!WhackModel.AlwaysOn)
+        {
+            AddMole();
+            return;
+        }
+        if (AvailablePos.Count > 0)
+        {
+            var index = GameRandom.Range(0, AvailablePos.Count);
+            var tag = AvailablePos[index];
+            AvailablePos.RemoveAt(index);
+            foreach (var mole in Moles.ToList())
+                if (mole.Tag == tag) BringMoleOn(mole);
+        }
+        WaitForNextMole();
+    }
+
+    /// <summary>Draws the gap to the next mole.</summary>
+    public void WaitForNextMole() => NextMole = GameRandom.Range(Level.MinGap, Level.MaxGap);
+
+    /// <summary>
+    /// Creates a mole at a free position that none of the items on screen stands at, showing one of the position's
+    /// items that isn't on screen. True when a mole was placed. A record that names no character places nothing
+    /// and gives its position back.
+    /// </summary>
+    public bool AddMole()
+    {
+        WaitForNextMole();
+        var level = Level;
+        var candidates = GetAvailablePositions(level);
+        if (candidates.Count == 0) return false;
+        var p = candidates[GameRandom.Range(0, candidates.Count)];
+        AvailablePos.Remove(p);
+
+        var position = level.Positions[p];
+        var i = GetRandomAllowedItem(0, position);
+        var record = i < 0 ? null : position.Items[i];
+        var character = record == null ? null : WhackModel.Items.FirstOrDefault(c => c.Name == WhackItem.Name(record));
+        var container = Find(MoleContainerPath);
+        if (record == null || character == null || container == null || MoleAnimationTemplate == null)
+        {
+            Log.Warning("WhackGameLayer: no mole at position " + p + ": "
+                + (record == null ? "it has no item" : character == null ? "no character is named \"" + WhackItem.Name(record) + "\"" : "the scene has no mole template or container"));
+            AvailablePos.Add(p);
+            return false;
+        }
+
+        var copy = SceneObject.Instantiate(MoleAnimationTemplate, container, false);
+        copy.SetActive(true);
+        var renderer = copy.GetComponent<UguiAnimationRenderer>();
+        foreach (var name in MoleAnimationNames)
+        {
+            var definition = character.GetAnimationByName(name)?.AnimationDefinition;
+            if (definition != null) renderer?.AddAnimation(name, definition);
+        }
+
+        var mole = new Mole { SceneObject = copy, Tag = p, Anim = character, UserObject = record, Position = position.Position };
+        copy.Transform.AnchoredPosition = mole.Position;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        mole.RunAction("off");
+        Moles.Add(mole);
+        if (!WhackModel.AlwaysOn) BringMoleOn(mole);
+        return true;
+    }
+
+    /// <summary>
+    /// The free positions, in the order of <see cref="AvailablePos"/>, that have no item whose "itemRef" is shown by
+    /// a mole now: so no item is on screen twice at once.
+    /// </summary>
+    public List<int> GetAvailablePositions(WhackLevelModel level)
+    {
+        if (Moles.Count == 0) return new List<int>(AvailablePos);
+        var shown = ItemRefsOnScreen();
+        return AvailablePos.Where(p => !level.Positions[p].Items.Any(r => shown.Contains(WhackItem.ItemRef(r)))).ToList();
+    }
+
+    /// <summary>The index of one of the position's items that no mole shows now, drawn uniformly; −1 when there is none.</summary>
+    public int GetRandomAllowedItem(int num, WhackPosition position)
+    {
+        var shown = ItemRefsOnScreen();
+        var allowed = new List<int>();
+        for (var i = 0; i < position.Items.Count; i++)
+            if (!shown.Contains(WhackItem.ItemRef(position.Items[i]))) allowed.Add(i);
+        return allowed.Count == 0 ? -1 : allowed[GameRandom.Range(0, allowed.Count)];
+    }
+
+    private HashSet<string> ItemRefsOnScreen() => Moles.Select(m => WhackItem.ItemRef(m.UserObject)).ToHashSet();
+
+    private WhackPosition PositionOf(Mole mole) => Level.Positions[mole.Tag];
+
+    // ----- a mole's way up and down -----
+
+    /// <summary>Makes a mole come up: it can't be hit while it enters.</summary>
+    public void BringMoleOn(Mole mole)
+    {
+        GameSounds.Play("in_" + mole.Anim.Name);
+        mole.WasHit = false;
+        var position = PositionOf(mole);
+        position.Collectable = false;
+        position.Entering = true;
+        MoleOn(mole);
+    }
+
+    /// <summary>Starts the mole's stay, of a random length.</summary>
+    public void MoleOn(Mole mole)
+    {
+        var stay = GameRandom.Range(Level.MinWait, Level.MaxWait);
+        mole.Stay = StartRoutine(AwaitSendMoleOff(mole, stay));
+    }
+
+    /// <summary>The mole's stay: "in", then hittable and standing in "idle" until the stay is over or it was hit.</summary>
+    public IEnumerator AwaitSendMoleOff(Mole mole, float time)
+    {
+        var elapsed = 0f;
+        mole.PlayAnimation("in", null);
+        yield return new WaitForSeconds(EnteringTime);
+        var position = PositionOf(mole);
+        position.Collectable = true;
+        position.Entering = false;
+        while (elapsed < time && !mole.WasHit)
+        {
+            mole.PlayAnimation("idle", null);
+            yield return new WaitForSeconds(time * 0.002f);
+            elapsed += Time.DeltaTime;
+        }
+        SendMoleOff(mole);
+    }
+
+    /// <summary>Makes a mole that wasn't hit go down.</summary>
+    public void SendMoleOff(Mole mole)
+    {
+        if (mole.WasHit) return;
+        mole.RunAction("out", 0, MoleOff);
+        PositionOf(mole).Collectable = false;
+    }
+
+    /// <summary>The mole is down: its position is free again. In normal mode the mole goes; in always-on mode it stays down.</summary>
+    public void MoleOff(Mole mole)
+    {
+        AvailablePos.Add(mole.Tag);
+        if (!WhackModel.AlwaysOn) RemoveMole(mole);
+    }
+
+    /// <summary>Destroys the mole's object (its stay ends with it) and forgets the mole.</summary>
+    public void RemoveMole(Mole mole)
+    {
+        StopRoutine(mole.Stay);
+        mole.Stay = null;
+        SceneObject.Destroy(mole.SceneObject);
+        Moles.Remove(mole);
+    }
+
+    /// <summary>Destroys every mole; their positions are free again.</summary>
+    public void RemoveAllMoles()
+    {
+        foreach (var mole in Moles.ToList())
+        {
+            RemoveMole(mole);
+            if (mole.Tag < Level.Positions.Count)
+            {
+                var position = PositionOf(mole);
+                position.Collectable = false;
+                position.Entering = false;
+            }
+        }
+        Moles.Clear();
+    }
+
+    // ----- touches -----
+
+    public void OnPointerDown(PointerEventData e) => TouchBegan(LayerPoint.FromScreen(Transform, e.Position));
+
+    /// <summary>
+    /// Hits every hittable mole whose hit area holds the point (layer coordinates). Ignored while paused, and once
+    /// the play is over: a mole that was still coming up when the time ran out must not change the final score.
+    /// </summary>
+    public void TouchBegan(System.Numerics.Vector2 point)
+    {
+        if (IsPaused || !IsUpdateScheduled) return;
+        foreach (var mole in Moles.ToList())
+        {
+            var position = PositionOf(mole);
+            // Left and bottom edges inside, right and top edges outside.
+            if (position.Collectable && position.HitArea.Contains(point)) HitMole(mole);
+        }
+    }
+
+    /// <summary>Judges a hit: score, extra time and praise; a wrong item costs the penalty gap and stays up, no longer hittable.</summary>
+    public void HitMole(Mole mole)
+    {
+        mole.RunAction("collect", 0, MoleOff);
+        PositionOf(mole).Collectable = false;
+
+        var record = mole.UserObject;
+        var score = WhackItem.Score(record);
+        var extra = WhackItem.ExtraTime(record);
+        HitCount += score;
+        if (score > 0) CommonUI?.Score?.SetScore(HitCount);
+        if (extra > 0)
+        {
+            TimeLeft += extra;
+            CreateClockAnimationWithTime(TimeLeft);
+        }
+        if (score > 0 && Level.EncourageRate != 0 && HitCount % Level.EncourageRate == 0)
+            GameSounds.PlayNextInCycle("vo_encourage", ref EncCount, WhackModel.vo_encourage.Count);
+
+        if (WhackItem.Good(record))
+        {
+            PlayParticleAt(mole.SceneObject, true);
+            mole.WasHit = true;
+        }
+        else
+        {
+            NextMole = Level.Penalty;
+            mole.StopAllActions();
+            mole.RunAction("idle");
+            mole.RunAction("idle", Level.Penalty, SendMoleOff);
+            PlayParticleAt(mole.SceneObject, false);
+            GameSounds.PlayNextInCycle("vo_wrong", ref WrongCount, WhackModel.vo_wrong.Count);
+        }
+        GameSounds.Play("collect_" + mole.Anim.Name);
+    }
+
+    /// <summary>Plays the hit (good) or miss particle effect on top of the game, following the mole.</summary>
+    public void PlayParticleAt(SceneObject origin, bool val)
+    {
+        var game = Game;
+        if (game == null) return;
+        ParticleBurst.PlayFile(this, Particle, game, origin, val ? WhackModel.ParticleHit : WhackModel.ParticleMiss);
+    }
+
+    // ----- clock -----
+
+    /// <summary>The one-second tick.</summary>
+    public void OneSecPassed()
+    {
+        if (!IsPaused) TimeLeft -= 1;
+    }
+
+    /// <summary>
+    /// Re-synchronises the clock with the time left and moves the clock-end sound to five seconds before the end;
+    /// with five seconds or less left it plays at once.
+    /// </summary>
+    public void CreateClockAnimationWithTime(int time)
+    {
+        CommonUI?.Clock?.StartFrom(Level.Time - TimeLeft);
+        CancelInvoke(nameof(PlayClockEnd));
+        Invoke(nameof(PlayClockEnd), Math.Max(0, TimeLeft - ClockEndLead));
+    }
+
+    public void PlayClockEnd() => GameSounds.Play("clockEndSound");
+
+    /// <summary>Ends the play: the moles still up go down, and the content layer's game over follows.</summary>
+    public void TimeUp()
+    {
+        CancelInvoke(nameof(OneSecPassed));
+        foreach (var mole in Moles.ToList())
+        {
+            var position = PositionOf(mole);
+            if (position.Collectable || position.Entering) SendMoleOff(mole);
+        }
+        UnscheduleUpdate();
+        ChildManager.CurrentChild?.LogContent();
+        StartRoutine(GameOver());
+    }
+
+    /// <summary>The common UI pauses and resumes play: the clock and the clock-end sound stop and go on.</summary>
+    public void CommonUI_ContentPaused(bool pause)
+    {
+        CancelInvoke(nameof(PlayClockEnd));
+        if (!pause && TimeLeft > ClockEndLead) Invoke(nameof(PlayClockEnd), TimeLeft - ClockEndLead);
+        IsPaused = pause;
+        if (CommonUI?.Clock != null) CommonUI.Clock.IsPaused = pause;
+    }
+}

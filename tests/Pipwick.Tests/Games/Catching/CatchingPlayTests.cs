@@ -1,0 +1,184 @@
+using System.Numerics;
+using Pipwick.Engine;
+using Pipwick.Particles;
+
+namespace Pipwick.Tests.Games.Catching;
+
+/// <summary>The catching game played end to end with drags: catches, misses, the end board, stickers and the next level.</summary>
+public sealed class CatchingPlayTests : CatchingTest
+{
+    [Fact]
+    public void TwoPlaysAwardTwoStickersAndContinueOpensTheNextLevel()
+    {
+        WriteCatching(Level(4, [Record()]));
+        OpenScene(CatchingScene.Name);
+        Assert.True(IsShown(Layer + "/Splash"));
+        Assert.True(Logged("Stuff happenin'"));
+        // The clock stands where the game puts it.
+        Assert.Equal(new Vector2(120, 560), CommonUI.Clock!.Transform.AnchoredPosition);
+
+        Seconds(1f);
+        AssertOpenLevels(1);
+        ChooseLevelAndWaitForPlay(1);
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+        Assert.Equal(CatcherStart, Catcher.Transform.AnchoredPosition);
+        Assert.Equal(new Vector2(250, 100), Catcher.Transform.SizeDelta);
+        Assert.Equal(4, Catching.TimeLeft);
+
+        DragUnderTheItems(3.5f);
+        Assert.True(Catching.HitCount >= 4, "caught " + Catching.HitCount);
+        Assert.Equal(Catching.HitCount.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Contains("catchSound_apple", PlayedGameSounds());
+        Assert.DoesNotContain("missSound_apple", PlayedGameSounds());
+
+        StepUntil(() => Catching.ContentState == ContentStateTypes.GameOver);
+        Assert.Empty(Catching.FallingItemsList);
+        Assert.False(IsShown(Layer + "/Game/Catcher"));
+        Assert.True(IsShown(UI + "/Score"));
+        Assert.Equal(1, StoredPlays());
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
+
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(2);
+        ChooseLevelAndWaitForPlay(2);
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+        DragUnderTheItems(2f);
+        StepUntil(() => Catching.ContentState == ContentStateTypes.GameOver);
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
+        Assert.Equal(2, StoredPlays());
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(3);
+    }
+
+    [Fact]
+    public void AnItemThatFallsPastTheCatcherIsMissedAndGoes()
+    {
+        // Items fall at x 100 only, the one place the catcher can stand.
+        WriteCatching(Level(10, [Record()]), minHalfX: 50, maxHalfX: 50);
+        StartPlaying();
+        StepUntil(() => Catching.FallingItemsList.Count == 1);
+        var item = Catching.FallingItemsList[0];
+        Assert.Equal("FallingItem", item.Name);
+        Assert.Equal(new Vector2(100, 640), item.Transform.AnchoredPosition);
+        Host.PointerDown(ScreenOf(new Vector2(900, 120)));
+        Step();
+        Host.PointerUp(ScreenOf(new Vector2(900, 120)));
+        Assert.Equal(100f, Catcher.Transform.AnchoredPosition.X);
+        // Lifted out of the items' way.
+        Catcher.Transform.AnchoredPosition = new Vector2(100, 1000);
+
+        StepUntil(() => !Catching.FallingItemsList.Contains(item));
+        Assert.True(item.Transform.AnchoredPosition.Y < FallEndY);
+        Assert.False(item.IsDestroyed);
+        Seconds(MissSeconds + 0.05f);
+        Assert.True(item.IsDestroyed);
+        Assert.Contains("missSound_apple", PlayedGameSounds());
+        Assert.Equal(0, Catching.HitCount);
+    }
+
+    [Fact]
+    public void TwoItemsCaughtInOneFrameBothScoreAndTheCatcherCollectsOnce()
+    {
+        WriteCatching(Level(20, [Record()], delay: 0.3f));
+        StartPlaying();
+        StepUntil(() => Catching.FallingItemsList.Count == 2);
+        foreach (var item in Catching.FallingItemsList) item.Transform.AnchoredPosition = new Vector2(560, 200);
+        Step();
+        Assert.Empty(Catching.FallingItemsList);
+        Assert.Equal(2, Catching.HitCount);
+        Assert.Equal(2, Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>().Count);
+        var renderer = Catcher.GetComponent<SpriteLib.UguiAnimationRenderer>()!;
+        Assert.Same(renderer.Animations["collect"], renderer.CurrentAnimation);
+        Assert.Equal(0, renderer.CurrentFrameIndex);
+        Seconds(CollectSeconds + 0.05f);
+        Assert.Same(renderer.Animations["idle"], renderer.CurrentAnimation);
+        // The bursts go after a second and a half.
+        Seconds(1.4f);
+        Assert.Empty(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
+    }
+
+    [Fact]
+    public void DraggingTurnsTheCatcherTowardsItsMovement()
+    {
+        WriteCatching(Level(20, [Record()], delay: 30));
+        StartPlaying();
+        var renderer = Catcher.GetComponent<SpriteLib.UguiAnimationRenderer>()!;
+        Host.PointerDown(ScreenOf(CatcherStart));
+        Step();
+        foreach (var x in new[] { 580f, 600f, 620f })
+        {
+            Host.PointerMove(ScreenOf(new Vector2(x, 300)));
+            Step();
+        }
+        Assert.Equal(620f, Catcher.Transform.AnchoredPosition.X);
+        Assert.Equal(CatcherStart.Y, Catcher.Transform.AnchoredPosition.Y);
+        Assert.Same(renderer.Animations["moveRight"], renderer.CurrentAnimation);
+
+        Host.PointerMove(ScreenOf(new Vector2(500, 300)));
+        Step();
+        Assert.Same(renderer.Animations["moveLeft"], renderer.CurrentAnimation);
+        // Beyond the items' range the catcher stops at its end.
+        Host.PointerMove(ScreenOf(new Vector2(5, 300)));
+        Step();
+        Assert.Equal(MinX, Catcher.Transform.AnchoredPosition.X);
+        Host.PointerUp(ScreenOf(new Vector2(5, 300)));
+        Step();
+        Assert.Same(renderer.Animations["idle"], renderer.CurrentAnimation);
+    }
+
+    [Fact]
+    public void APauseStopsTheItemsAndTheDropsUntilPlayGoesOn()
+    {
+        WriteCatching(Level(20, [Record()], delay: 0.5f));
+        StartPlaying();
+        StepUntil(() => Catching.FallingItemsList.Count == 1);
+        var item = Catching.FallingItemsList[0];
+        CommonUI.ShowHelp();
+        var y = item.Transform.AnchoredPosition.Y;
+        var left = Catching.TimeLeft;
+        Seconds(3f);
+        Assert.Equal(y, item.Transform.AnchoredPosition.Y);
+        Assert.Single(Catching.FallingItemsList);
+        Assert.Equal(left, Catching.TimeLeft);
+        Assert.True(Catching.IsInvoking(nameof(CatchingGameLayer.FallItem)));
+
+        CommonUI.HideHelp();
+        Step();
+        Assert.True(item.Transform.AnchoredPosition.Y < y);
+        StepUntil(() => Catching.FallingItemsList.Count == 2, 1f);
+    }
+
+    [Theory]
+    [InlineData("-16,0,10,10", 250, 100)]
+    [InlineData("-41.25,0,10,10", 170, 100)]
+    [InlineData("-9,0,10,10", 200, 100)]
+    [InlineData("5,0,400,10", 200, 100)]
+    public void TheCatcherHitBoxChoosesTheCatchingRectangle(string hitBox, float width, float height)
+    {
+        WriteCatching(Level(5, [Record()]), hitBox: hitBox);
+        StartPlaying();
+        Assert.Equal(new Vector2(width, height), Catcher.Transform.SizeDelta);
+    }
+
+    [Fact]
+    public void NothingDropsWhenNoItemCanBeDrawnOrItsCharacterIsMissing()
+    {
+        WriteCatching(Level(3, [Record(chance: 0)]), Level(3, [Record(name: "nobody")]));
+        StartPlaying();
+        Seconds(2f);
+        Assert.Empty(Catching.FallingItemsList);
+        Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
+        Assert.True(Logged("no item of the level has a chance of playing"));
+        StepUntil(() => Catching.ContentState == ContentStateTypes.GameOver);
+        Seconds(ToneSeconds + 0.1f);
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+
+        ChooseLevelAndWaitForPlay(2);
+        Seconds(1f);
+        Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
+        Assert.True(Logged("no character is named \"nobody\""));
+    }
+}

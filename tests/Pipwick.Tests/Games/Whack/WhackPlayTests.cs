@@ -1,0 +1,182 @@
+using System.Numerics;
+using Pipwick.Engine;
+using Pipwick.Particles;
+
+namespace Pipwick.Tests.Games.Whack;
+
+/// <summary>Whack-a-mole played end to end: moles tapped where they stand, the end board, stickers and the next level.</summary>
+public sealed class WhackPlayTests : WhackTest
+{
+    [Fact]
+    public void TwoPlaysAwardTwoStickersAndContinueOpensTheNextLevel()
+    {
+        WriteWhack(Level(3, [Position(284, Item("m"))]));
+        OpenScene(WhackAMoleScene.Name);
+        Assert.True(IsShown(Layer + "/Splash"));
+        Assert.False(IsShown(Layer + "/Game"));
+
+        Seconds(1f);
+        Assert.True(PlayedGameSounds().Contains("vo_intro"));
+        AssertOpenLevels(1);
+
+        ChooseLevelAndWaitForPlay(1);
+        Assert.True(IsShown(Layer + "/Game/MoleAnimations"));
+        Assert.True(IsShown(UI + "/Clock"));
+        Assert.Equal(3, Whack.TimeLeft);
+
+        var mole = WaitForAHittableMole();
+        Assert.Equal(Centre(284), mole.SceneObject.Transform.AnchoredPosition);
+        Assert.Same(Find(Layer + "/Game/MoleAnimations"), mole.SceneObject.Parent);
+        Assert.Contains("in_mole", PlayedGameSounds());
+        TapMole(mole);
+        Assert.Equal(1, Whack.HitCount);
+        Assert.Equal("1", Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Contains("collect_mole", PlayedGameSounds());
+        Assert.Single(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
+        // The mole collects and goes; its hit burst goes two seconds after it began.
+        Seconds(CollectSeconds + 0.05f);
+        Assert.DoesNotContain(mole, Whack.Moles);
+        Assert.True(mole.SceneObject.IsDestroyed);
+        Seconds(2f);
+        Assert.Empty(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
+
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Assert.True(IsShown(Layer + "/EndBoard"));
+        Assert.True(IsShown(UI + "/Score"));
+        Assert.Equal(1, StoredPlays());
+        Seconds(ToneSeconds + 0.1f);
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(2);
+        ChooseLevelAndWaitForPlay(2);
+        // A new play starts with no mole left from the last one.
+        Assert.Empty(Whack.Moles);
+        TapMole(WaitForAHittableMole());
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
+        Assert.Equal(2, StoredPlays());
+
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(3);
+    }
+
+    [Fact]
+    public void APlayWithoutHitsShowsTryAgain()
+    {
+        WriteWhack(Level(1, [Position(284, Item("m"))]));
+        StartPlaying();
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Assert.True(IsShown(UI + "/TryAgain"));
+        Assert.False(IsShown(UI + "/Score"));
+    }
+
+    [Fact]
+    public void ATouchHitsOnlyInsideTheHitAreaLeftAndBottomEdgesIncluded()
+    {
+        // Hit area of the position: x 468 … 668, y 220 … 420.
+        WriteWhack(Level(20, [Position(284, Item("m", score: 1))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        WaitForAHittableMole();
+        foreach (var outside in new Vector2[] { new(467.5f, 300), new(668.5f, 300), new(560, 219.5f), new(560, 420.5f) })
+            TapLayerPoint(outside);
+        Assert.Equal(0, Whack.HitCount);
+        TapLayerPoint(new Vector2(468.5f, 220.5f));
+        Assert.Equal(1, Whack.HitCount);
+    }
+
+    [Fact]
+    public void OneTouchHitsEveryMoleWhoseHitAreaHoldsIt()
+    {
+        // Hit areas 400 … 600 and 500 … 700 overlap between 500 and 600.
+        WriteWhack(Level(20, [Position(250, Item("a")), Position(300, Item("b"))],
+            "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        StepUntil(() => Whack.Moles.Count == 2 && Whack.Moles.All(m => PositionOf(m).Collectable));
+        TapLayerPoint(new Vector2(550, 320));
+        Assert.Equal(2, Whack.HitCount);
+    }
+
+    [Fact]
+    public void TouchesWhileAMoleComesUpOrWhilePausedMiss()
+    {
+        WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        StepUntil(() => Whack.Moles.Count == 1);
+        var position = PositionOf(Whack.Moles[0]);
+        Assert.True(position.Entering);
+        TapLayerPoint(Centre(284));
+        Assert.Equal(0, Whack.HitCount);
+
+        StepUntil(() => position.Collectable);
+        Assert.False(position.Entering);
+        CommonUI.ShowHelp();
+        Assert.True(Whack.IsPaused);
+        Whack.TouchBegan(Centre(284));
+        Assert.Equal(0, Whack.HitCount);
+
+        CommonUI.HideHelp();
+        TapLayerPoint(Centre(284));
+        Assert.Equal(1, Whack.HitCount);
+    }
+
+    [Fact]
+    public void NoItemIsOnScreenTwiceAndAPositionIsOfferedOnlyWhileNoneOfItsItemsIsShown()
+    {
+        // "m" stands at the first two positions, "x" at the last two.
+        WriteWhack(Level(20, [Position(150, Item("m")), Position(284, Item("m"), Item("x")), Position(420, Item("x"))],
+            "\"minGap\": 0.05, \"maxGap\": 0.1, \"minWait\": 0.3, \"maxWait\": 1, \"penalty\": 0, \"encourageRate\": 0"));
+        GameRandom.Seed(7);
+        StartPlaying();
+        var seen = new HashSet<Mole>();
+        for (var frame = 0; frame < 8 * 60; frame++)
+        {
+            Step();
+            var refs = Whack.Moles.Select(m => WhackItem.ItemRef(m.UserObject)).ToList();
+            Assert.Equal(refs.Count, refs.Distinct().Count());
+            seen.UnionWith(Whack.Moles);
+        }
+        Assert.True(seen.Count > 5);
+        Assert.Contains(seen, m => m.Tag == 1);
+    }
+
+    [Fact]
+    public void InAlwaysOnModeEveryPositionKeepsItsMoleAndComesUpOnlyOnceItIsDown()
+    {
+        WriteWhack(Level(20, [Position(150, Item("a")), Position(284, Item("b")), Position(420, Item("c"))],
+            "\"minGap\": 0.1, \"maxGap\": 0.3, \"minWait\": 0.3, \"maxWait\": 0.6, \"penalty\": 0, \"encourageRate\": 0"), gameKeys: ", \"alwaysOn\": true");
+        GameRandom.Seed(3);
+        StartPlaying();
+        var moles = Whack.Moles.ToList();
+        Assert.Equal(new[] { 0, 1, 2 }, moles.Select(m => m.Tag).Order());
+        Assert.All(moles, m => Assert.False(PositionOf(m).Entering || PositionOf(m).Collectable));
+        Assert.Equal(new[] { 0, 1, 2 }, Whack.AvailablePos);
+
+        var cameUp = new HashSet<int>();
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            if (frame == 3 * 60) TapMole(WaitForAHittableMole());
+            Step();
+            Assert.Equal(moles, Whack.Moles);
+            Assert.Equal(Whack.AvailablePos.Count, Whack.AvailablePos.Distinct().Count());
+            foreach (var tag in Whack.AvailablePos)
+                Assert.False(PositionOf(moles.Single(m => m.Tag == tag)).Entering || PositionOf(moles.Single(m => m.Tag == tag)).Collectable);
+            cameUp.UnionWith(moles.Where(m => PositionOf(m).Entering).Select(m => m.Tag));
+        }
+        Assert.Equal(3, cameUp.Count);
+        Assert.Equal(1, Whack.HitCount);
+    }
+
+    [Fact]
+    public void ARecordThatNamesNoCharacterPlacesNoMoleAndKeepsItsPositionFree()
+    {
+        WriteWhack(Level(5, [Position(284, Item("m", name: "nobody"))]));
+        StartPlaying();
+        Seconds(2f);
+        Assert.Empty(Whack.Moles);
+        Assert.Equal(new[] { 0 }, Whack.AvailablePos);
+        Assert.True(Logged("no character is named \"nobody\""));
+    }
+}
