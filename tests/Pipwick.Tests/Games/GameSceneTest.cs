@@ -85,6 +85,14 @@ public abstract class GameSceneTest : SceneTest
         Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
     }
 
+    /// <summary>Lets the play run out and the end board's voice-over pass, so the end panel is up.</summary>
+    protected void PlayOutToTheEndPanel()
+    {
+        var layer = LayerOf<ContentLayer>();
+        StepUntil(() => layer.ContentState == ContentStateTypes.GameOver);
+        Seconds(ToneSeconds + 0.1f);
+    }
+
     /// <summary>Steps until the condition holds (at most the given seconds); the frames that took.</summary>
     protected int StepUntil(Func<bool> condition, float maxSeconds = 30f)
     {

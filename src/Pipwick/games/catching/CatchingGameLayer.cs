@@ -12,7 +12,7 @@ namespace Pipwick;
 /// playing time; items that fall below the end line are missed. The catcher, the items and the limits are
 /// anchored positions (centres) in the layer's own coordinates, origin at its lower-left corner.
 /// </summary>
-public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const string CatcherPath = "Catcher";
     public const string ContainerPath = "FallingItemsContainer";
@@ -29,14 +29,9 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
     /// <summary>A drag of more than this many units turns the catcher towards its movement.</summary>
     public const float DirectionThreshold = 5f;
 
-    public bool IsPaused;
-
     /// <summary>The template copied for each falling item (a <see cref="Pipwick.FallingItem"/> and a frame-animation player); set in the scene.</summary>
     public SceneObject? FallingItem;
 
-    public int TimeLeft;
-    public int EncCount;
-    public int HitCount;
     public SceneObject? Catcher;
     public SceneObject? Container;
     public RectTransform? CatchingRect;
@@ -57,7 +52,7 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
         base.Init();
         ShowSplash();
         LoadSounds();
-        if (CommonUI != null) CommonUI.ContentPaused += CommonUI_ContentPaused;
+        ListenToPause();
     }
 
     public override void LoadGameData()
@@ -67,19 +62,7 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
         var model = CatchingModel;
         var clock = CommonUI?.Clock;
         if (clock != null) clock.Transform.AnchoredPosition = new Vector2(model.ClockX, model.ClockY);
-        clock?.LoadBackgroundImage(model.Timer);
-        CommonUI?.Score?.LoadBackgroundImage(model.Score);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (CommonUI != null) CommonUI.ContentPaused -= CommonUI_ContentPaused;
-        if (SoundManager.HasInstance)
-        {
-            SoundManager.Instance!.StopStreamBackgroundMusic();
-            SoundManager.Instance.UnloadGameSounds();
-        }
+        LoadCounterBackgrounds(model.Timer, model.Score);
     }
 
     /// <summary>The game's fixed sounds; each item's catch and miss sounds are loaded when play starts.</summary>
@@ -89,9 +72,7 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
         GameSounds.Load(this, "vo_avoid", model.vo_avoid);
         GameSounds.Load(this, "vo_points", model.vo_points);
         GameSounds.Load(this, "vo_timer", model.vo_timer);
-        GameSounds.Load(this, "vo_intro", model.vo_intro);
-        GameSounds.Load(this, "vo_help", model.vo_help);
-        GameSounds.Load(this, "vo_end", model.vo_end);
+        LoadCommonVoiceOvers();
         GameSounds.Load(this, "clockEndSound", model.ClockEndSound);
         GameSounds.LoadNumbered(this, "vo_encourage", model.vo_encourage);
     }
@@ -143,12 +124,6 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
         -18f => new Vector2(200, 100),
         _ => null,
     };
-
-    public override void LevelReady()
-    {
-        CommonUI?.Score?.SetScore(0);
-        base.LevelReady();
-    }
 
     // ----- play -----
 
@@ -258,14 +233,8 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
     /// <summary>The first character of the game whose name is the given one; none when there is none.</summary>
     public CatchingGameFallingAnimation? GetItemNamed(string name) => CatchingModel.fallingItems.FirstOrDefault(c => c.Name == name);
 
-    protected override void Update()
-    {
-        base.Update();
-        UpdateGame(Time.DeltaTime);
-    }
-
     /// <summary>The per-frame judging: the end of play, then every falling item is caught or missed or goes on falling.</summary>
-    public void UpdateGame(float dt)
+    public override void UpdateGame(float dt)
     {
         if (!IsUpdateScheduled || IsPaused) return;
         if (TimeLeft < 0)
@@ -332,9 +301,9 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
             PlayClockParticle(at, falling.CatchParticle);
             GameSounds.Play(e < 0 ? "vo_avoid" : "vo_timer");
         }
-        else if (Level.EncourageRate != 0 && HitCount % Level.EncourageRate == 0)
+        else if (IsEncouragementDue(Level.EncourageRate))
         {
-            GameSounds.PlayNextInCycle("vo_encourage", ref EncCount, CatchingModel.vo_encourage.Count);
+            Encourage();
         }
         Finish(item, "collect", "catchSound_");
     }
@@ -490,7 +459,7 @@ public sealed class CatchingGameLayer : ContentLayer, IPointerDownHandler, IBegi
     }
 
     /// <summary>The common UI pauses and resumes play: the clock stops and the items stop falling.</summary>
-    public void CommonUI_ContentPaused(bool pause)
+    public override void CommonUI_ContentPaused(bool pause)
     {
         IsPaused = pause;
         if (CommonUI?.Clock != null) CommonUI.Clock.IsPaused = pause;

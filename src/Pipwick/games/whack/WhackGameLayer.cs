@@ -11,7 +11,7 @@ namespace Pipwick;
 /// the next mole by the level's penalty. In always-on mode every position keeps its mole, which only comes up and
 /// goes down. Positions, hit areas and touches are in the layer's own coordinates (origin at its lower-left corner).
 /// </summary>
-public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
+public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
 {
     /// <summary>The child of the layer that holds the moles.</summary>
     public const string MoleContainerPath = "Game/MoleAnimations";
@@ -25,12 +25,12 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
     /// <summary>The clock-end sound plays this many seconds before the time runs out.</summary>
     public const int ClockEndLead = 5;
 
-    public int EncCount;
-    public bool IsPaused;
+    /// <summary>Countdown to the next mole, in seconds.</summary>
     public float NextMole;
+
+    /// <summary>The number of the last wrong-item voice-over played.</summary>
     public int WrongCount;
-    public int HitCount;
-    public int TimeLeft;
+
     [NotCopied] public List<Mole> Moles = new();
     [NotCopied] public List<int> AvailablePos = new();
 
@@ -53,25 +53,13 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
         var sounds = SoundManager.Instance;
         if (sounds != null) StartRoutine(sounds.StreamBackgroundMusicFromFile(Model!.Music));
         LoadSounds();
-        if (CommonUI != null) CommonUI.ContentPaused += CommonUI_ContentPaused;
+        ListenToPause();
     }
 
     public override void LoadGameData()
     {
         base.LoadGameData();
-        CommonUI?.Clock?.LoadBackgroundImage(WhackModel.Timer);
-        CommonUI?.Score?.LoadBackgroundImage(WhackModel.Score);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (CommonUI != null) CommonUI.ContentPaused -= CommonUI_ContentPaused;
-        if (SoundManager.HasInstance)
-        {
-            SoundManager.Instance!.StopStreamBackgroundMusic();
-            SoundManager.Instance.UnloadGameSounds();
-        }
+        LoadCounterBackgrounds(WhackModel.Timer, WhackModel.Score);
     }
 
     /// <summary>The game's fixed sounds; the characters' own are loaded when play starts.</summary>
@@ -79,9 +67,7 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
     {
         var model = WhackModel;
         GameSounds.Load(this, "vo_avoid", model.vo_avoid);
-        GameSounds.Load(this, "vo_intro", model.vo_intro);
-        GameSounds.Load(this, "vo_help", model.vo_help);
-        GameSounds.Load(this, "vo_end", model.vo_end);
+        LoadCommonVoiceOvers();
         GameSounds.Load(this, "clockEndSound", model.ClockEndSound);
         GameSounds.LoadNumbered(this, "vo_wrong", model.vo_wrong);
         GameSounds.LoadNumbered(this, "vo_encourage", model.vo_encourage);
@@ -113,12 +99,6 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
         yield return WaitForEndOfFrame.Instance;
         OnLoadLevelDataCompleted();
         ui.HideProgressBar();
-    }
-
-    public override void LevelReady()
-    {
-        CommonUI?.Score?.SetScore(0);
-        base.LevelReady();
     }
 
     // ----- play -----
@@ -172,14 +152,8 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
         GameSounds.Load(this, prefix + character.Name, GameSounds.InGameFolder(sound));
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        UpdateGame(Time.DeltaTime);
-    }
-
     /// <summary>The per-frame step: the end of play, and the countdown to the next mole.</summary>
-    public void UpdateGame(float dt)
+    public override void UpdateGame(float dt)
     {
         if (!IsUpdateScheduled || IsPaused) return;
         if (TimeLeft < 0)
@@ -391,8 +365,7 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
             TimeLeft += extra;
             CreateClockAnimationWithTime(TimeLeft);
         }
-        if (score > 0 && Level.EncourageRate != 0 && HitCount % Level.EncourageRate == 0)
-            GameSounds.PlayNextInCycle("vo_encourage", ref EncCount, WhackModel.vo_encourage.Count);
+        if (score > 0 && IsEncouragementDue(Level.EncourageRate)) Encourage();
 
         if (WhackItem.Good(record))
         {
@@ -411,12 +384,13 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
         GameSounds.Play("collect_" + mole.Anim.Name);
     }
 
-    /// <summary>Plays the hit (good) or miss particle effect on top of the game, following the mole.</summary>
+    /// <summary>Plays the hit (good) or miss particle effect on top of the game, following the mole; a game without that file plays none.</summary>
     public void PlayParticleAt(SceneObject origin, bool val)
     {
+        var path = val ? WhackModel.ParticleHit : WhackModel.ParticleMiss;
         var game = Game;
-        if (game == null) return;
-        ParticleBurst.PlayFile(this, Particle, game, origin, val ? WhackModel.ParticleHit : WhackModel.ParticleMiss);
+        if (game == null || string.IsNullOrEmpty(path)) return;
+        ParticleBurst.PlayFile(this, Particle, game, origin, path);
     }
 
     // ----- clock -----
@@ -455,7 +429,7 @@ public sealed class WhackGameLayer : ContentLayer, IPointerDownHandler
     }
 
     /// <summary>The common UI pauses and resumes play: the clock and the clock-end sound stop and go on.</summary>
-    public void CommonUI_ContentPaused(bool pause)
+    public override void CommonUI_ContentPaused(bool pause)
     {
         CancelInvoke(nameof(PlayClockEnd));
         if (!pause && TimeLeft > ClockEndLead) Invoke(nameof(PlayClockEnd), TimeLeft - ClockEndLead);

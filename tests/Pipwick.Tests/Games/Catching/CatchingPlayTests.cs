@@ -45,8 +45,7 @@ public sealed class CatchingPlayTests : CatchingTest
         ChooseLevelAndWaitForPlay(2);
         Assert.True(IsShown(Layer + "/Game/Catcher"));
         DragUnderTheItems(2f);
-        StepUntil(() => Catching.ContentState == ContentStateTypes.GameOver);
-        Seconds(ToneSeconds + 0.1f);
+        PlayOutToTheEndPanel();
         Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
         Assert.Equal(2, StoredPlays());
         Tap(UI + "/WellDoneStickerPanel/Continue");
@@ -172,8 +171,7 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.Empty(Catching.FallingItemsList);
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
         Assert.True(Logged("no item of the level has a chance of playing"));
-        StepUntil(() => Catching.ContentState == ContentStateTypes.GameOver);
-        Seconds(ToneSeconds + 0.1f);
+        PlayOutToTheEndPanel();
         Tap(UI + "/WellDoneStickerPanel/Continue");
 
         ChooseLevelAndWaitForPlay(2);

@@ -54,8 +54,7 @@ public sealed class WhackPlayTests : WhackTest
         // A new play starts with no mole left from the last one.
         Assert.Empty(Whack.Moles);
         TapMole(WaitForAHittableMole());
-        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
-        Seconds(ToneSeconds + 0.1f);
+        PlayOutToTheEndPanel();
         Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
         Assert.Equal(2, StoredPlays());
 
