@@ -93,6 +93,23 @@ public abstract class GameSceneTest : SceneTest
         Seconds(ToneSeconds + 0.1f);
     }
 
+    /// <summary>
+    /// From the sticker panel of a first play: Continue opens level 2; <paramref name="play"/> plays it; its end awards
+    /// the second sticker and counts the second play; Continue then opens level 3.
+    /// </summary>
+    protected void SecondPlayAwardsTheSecondSticker(Action play)
+    {
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(2);
+        ChooseLevelAndWaitForPlay(2);
+        play();
+        PlayOutToTheEndPanel();
+        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
+        Assert.Equal(2, StoredPlays());
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(3);
+    }
+
     /// <summary>Steps until the condition holds (at most the given seconds); the frames that took.</summary>
     protected int StepUntil(Func<bool> condition, float maxSeconds = 30f)
     {

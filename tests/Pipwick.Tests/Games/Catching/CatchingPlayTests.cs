@@ -40,16 +40,11 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.Equal(new[] { "g1" }, StoredStickers());
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
 
-        Tap(UI + "/WellDoneStickerPanel/Continue");
-        AssertOpenLevels(2);
-        ChooseLevelAndWaitForPlay(2);
-        Assert.True(IsShown(Layer + "/Game/Catcher"));
-        DragUnderTheItems(2f);
-        PlayOutToTheEndPanel();
-        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
-        Assert.Equal(2, StoredPlays());
-        Tap(UI + "/WellDoneStickerPanel/Continue");
-        AssertOpenLevels(3);
+        SecondPlayAwardsTheSecondSticker(() =>
+        {
+            Assert.True(IsShown(Layer + "/Game/Catcher"));
+            DragUnderTheItems(2f);
+        });
     }
 
     [Fact]

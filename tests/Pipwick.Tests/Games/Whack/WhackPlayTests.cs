@@ -48,18 +48,12 @@ public sealed class WhackPlayTests : WhackTest
         Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
         Assert.Equal(new[] { "g1" }, StoredStickers());
 
-        Tap(UI + "/WellDoneStickerPanel/Continue");
-        AssertOpenLevels(2);
-        ChooseLevelAndWaitForPlay(2);
-        // A new play starts with no mole left from the last one.
-        Assert.Empty(Whack.Moles);
-        TapMole(WaitForAHittableMole());
-        PlayOutToTheEndPanel();
-        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
-        Assert.Equal(2, StoredPlays());
-
-        Tap(UI + "/WellDoneStickerPanel/Continue");
-        AssertOpenLevels(3);
+        SecondPlayAwardsTheSecondSticker(() =>
+        {
+            // A new play starts with no mole left from the last one.
+            Assert.Empty(Whack.Moles);
+            TapMole(WaitForAHittableMole());
+        });
     }
 
     [Fact]
