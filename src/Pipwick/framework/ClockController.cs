@@ -34,12 +34,15 @@ public sealed class ClockController : Component
         AnimationRenderer?.AddAnimation(AnimationName, AnimationDefinition.CreateAnimation(frames, 1f));
     }
 
-    /// <summary>Shows frame 0 at once; the next step, a second later, shows frame <paramref name="value"/>.</summary>
+    /// <summary>
+    /// Shows frame 0 at once; the next step, a second later, shows frame <paramref name="value"/>. A negative value
+    /// (more time left than the level's time, after extra time) starts from frame 0: a negative frame index can't be shown.
+    /// </summary>
     public void StartFrom(int value)
     {
         if (AnimationRenderer == null) return;
         AnimationRenderer.PlayAnimation(AnimationName, null);
-        AnimationRenderer.CurrentFrameIndex = value;
+        AnimationRenderer.CurrentFrameIndex = Math.Max(0, value);
     }
 
     public void LoadBackgroundImage(string? path) => CounterBackground.Load(SceneObject, path);
