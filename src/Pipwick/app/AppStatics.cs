@@ -11,6 +11,7 @@ public static class AppStatics
         Configuration.Resolution = new DeviceResolution();
         DeviceLocale.UseSystem();
         PlatformPlugin.AvailableStorageOverride = null;
+        CameraDevices.Reset();
         Engine.LocalizationManager.Reset();
         SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
     }

@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The pack menu's endless carousel: every catalogue pack twice in a row that wraps around as it moves,
+/// a run to the left when it is first built, snapping to the nearest pack after a drag (a drag that
+/// takes the centred pack 50 pixels away settles on another), and clicks that open the centred pack or
+/// bring a neighbour to the centre.
+/// </summary>
+public sealed class Carousel : SceneMonoSingleton<Carousel>
+{
+    public const float SCALE_FACTOR = 1.3f;
+    public const float CARTHESIAN_THRESHOLD = 0.99f;
+    public const float SNAPPING_THRESHOLD = CarouselRow.SnapThreshold;
+
+    /// <summary>One item: children "Title", "Stars", "Image/Image", "Image/Locked", "Image/New", and a <see cref="Package"/>.</summary>
+    public SceneObject? itemTemplate;
+    /// <summary>Catalogue index of the centred pack; −1 after enabling until the intro run ends.</summary>
+    public int CenteredItem = -1;
+    public bool PlayingIntro;
+
+    public SceneObject? _ScrollView;
+    public RectTransform? _ScrollViewRT;
+    public SceneObject? _ContentContainer;
+    public RectTransform? _ContentContainerRT;
+    public ScrollRect? _Scroller;
+    public float cellWidth;
+    public float cellHeight;
+    public float _SnapNormalizedPosition;
+    public bool _IsSnapping;
+    public bool _IsDragging;
+    public bool _IsScrolling;
+    public bool loaded;
+    public int carouselItemCount;
+    /// <summary>World positions of the items right after they were made, in child order.</summary>
+    public List<Vector2> carouselPos = new();
+    /// <summary>Pixels the centred pack must be dragged for the carousel to settle on another pack.</summary>
+    public float minFlickDist = 50f;
+
+    /// <summary>Packs whose title picture is shown at its own size.</summary>
+    private static readonly HashSet<string> NativeSizeTitles = new() { PackIds.PuddleMarch, PackIds.MossyMeadow, PackIds.HarborFriends };
+
+    private float W => _ScrollViewRT?.Rect.width ?? 0f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GetComponent<ScrollRect>()?.OnValueChanged.AddListener(_ => OnScrollPosChanged());
+    }
+
+    protected override void OnEnable()
+    {
+        _ScrollView = SceneObject;
+        _ScrollViewRT = Transform;
+        _ContentContainer = SceneObject.Find("Container");
+        _ContentContainerRT = _ContentContainer?.Transform;
+        _Scroller = GetComponent<ScrollRect>();
+        cellWidth = W / 3f;
+        cellHeight = _ScrollViewRT.Rect.y;
+        carouselItemCount = GetMultipliedCarouselItemCount();
+        if (!loaded) CreateItems();
+        // An intro run cut short by hiding the carousel finishes when it shows again.
+        else if (PlayingIntro) StartRoutine(IntroRun());
+        loaded = true;
+        CenteredItem = -1;
+    }
+
+    protected override void OnDisable()
+    {
+        _IsDragging = false;
+        _IsScrolling = false;
+    }
+
+    public int GetMultipliedCarouselItemCount() => 2 * CoreData.PackShopItems.Count;
+
+    public float GetRefferenceSize() => W / 2f;
+
+    public bool IsMoving() => _IsScrolling || _IsDragging || _IsSnapping;
+
+    public void CreateItems()
+    {
+        if (_ContentContainerRT == null || itemTemplate == null) return;
+        var entries = CoreData.PackShopItems;
+        var count = carouselItemCount;
+        for (var i = 0; i < count; i++)
+        {
+            var j = i < entries.Count ? i : i - entries.Count;
+            var entry = entries[j];
+            var item = SceneObject.Instantiate(itemTemplate, _ContentContainer);
+            item.SetActive(true);
+            CarouselRow.AnchorItem(item.Transform);
+            item.Transform.LocalScale = new Vector3(SCALE_FACTOR, SCALE_FACTOR, SCALE_FACTOR);
+            item.Transform.AnchoredPosition = new Vector2(cellWidth * 0.5f + cellWidth * i, 0);
+            var folder = entry.packId == null ? null : PackManager.GetPackPath(entry.packId);
+            var title = item.Find("Title")?.GetComponent<Image>();
+            if (ShowPicture(title, PackManager.PathCombine(folder, "titleImage.png")) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
+                title!.SetNativeSize();
+            item.Find("Stars")?.Hide();
+            item.Find("Image/Locked")?.Hide();
+            item.Find("Image/New")?.Hide();
+            ShowPicture(item.Find("Image/Image")?.GetComponent<Image>(), PackManager.PathCombine(folder, "packImage.png"));
+            var package = item.GetComponent<Package>();
+            if (package != null) package.index = j;
+            var clicker = item.Find("Image/Image")?.GetComponent<Clicker>();
+            var packIndex = j;
+            if (clicker != null) clicker.OnClick = () => ClickListener(item, packIndex);
+        }
+        _ContentContainerRT.SizeDelta = new Vector2(cellWidth * count, 0);
+        CarouselRow.SetX(_ContentContainerRT, cellWidth * ((3 - count) / 2));
+        carouselPos = _ContentContainer!.Children.Select(c => c.Transform.Position.ToVector2()).ToList();
+        StartRoutine(IntroRun());
+    }
+
+    /// <summary>A picture of the data folder on an image; false (the image left as it was) without one.</summary>
+    private static bool ShowPicture(Image? image, string? path)
+    {
+        if (image == null) return false;
+        var bytes = PackManager.Instance?.FileReadData(path);
+        var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        if (sprite == null) return false;
+        image.Sprite = sprite;
+        return true;
+    }
+
+    /// <summary>Drops every item; they are made again when the carousel is next enabled.</summary>
+    public void CarouselItemsChanged()
+    {
+        _ContentContainer?.DeleteAllChildrenImmediate();
+        loaded = false;
+        carouselItemCount = GetMultipliedCarouselItemCount();
+        CenteredItem = -1;
+    }
+
+    /// <summary>The row runs left an eighth of a cell a frame until its end, then the nearest pack is the centred one.</summary>
+    private IEnumerator IntroRun()
+    {
+        PlayingIntro = true;
+        var container = _ContentContainerRT!;
+        while (container.AnchoredPosition.X > cellWidth - container.Rect.width + 1)
+        {
+            CarouselRow.SetX(container, container.AnchoredPosition.X - cellWidth * 0.125f);
+            yield return null;
+        }
+        GetPositionClosestToTheCenter(out var index);
+        CenteredItem = index;
+        PlayingIntro = false;
+    }
+
+    protected override void Update()
+    {
+        if (_ContentContainer == null) return;
+        foreach (var item in _ContentContainer.Children)
+        {
+            var package = item.GetComponent<Package>();
+            if (package != null) package.normDist = GetNormalizedDistanceFromCenter(item.Transform);
+        }
+        if (_IsSnapping && _Scroller != null && CarouselRow.SnapStep(_Scroller, _SnapNormalizedPosition, _Scroller.Elasticity * 100f * Time.DeltaTime))
+        {
+            _IsSnapping = false;
+            OnScrollPosChanged();
+        }
+    }
+
+    /// <summary>(W ÷ 2 − (container x + item x)) ÷ (W ÷ 2): positive left of the centre.</summary>
+    public float GetNormalizedDistanceFromCenter(RectTransform item)
+    {
+        var half = W / 2f;
+        return half == 0 ? 0 : CarouselRow.OffsetFromCentre(W, _ContentContainerRT!, item) / half;
+    }
+
+    /// <summary>0 when the item is centred, −1 when it lies right of the centre, 1 when left.</summary>
+    public int GetCartesianDistanceFromCenter(RectTransform item)
+    {
+        var d = CarouselRow.OffsetFromCentre(W, _ContentContainerRT!, item);
+        if (MathF.Abs(d) < CARTHESIAN_THRESHOLD) return 0;
+        return d < -1 ? -1 : 1;
+    }
+
+    /// <summary>Keeps the row endless: the first item moves to the end (or the last to the front) once the row passed a slot.</summary>
+    public void OnScrollPosChanged()
+    {
+        if (_IsSnapping || _ContentContainer == null || carouselPos.Count < 2) return;
+        var n = _ContentContainer.ChildCount;
+        if (n < 2) return;
+        var c0 = _ContentContainer.GetChild(0);
+        var c1 = _ContentContainer.GetChild(1);
+        var cl1 = _ContentContainer.GetChild(n - 2);
+        var cl = _ContentContainer.GetChild(n - 1);
+        if (c1.Transform.Position.X < carouselPos[1].X)
+        {
+            c0.SetAsLastSibling();
+            c0.Transform.AnchoredPosition = cl.Transform.AnchoredPosition + new Vector2(cellWidth, 0);
+        }
+        else if (cl1.Transform.Position.X > carouselPos[Math.Min(n, carouselPos.Count) - 2].X)
+        {
+            cl.SetAsFirstSibling();
+            cl.Transform.AnchoredPosition = c0.Transform.AnchoredPosition - new Vector2(cellWidth, 0);
+        }
+    }
+
+    public void OnBeginDrag()
+    {
+        _IsSnapping = false;
+        _IsDragging = true;
+    }
+
+    public void OnEndDrag()
+    {
+        var p = GetPositionClosestToTheCenter(out var index);
+        _SnapNormalizedPosition = p / (_ContentContainerRT!.Rect.width - W);
+        _IsSnapping = true;
+        _IsDragging = false;
+        CenteredItem = index;
+    }
+
+    /// <summary>
+    /// The pack nearest the centre — passing over the centred pack once it was dragged 50 pixels or more
+    /// away — as its x − W ÷ 2 and its catalogue index; 0 and 0 when none is taken.
+    /// </summary>
+    public float GetPositionClosestToTheCenter(out int itemIndex)
+    {
+        itemIndex = 0;
+        var result = 0f;
+        var best = float.MaxValue;
+        if (_ContentContainer == null) return result;
+        var flick = minFlickDist / Camera.PixelsPerUnit;
+        foreach (var item in _ContentContainer.Children)
+        {
+            var r = MathF.Abs(CarouselRow.OffsetFromCentre(W, _ContentContainerRT!, item.Transform));
+            if (r >= best) continue;
+            var package = item.GetComponent<Package>();
+            var index = package?.index ?? 0;
+            if (index == CenteredItem && r >= flick) continue;
+            best = r;
+            itemIndex = index;
+            result = item.Transform.AnchoredPosition.X - W / 2f;
+        }
+        return result;
+    }
+
+    /// <summary>A pack's click: the centred pack opens in the pack area, a neighbour comes to the centre.</summary>
+    public void ClickListener(SceneObject item, int index)
+    {
+        if (IsMoving() || PlayingIntro)
+        {
+            Log.Info("Carousel: click ignored while the carousel moves");
+            return;
+        }
+        var direction = GetCartesianDistanceFromCenter(item.Transform);
+        if (direction == 0)
+        {
+            OpenPack(index);
+            return;
+        }
+        StartRoutine(ScrollToItem(item, direction));
+    }
+
+    private static void OpenPack(int index)
+    {
+        if (index < 0 || index >= CoreData.PackShopItems.Count) return;
+        var entry = CoreData.PackShopItems[index];
+        var pack = CoreData.Packs.Find(p => p.packId == entry.packId);
+        var child = ChildManager.CurrentChild;
+        child?.SaveOwnedStickers();
+        if (child != null) child.CurrentPack = pack;
+        MenuController.Instance?.ChangeScreenTo(MenuController.Screen.PackArea);
+        PackAreaLayerController.Instance?.LoadPack(pack);
+        child?.LoadOwnedStickers();
+    }
+
+    /// <summary>Moves the row one cell (left for −1, right for 1) at half the view's width a second.</summary>
+    public IEnumerator ScrollToItem(SceneObject item, int direction)
+    {
+        _IsScrolling = true;
+        var container = _ContentContainerRT!;
+        var target = container.AnchoredPosition + new Vector2(cellWidth * direction, 0);
+        while (container.AnchoredPosition != target)
+        {
+            container.AnchoredPosition = MoveTowards(container.AnchoredPosition, target, W * 0.5f * Time.DeltaTime);
+            OnScrollPosChanged();
+            if (container.AnchoredPosition == target) break;
+            yield return null;
+        }
+        _IsScrolling = false;
+    }
+
+    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
+    {
+        var delta = target - current;
+        var length = delta.Length();
+        return length <= maxDistance || length == 0 ? target : current + delta / length * maxDistance;
+    }
+}

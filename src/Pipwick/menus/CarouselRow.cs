@@ -1,0 +1,47 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The geometry both menu carousels share: a horizontal scroll view of width W whose child "Container"
+/// holds the items side by side, anchored at its left edge, so that an item's centre lies at
+/// container x + item x from the view's left edge.
+/// </summary>
+public static class CarouselRow
+{
+    public const float SnapThreshold = 0.0001f;
+
+    /// <summary>Anchors the container at the view's left edge, full height, and an item at the container's left middle.</summary>
+    public static void AnchorContainer(RectTransform container)
+    {
+        container.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        container.Pivot = new Vector2(0, 0.5f);
+    }
+
+    public static void AnchorItem(RectTransform item)
+    {
+        item.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+    }
+
+    /// <summary>W ÷ 2 − (container x + item x): positive when the item lies left of the view's centre.</summary>
+    public static float OffsetFromCentre(float viewWidth, RectTransform container, RectTransform item)
+    {
+        return viewWidth / 2f - (container.AnchoredPosition.X + item.AnchoredPosition.X);
+    }
+
+    /// <summary>One frame of a snap: the view's horizontal position eases towards the target; true once it is there.</summary>
+    public static bool SnapStep(ScrollRect scroller, float target, float rate)
+    {
+        var current = scroller.HorizontalNormalizedPosition;
+        var next = current + (target - current) * Math.Clamp(rate, 0f, 1f);
+        scroller.HorizontalNormalizedPosition = next;
+        return MathF.Abs(next - target) < SnapThreshold;
+    }
+
+    /// <summary>The container's anchored x set, y kept.</summary>
+    public static void SetX(RectTransform container, float x)
+    {
+        container.AnchoredPosition = new Vector2(x, container.AnchoredPosition.Y);
+    }
+}

@@ -1,0 +1,53 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>One pack's on/off slider in the parents' pack list, stored under "KEY_PE_" + pack id (1 = on, the default).</summary>
+public sealed class GamePackItemHolder : Component
+{
+    public const string PACK_TOGGLER_KEY_PREFIX = "KEY_PE_";
+
+    public string m_packID = "";
+    /// <summary>The slider's object.</summary>
+    public SceneObject? toggleButton;
+
+    private bool showing;
+
+    private Slider? Slider => (toggleButton ?? SceneObject).GetComponentInChildren<Slider>(includeInactive: true);
+
+    protected override void Start()
+    {
+        var slider = Slider;
+        if (slider == null) return;
+        Show(slider, IsPackEnabled(m_packID) ? 1 : 0);
+    }
+
+    public void SetPackID(string packID) => m_packID = packID;
+
+    public static bool IsPackEnabled(string packID) => Prefs.GetInt(PACK_TOGGLER_KEY_PREFIX + packID, 1) == 1;
+
+    /// <summary>The slider moved: stores the pack's switch (the only pack of the catalogue can't be switched off).</summary>
+    public void TogglePack()
+    {
+        var slider = Slider;
+        if (slider == null || showing) return;
+        var v = (int)slider.Value;
+        var entries = CoreData.PackShopItems;
+        if (v == 0 && entries.Count == 1 && entries[0].packId == m_packID)
+        {
+            Show(slider, 1);
+            return;
+        }
+        Prefs.SetInt(PACK_TOGGLER_KEY_PREFIX + m_packID, v);
+        Prefs.Save();
+        Log.Info("TogglePack " + m_packID + ", value received: " + v);
+        if (Carousel.HasInstance) Carousel.Instance!.CarouselItemsChanged();
+    }
+
+    private void Show(Slider slider, float value)
+    {
+        showing = true;
+        slider.Value = value;
+        showing = false;
+    }
+}
