@@ -11,7 +11,9 @@ public static class PipwickScenes
     public static void RegisterAll()
     {
         Scenes.Register(SplashScene.Name, SplashScene.Build);
-        Scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
+        Scenes.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.Register(SettingsAndHelpScene.Name, SettingsAndHelpScene.Build);
+        Scenes.Register(ParentsAreaScene.Name, ParentsAreaScene.Build);
         Scenes.Register(GameVideoScene.Name, GameVideoScene.Build);
         Scenes.Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
         Scenes.Register(CatchingScene.Name, CatchingScene.Build);

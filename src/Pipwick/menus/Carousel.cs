@@ -48,7 +48,11 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     protected override void Awake()
     {
         base.Awake();
-        GetComponent<ScrollRect>()?.OnValueChanged.AddListener(_ => OnScrollPosChanged());
+        var scroller = GetComponent<ScrollRectEx>();
+        if (scroller == null) return;
+        scroller.OnValueChanged.AddListener(_ => OnScrollPosChanged());
+        scroller.DragBegan.AddListener(OnBeginDrag);
+        scroller.DragEnded.AddListener(OnEndDrag);
     }
 
     protected override void OnEnable()
@@ -122,6 +126,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
         if (sprite == null) return false;
         image.Sprite = sprite;
+        image.Color = Color.White;
         return true;
     }
 
@@ -210,7 +215,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     public void OnEndDrag()
     {
         var p = GetPositionClosestToTheCenter(out var index);
-        _SnapNormalizedPosition = p / (_ContentContainerRT!.Rect.width - W);
+        _SnapNormalizedPosition = CarouselRow.SnapTarget(p, _ContentContainerRT!, W);
         _IsSnapping = true;
         _IsDragging = false;
         CenteredItem = index;
@@ -223,22 +228,13 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     public float GetPositionClosestToTheCenter(out int itemIndex)
     {
         itemIndex = 0;
-        var result = 0f;
-        var best = float.MaxValue;
-        if (_ContentContainer == null) return result;
+        if (_ContentContainerRT == null) return 0f;
         var flick = minFlickDist / Camera.PixelsPerUnit;
-        foreach (var item in _ContentContainer.Children)
+        return CarouselRow.Closest(W, _ContentContainerRT, (item, r) =>
         {
-            var r = MathF.Abs(CarouselRow.OffsetFromCentre(W, _ContentContainerRT!, item.Transform));
-            if (r >= best) continue;
-            var package = item.GetComponent<Package>();
-            var index = package?.index ?? 0;
-            if (index == CenteredItem && r >= flick) continue;
-            best = r;
-            itemIndex = index;
-            result = item.Transform.AnchoredPosition.X - W / 2f;
-        }
-        return result;
+            var index = item.GetComponent<Package>()?.index ?? 0;
+            return index == CenteredItem && r >= flick ? null : index;
+        }, out itemIndex);
     }
 
     /// <summary>A pack's click: the centred pack opens in the pack area, a neighbour comes to the centre.</summary>

@@ -39,6 +39,32 @@ public static class CarouselRow
         return MathF.Abs(next - target) < SnapThreshold;
     }
 
+    /// <summary>
+    /// The item nearest the view's centre (the first of equals) among those <paramref name="take"/> accepts:
+    /// it gets the item and its distance and gives the index to report, or none to pass it over. Returns
+    /// the item's x − W ÷ 2; 0 and index 0 when no item is taken.
+    /// </summary>
+    public static float Closest(float viewWidth, RectTransform container, Func<SceneObject, float, int?> take, out int itemIndex)
+    {
+        itemIndex = 0;
+        var result = 0f;
+        var best = float.MaxValue;
+        foreach (var item in container.SceneObject.Children)
+        {
+            var r = MathF.Abs(OffsetFromCentre(viewWidth, container, item.Transform));
+            if (r >= best) continue;
+            var index = take(item, r);
+            if (index == null) continue;
+            best = r;
+            itemIndex = index.Value;
+            result = item.Transform.AnchoredPosition.X - viewWidth / 2f;
+        }
+        return result;
+    }
+
+    /// <summary>The view's horizontal position that brings an item at (x − W ÷ 2) = <paramref name="offset"/> to the centre.</summary>
+    public static float SnapTarget(float offset, RectTransform container, float viewWidth) => offset / (container.Rect.width - viewWidth);
+
     /// <summary>The container's anchored x set, y kept.</summary>
     public static void SetX(RectTransform container, float x)
     {

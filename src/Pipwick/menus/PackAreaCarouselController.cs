@@ -113,7 +113,9 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         var bytes = PackManager.Instance?.FileReadData(path);
         var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
         var image = item.GetComponent<Image>();
-        if (image != null && sprite != null) image.Sprite = sprite;
+        if (image == null || sprite == null) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
     }
 
     public static bool IsContentAcceptable(string? contentType) => contentType != null && Acceptable.Contains(contentType);
@@ -190,7 +192,7 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         var x = _ContentContainer.GetChild(itemIndex).Transform.AnchoredPosition.X;
         CenteredItem = itemIndex;
         _IsSnapping = true;
-        _SnapNormalizedPosition = (x - W * 0.5f) / (_ContentContainerRT!.Rect.width - W);
+        _SnapNormalizedPosition = CarouselRow.SnapTarget(x - W * 0.5f, _ContentContainerRT!, W);
     }
 
     public void DragStart()
@@ -207,7 +209,7 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
     public void DragEnd()
     {
         var p = GetPositionClosestToTheCenter(out var index);
-        _SnapNormalizedPosition = p / (_ContentContainerRT!.Rect.width - W);
+        _SnapNormalizedPosition = CarouselRow.SnapTarget(p, _ContentContainerRT!, W);
         _IsSnapping = true;
         _IsDragging = false;
         CenteredItem = index;
@@ -217,19 +219,7 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
     public float GetPositionClosestToTheCenter(out int itemIndex)
     {
         itemIndex = 0;
-        var result = 0f;
-        var best = float.MaxValue;
-        if (_ContentContainer == null) return result;
-        for (var i = 0; i < _ContentContainer.ChildCount; i++)
-        {
-            var item = _ContentContainer.GetChild(i).Transform;
-            var r = MathF.Abs(CarouselRow.OffsetFromCentre(W, _ContentContainerRT!, item));
-            if (r >= best) continue;
-            best = r;
-            itemIndex = i;
-            result = item.AnchoredPosition.X - W / 2f;
-        }
-        return result;
+        return _ContentContainerRT == null ? 0f : CarouselRow.Closest(W, _ContentContainerRT, (item, _) => item.SiblingIndex, out itemIndex);
     }
 
     // ----- choosing -----

@@ -4,7 +4,7 @@ namespace Pipwick;
 
 /// <summary>
 /// The pack area, the menu's second screen: one pack's background, title and foreground, its music and
-/// voice-overs, and the carousel of its contents. Choosing the centred content loads its game scene;
+/// voice-overs (which stop with the screen: their routines are its own), and the carousel of its contents. Choosing the centred content loads its game scene;
 /// the back key returns to the pack menu.
 /// </summary>
 public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerController>
@@ -14,8 +14,6 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
     public Toggle? musicButton;
     /// <summary>The current pack's music file.</summary>
     public string? backgroundMusicPath;
-
-    private const string BackgroundMusicKey = "BackgroundMusic";
 
     private Pack? pack;
 
@@ -41,19 +39,6 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
         if (Input.GetKeyDown(Key.Escape)) HandleBackButton();
     }
 
-    protected override void OnDisable()
-    {
-        // The pack's voice-overs stop with the screen.
-        var sounds = SoundManager.HasInstance ? SoundManager.Instance : null;
-        if (sounds == null) return;
-        foreach (var player in sounds.streamingSoundObjects)
-        {
-            if (player != null && !player.IsDestroyed) SceneObject.Destroy(player.SceneObject);
-        }
-        sounds.streamingSoundObjects.Clear();
-        sounds.streamingSoundIds.Clear();
-    }
-
     public void LoadPack(Pack? newPack)
     {
         pack = newPack;
@@ -70,8 +55,8 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
         {
             sounds.StopBackgroundMusic();
             StartRoutine(sounds.StreamBackgroundMusicFromFile(backgroundMusicPath));
-            StartRoutine(sounds.StreamSoundThenStop(PackManager.PathCombine(folder, newPack.vo_brand), newPack.vo_brand, 2f));
-            StartRoutine(sounds.StreamSoundThenStop(PackManager.PathCombine(folder, newPack.vo_intro), newPack.vo_intro, 6f));
+            StartRoutine(sounds.StreamSoundThenStop(PackManager.PathCombine(folder, newPack.vo_brand), newPack.vo_brand ?? "", 2f));
+            StartRoutine(sounds.StreamSoundThenStop(PackManager.PathCombine(folder, newPack.vo_intro), newPack.vo_intro ?? "", 6f));
         }
         UpdateMusicButton();
         LoadImage(newPack, "Background", "bg.jpg");
@@ -117,7 +102,7 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
         if (musicButton == null) return;
         var on = musicButton.IsOn;
         Log.Info("OnMusicButton value: " + on);
-        Prefs.SetInt(BackgroundMusicKey, on ? 1 : 0);
+        Prefs.SetInt(SoundManager.BackgroundMusicKey, on ? 1 : 0);
         Prefs.Save();
         var sounds = SoundManager.Instance;
         if (sounds == null) return;

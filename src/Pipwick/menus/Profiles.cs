@@ -246,9 +246,9 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
 
     private Animator? AnimatorOf(string child) => SceneObject.Find(child)?.GetComponent<Animator>();
 
-    private static void PlaySound(Sounds sound) => SoundManager.Instance?.PlaySound(sound);
+    private static void PlaySound(int sound) => SoundManager.Instance?.PlaySound(sound);
 
-    private static void PlayEffect(Effects effect) => SoundManager.Instance?.PlayEffect(effect);
+    private static void PlayEffect(int effect) => SoundManager.Instance?.PlayEffect(effect);
 
     private void BackKey()
     {

@@ -42,7 +42,10 @@ public class StartupTests : AppTest
 
         var menu = SceneObject.FindRoot("Menu")!;
         Assert.NotNull(menu.GetComponent<MenuController>());
-        Assert.True(menu.Find("PackMenu")!.ActiveSelf);
+        // The menu opens on the pack menu, which waits behind the profiles screen until a profile is chosen.
+        Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
+        Assert.True(menu.Find("Profiles")!.ActiveSelf);
+        Assert.False(menu.Find("PackMenu")!.ActiveSelf);
         Assert.False(menu.Find("PackArea")!.ActiveSelf);
         Assert.NotNull(menu.Find("Background/Sun"));
         Assert.True(PackManager.HasInstance);

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The menus' "Background": the soft sky, the smiling, blinking "Sun" with its moods, clouds drifting
+/// across, and the rounded hills.
+/// </summary>
+public static class MenuBackdrop
+{
+    private static readonly Vector2 Centre = MenuWidgets.Centre;
+
+    public static SunController Build(SceneObject parent)
+    {
+        var background = Ui.Stretched("Background", parent);
+        Backdrop.Sky(background);
+        var sun = Sun(background);
+        Clouds(background);
+        Backdrop.Hills(background);
+        return sun;
+    }
+
+    private static SunController Sun(SceneObject background)
+    {
+        var sun = Ui.Node("Sun", background, MenuWidgets.TopLeft, new Vector2(150, -120), new Vector2(170, 170));
+        var rays = Ui.Node("Rays", sun, Centre, Vector2.Zero, new Vector2(290, 290));
+        Ui.AddImage(rays, new Color(1f, 0.86f, 0.35f, 0.75f), Picture.Get("sun-rays", 256, 256, p =>
+        {
+            for (var i = 0; i < 12; i++) p.RoundRect(128, 128, 22, 250, 11, Color.White, i * 15f);
+        }), raycastTarget: false);
+        rays.AddComponent<Spin>().DegreesPerSecond = 8f;
+        var face = Ui.Node("Face", sun, Centre, Vector2.Zero, new Vector2(170, 170));
+        Ui.AddImage(face, new Color(1f, 0.82f, 0.26f), Shapes.Circle(170), raycastTarget: false);
+        var eyes = Ui.Node("Eyes", face, Centre, new Vector2(0, 18), new Vector2(90, 40));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var eye = Ui.Node(side < 0 ? "Left" : "Right", eyes, Centre, new Vector2(side * 28, 0), new Vector2(20, 30));
+            Ui.AddImage(eye, MenuArt.Ink, Shapes.Circle(30), raycastTarget: false);
+        }
+        var cheeks = Ui.Node("Cheeks", face, Centre, new Vector2(0, -12), new Vector2(130, 30));
+        Ui.AddImage(cheeks, new Color(1f, 0.5f, 0.45f, 0.35f), Picture.Get("sun-cheeks", 130, 30, p => p.Circle(15, 15, 14, Color.White).Circle(115, 15, 14, Color.White)), raycastTarget: false);
+        var mouth = Ui.Node("Mouth", face, Centre, new Vector2(0, -22), new Vector2(64, 32));
+        Ui.AddImage(mouth, MenuArt.Ink, Picture.Get("sun-mouth", 64, 32, p => p.Ring(32, 34, 24, 7, Color.White, 200, 340)), raycastTarget: false);
+        MenuAnimations.Sun(sun);
+        return sun.AddComponent<SunController>();
+    }
+
+    /// <summary>Three clouds that drift from the left towards the right edge and start again.</summary>
+    private static void Clouds(SceneObject background)
+    {
+        var layer = Ui.Stretched("Clouds", background);
+        var half = Engine.Screen.VisibleWidth / 2f;
+        foreach (var (x, y, scale) in new[] { (-half - 100f, 230f, 1f), (-half + 120f, 150f, 0.7f), (-half + 300f, 262f, 0.55f) })
+        {
+            var cloud = Ui.Node("Cloud", layer, Centre, new Vector2(x, y), new Vector2(240, 110) * scale);
+            Ui.AddImage(cloud, new Color(1f, 1f, 1f, 0.95f), Picture.Get("cloud", 240, 110, p =>
+                p.Circle(70, 44, 40, Color.White).Circle(124, 62, 52, Color.White).Circle(178, 46, 38, Color.White).RoundRect(124, 30, 200, 56, 28, Color.White)), raycastTarget: false);
+            cloud.AddComponent<Cloud>();
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The "ParentsArea" scene: behind the grown-ups' gate, a hub with big buttons for the help, settings and
+/// language panels and the way back to the menu.
+/// </summary>
+public static class ParentsAreaScene
+{
+    public const string Name = ParentsArea.SceneName;
+
+    public static void Build()
+    {
+        var root = MenuWidgets.SceneRoot(Name, out var templates, out _);
+        ParentsArea? area = null;
+        ParentsArea A() => area!;
+
+        var hub = MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(860, 420));
+        MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -60), new Vector2(700, 80), Texts.Get("T_parentsTitle", "For grown-ups"), 52);
+        HubButton(hub, "HelpButton", -260, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
+        HubButton(hub, "SettingsButton", 0, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
+        HubButton(hub, "LanguageButton", 260, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
+        MenuWidgets.IconButton("Back", root, MenuWidgets.TopLeft, new Vector2(62, -58), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
+
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", "", Texts.Get("T_OK", "OK"), Texts.Get("T_Cancel", "Cancel"));
+        ParentsPanels.Settings(root, templates, () => A().ShowHub(), () => A().ShowPanel("Language"));
+        ParentsPanels.Help(root, exit.SceneObject, () => A().ShowHub());
+        ParentsPanels.Language(root, () => A().ShowHub());
+        var gate = ParentsPanels.Gate(root);
+        exit.SceneObject.SetAsLastSibling();
+        gate.SceneObject.SetAsLastSibling();
+        templates.SetAsLastSibling();
+
+        area = root.AddComponent<ParentsArea>();
+        area.gate = gate;
+    }
+
+    private static void HubButton(SceneObject hub, string name, float x, Color color, string icon, string caption, Action onClick)
+    {
+        MenuWidgets.IconButton(name, hub, MenuWidgets.Centre, new Vector2(x, 10), 170, color, icon, onClick);
+        MenuWidgets.Title(name + "Caption", hub, MenuWidgets.Centre, new Vector2(x, -120), new Vector2(240, 56), caption, 34);
+    }
+}

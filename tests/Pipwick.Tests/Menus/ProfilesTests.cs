@@ -1,0 +1,136 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Menus;
+
+public class ProfilesTests : MenuTest
+{
+    private static Label SlotName => At("Profiles/Center/Slot0/Name").GetComponent<Label>()!;
+
+    private void DeleteTheProfile()
+    {
+        Tap("Profiles/Center/Slot0/Delete");
+        Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
+        Tap("Profiles/Delete/Accept", 1f);
+    }
+
+    [Fact]
+    public void First_start_shows_the_offline_profile_and_choosing_it_opens_the_pack_menu()
+    {
+        StartApp();
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Assert.Equal("Offline", SlotName.Text);
+        Assert.True(Shown("Profiles/Center/Slot0/Delete"));
+        Assert.Equal("\"Offline\"0\"None\"0", Prefs.GetString("0.Child"));
+        Assert.False(Menu.Find("PackMenu")!.ActiveSelf);
+        Assert.True(PoppedUp("Profiles/Top"));
+
+        ChooseProfile();
+        Assert.Equal(Profiles.State.SelectPack, Screen.CurrentState);
+        Assert.False(Menu.Find("Profiles")!.ActiveSelf);
+        Assert.Same(ChildManager.Instance!.GetChild(0), ChildManager.CurrentChild);
+    }
+
+    [Fact]
+    public void A_new_profile_is_made_with_a_name_and_a_picture_and_saved_under_the_freed_id()
+    {
+        StartApp();
+        DeleteTheProfile();
+        Assert.False(Prefs.HasKey("0.Child"));
+        Assert.Equal("", SlotName.Text);
+        Assert.False(Shown("Profiles/Center/Slot0/Delete"));
+        Assert.Equal(0, ChildManager.Instance!.GetNextAvailableId());
+
+        Tap("Profiles/Center/Slot0");
+        Assert.Equal(Profiles.State.EnterName, Screen.CurrentState);
+        Assert.False(Shown("Profiles/Name/Accept"));
+        Type("Mia");
+        Assert.True(Shown("Profiles/Name/Accept"));
+        Tap("Profiles/Name/Accept", 1f);
+        Assert.Equal(Profiles.State.SelectAvatar, Screen.CurrentState);
+
+        Tap("Profiles/Picture/ScrollView/Content/Avatar3", 1f);
+        Assert.Equal(Profiles.State.ConfirmAvatar, Screen.CurrentState);
+        Assert.Same(ChildManager.Instance.imageSpriteList[3], At("Profiles/Picture/Profile/Avatar").GetComponent<Image>()!.Sprite);
+        Assert.Equal("Mia", At("Profiles/Picture/Profile/Name").GetComponent<Label>()!.Text);
+        Assert.False(Shown("Profiles/Picture/ScrollView"));
+
+        Tap("Profiles/Picture/Accept", 1f);
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Assert.Equal("\"Mia\"3\"\"0", Prefs.GetString("0.Child"));
+        Assert.Equal("Mia", SlotName.Text);
+        Assert.Equal(0, ChildManager.Instance.GetChild(0)!.IdNum);
+        // The new profile is not chosen yet: the parent taps it to go on.
+        Assert.NotSame(ChildManager.Instance.GetChild(0), ChildManager.CurrentChild);
+        Assert.True(Logged("PlaySound " + Sounds.Profile_Complete));
+    }
+
+    [Fact]
+    public void The_delete_button_waits_half_a_second_after_a_state_change()
+    {
+        StartApp();
+        Screen.ChangeState(Profiles.State.SelectPack);
+        Screen.ChangeState(Profiles.State.SelectProfile);
+        Host.Seconds(0.3f);
+        Screen.DeleteProfile(0);
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Host.Seconds(0.3f);
+        Screen.DeleteProfile(0);
+        Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
+        Assert.Equal("Offline", At("Profiles/Delete/Profile/Name").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Back_keys_go_one_state_back_keeping_the_typed_name()
+    {
+        StartApp();
+        DeleteTheProfile();
+        Tap("Profiles/Center/Slot0");
+        Type("Leo");
+        Tap("Profiles/Name/Accept", 1f);
+        Assert.Equal(Profiles.State.SelectAvatar, Screen.CurrentState);
+
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.Equal(Profiles.State.EnterName, Screen.CurrentState);
+        Assert.Equal("Leo", Screen.profileNameInputField!.Text);
+        Assert.False(PoppedUp("Profiles/Picture"));
+        Assert.True(PoppedUp("Profiles/Name"));
+
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Assert.False(PoppedUp("Profiles/Name"));
+        Assert.False(PoppedUp("Profiles/Background"));
+        Assert.True(Logged("PlayEffect " + Effects.Back));
+    }
+
+    [Fact]
+    public void The_back_key_cancels_a_deletion_and_toggles_the_leave_prompt_on_the_slots()
+    {
+        StartApp();
+        Tap("Profiles/Center/Slot0/Delete", 0.1f);
+        Key(Pipwick.Engine.Key.Escape, 0.1f);
+        // A cancel returns 0.7 s after the state changed.
+        Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
+        Host.Seconds(0.6f);
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Assert.True(Prefs.HasKey("0.Child"));
+
+        Host.Seconds(1);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.True(Shown("Exit"));
+        Assert.Equal("Leave Pipwick?", At("Exit/Popup/Text").GetComponent<Label>()!.Text);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Exit"));
+    }
+
+    [Fact]
+    public void Without_a_camera_the_camera_tile_is_hidden()
+    {
+        StartApp();
+        DeleteTheProfile();
+        Tap("Profiles/Center/Slot0");
+        Type("Ada");
+        Tap("Profiles/Name/Accept", 1f);
+        Assert.False(Shown("Profiles/Picture/ScrollView/Content/Camera"));
+        Assert.True(Shown("Profiles/Picture/ScrollView/Content/Avatar1"));
+    }
+}
