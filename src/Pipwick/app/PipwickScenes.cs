@@ -17,5 +17,6 @@ public static class PipwickScenes
         Scenes.Register(GameVideoScene.Name, GameVideoScene.Build);
         Scenes.Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
         Scenes.Register(CatchingScene.Name, CatchingScene.Build);
+        Scenes.Register(SequenceScene.Name, SequenceScene.Build);
     }
 }

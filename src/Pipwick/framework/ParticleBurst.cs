@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Particles;
 
@@ -24,6 +25,29 @@ public static class ParticleBurst
         if (bytes == null) return system;
         system.InitWithByteArray(bytes, path ?? "");
         Start(owner, system, origin, lifetime);
+        return system;
+    }
+
+    /// <summary>
+    /// Plays a game's emitter file in a copy under <paramref name="parent"/>, drawn on top: at
+    /// <paramref name="worldPosition"/> when one is given, else where the template sits in its parent. The copy has
+    /// no emitter origin, so it emits where it stands. A file that yields no bytes leaves no copy behind.
+    /// </summary>
+    public static CustomParticleSystem? PlayFileAt(Component owner, SceneObject? template, SceneObject parent, string? path,
+        Vector3? worldPosition = null, float lifetime = Lifetime)
+    {
+        var system = Copy(template, parent);
+        if (system == null) return null;
+        if (worldPosition is { } position) system.Transform.Position = position;
+        var bytes = PackManager.Instance!.FileReadData(path);
+        if (bytes is not { Length: > 0 })
+        {
+            SceneObject.Destroy(system.SceneObject);
+            return null;
+        }
+        system.InitWithByteArray(bytes, path!);
+        system.resetSystem();
+        owner.StartRoutine(CleanUp(system, lifetime));
         return system;
     }
 

@@ -59,6 +59,13 @@ public class AnimationUnit
         AnimationDefinition = AnimationDefinition.CreateAnimation(AnimFrames.ToArray(), FrameInterval);
     }
 
+    /// <summary>Lets go of the frames resolved by <see cref="Load"/>; the unit reads as not loaded until the next load.</summary>
+    public void Clean()
+    {
+        AnimFrames = new();
+        AnimationDefinition = null;
+    }
+
     /// <summary>A frame number as written, truncated towards zero; numbers beyond the integer range are clamped rather than wrapped.</summary>
     private static int Truncate(float v) =>
         float.IsNaN(v) ? throw new FormatException("A frame number is not a number")

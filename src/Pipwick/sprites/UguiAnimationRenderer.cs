@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pipwick;
 using Pipwick.Engine;
 
@@ -91,9 +90,6 @@ public sealed class UguiAnimationRenderer : Component
     {
         var frame = CurrentAnimation!.Frames[k];
         if (frame == null || Image == null) return;
-        Image.SetSprite(frame);
-        var rt = Image.Transform;
-        rt.SizeDelta = frame.Sprite.Rect.size;
-        rt.AnchoredPosition = frame.Offset is { } o ? new Vector2(o.X, o.Y) : Vector2.Zero;
+        Image.ShowFrame(frame, atOffset: true);
     }
 }

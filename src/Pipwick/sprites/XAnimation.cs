@@ -74,6 +74,12 @@ public class XAnimation
         foreach (var unit in Animations.Values) unit.Load();
     }
 
+    /// <summary>Releases every unit's loaded frames and definition, so that a later <see cref="LoadAnimation"/> fills them again.</summary>
+    public void CleanAnimation()
+    {
+        foreach (var unit in Animations.Values) unit.Clean();
+    }
+
     /// <summary>Loads one unit per engine frame, reporting the running count (1, 2 …) after each.</summary>
     public IEnumerator LoadAnimationCor(object? context, Action<int>? reportProgress)
     {

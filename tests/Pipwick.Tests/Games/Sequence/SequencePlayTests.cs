@@ -1,0 +1,218 @@
+using System.Numerics;
+using Pipwick.Engine;
+using Pipwick.Particles;
+using SpriteLib;
+
+namespace Pipwick.Tests.Games.Sequence;
+
+/// <summary>The sequence game played as a child plays it: watched, tapped back (once wrongly), celebrated, rewarded.</summary>
+public sealed class SequencePlayTests : SequenceTest
+{
+    [Fact]
+    public void TheSequenceIsShownTappedBackCelebratedAndTheFirstStickerAwarded()
+    {
+        WriteSequence(Level(3));
+        StartPlaying();
+        var layer = Sequence;
+
+        // Made once for the scene: the three characters, named after them, where their records put them, and the icon row.
+        Assert.Equal(Names, layer.Items.Select(o => o.Name));
+        Assert.All(layer.Items, o => Assert.Same(Find(Layer + "/" + SequenceGameLayer.ContainerPath), o.Parent));
+        Assert.Equal(new[] { Spot(0), Spot(1), Spot(2) }, layer.Items.Select(o => o.Transform.AnchoredPosition));
+        Assert.Equal(new[] { new Vector2(550, 560), new Vector2(568, 560), new Vector2(586, 560) },
+            layer.IconBacks.Select(s => s.Transform.AnchoredPosition));
+        var replay = Find(Layer + "/" + SequenceGameLayer.ReplayPath);
+        Assert.False(replay.ActiveSelf);
+        Assert.Equal(new Vector2(1084 - 568, 64 - 320), replay.Transform.AnchoredPosition);
+        Assert.Equal(new Vector3(0.75f, 0.75f, 1f), replay.Transform.LocalScale);
+        Assert.Equal(new Vector2(40, 40), replay.Transform.SizeDelta);
+
+        // Each step's icon shows its character, faded out until the step is shown.
+        var sequence = layer.TargetSequence.ToList();
+        Assert.Equal(3, sequence.Count);
+        Assert.Equal(sequence, layer.Icons);
+        Seconds(0.4f);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(SpriteCache.Instance!.GetFrameByName("icon_" + Names[sequence[i]] + ".png")!.Sprite,
+                layer.IconBacks[i].Find("Icon")!.GetComponent<Image>()!.Sprite);
+            Assert.Equal(0f, IconAlpha(i));
+        }
+
+        // A child new to the game waits 4 s more: the first step comes 5 s after play started, then one every 0.5 s.
+        Seconds(4.5f);
+        Assert.Empty(ActionSounds());
+        Seconds(0.2f);
+        Assert.Equal(NamesOf(sequence.Take(1)), ActionSounds());
+        Assert.NotNull(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
+        // A tap during the playback is ignored.
+        TapLayerPoint(Spot(sequence[1]));
+        Assert.Single(ActionSounds());
+        WaitForTheChildsTurn();
+        Assert.Equal(NamesOf(sequence), ActionSounds());
+        Assert.True(replay.ActiveInHierarchy);
+        Seconds(0.35f);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0f, IconAlpha(i)));
+
+        // A wrong tap: the tapped character shakes, a wrong-tap voice-over, the sparkle on the expected character.
+        var wrong = (sequence[0] + 1) % 3;
+        RemoveSparkles();
+        TapLayerPoint(Spot(wrong));
+        Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
+        Assert.Same(Renderer(wrong).Animations["wrong"], Renderer(wrong).CurrentAnimation);
+        Assert.NotNull(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
+        Assert.Null(layer.Items[wrong].GetComponentInChildren<CustomParticleSystem>());
+        Assert.False(layer.IsPlaying);
+        // Locked for 0.3 s: a right tap now counts for nothing.
+        TapLayerPoint(Spot(sequence[0]));
+        Assert.Equal(3, ActionSounds().Count);
+        Seconds(0.3f);
+        Assert.True(layer.IsPlaying);
+        Assert.Equal(0, layer.SequenceNum);
+
+        // Tapped back in order: each right tap fades its icon in.
+        TapStep(0);
+        TapStep(1);
+        Seconds(0.3f);
+        Assert.Equal(1f, IconAlpha(0));
+        Assert.Equal(1f, IconAlpha(1));
+        Assert.Equal(0f, IconAlpha(2));
+        Assert.Equal(NamesOf(sequence.Concat(sequence.Take(2))), ActionSounds());
+        Assert.Equal(2, layer.SequenceNum);
+
+        // The last tap: 0.3 s later the end sound, the icons and slots fade, then three rounds of every character's action.
+        TapLayerPoint(Spot(sequence[2]));
+        Seconds(0.3f);
+        Assert.False(replay.ActiveInHierarchy);
+        Assert.Contains("endSound_0", PlayedGameSounds());
+        RemoveSparkles();
+        Seconds(0.3f + 2 * ActionSeconds + 0.05f);
+        Assert.All(layer.IconBacks, s => Assert.Equal(0f, s.GetComponent<Image>()!.Alpha));
+        Assert.All(layer.Items, o => Assert.Equal(3, o.GetComponentsInChildren<CustomParticleSystem>().Count));
+        Assert.Equal(0, layer.SequenceNum);
+        Assert.All(layer.Items, o => Assert.Same(o.GetComponent<UguiAnimationRenderer>()!.Animations["idle"], o.GetComponent<UguiAnimationRenderer>()!.CurrentAnimation));
+        Assert.NotEqual(ContentStateTypes.GameOver, layer.ContentState);
+
+        // The sequence gap of idling, then the play is counted and the game over awards the first sticker.
+        Seconds(0.5f);
+        Assert.Equal(ContentStateTypes.GameOver, layer.ContentState);
+        Assert.Equal(1, StoredPlays());
+        Assert.True(IsShown(Layer + "/EndBoard"));
+        Seconds(ToneSeconds + 0.1f);
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        Assert.False(layer.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ACharacterComesBackOnlyAfterEveryCharacterHasBeenShown(int seed)
+    {
+        WriteSequence(Level(5));
+        GameRandom.Seed(seed);
+        StartPlaying();
+        var sequence = Sequence.TargetSequence;
+        Assert.Equal(5, sequence.Count);
+        Assert.Equal(new[] { 0, 1, 2 }, sequence.Take(3).Order());
+        Assert.NotEqual(sequence[3], sequence[4]);
+        Assert.Equal(5, Sequence.IconBacks.Count);
+    }
+
+    [Fact]
+    public void AReplayShowsTheRestAgainAndTheChildGoesOnFromTheSameStep()
+    {
+        WriteSequence(Level(3));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        // A child who has played four times sees the first step a second after play starts.
+        Seconds(0.95f);
+        Assert.Empty(ActionSounds());
+        Seconds(0.1f);
+        Assert.Single(ActionSounds());
+        WaitForTheChildsTurn();
+        var sequence = Sequence.TargetSequence.ToList();
+
+        // The replay button while a tap is being settled does nothing.
+        TapLayerPoint(Spot(sequence[0]));
+        Tap(Layer + "/" + SequenceGameLayer.ReplayPath);
+        Seconds(SequenceGameLayer.PressLockSeconds);
+        Assert.True(Sequence.IsPlaying);
+        Assert.Equal(1, Sequence.SequenceNum);
+        Assert.False(Sequence.IsInvoking(nameof(SequenceGameLayer.PlaySequence)));
+        Log.ClearCaptured();
+
+        Tap(Layer + "/" + SequenceGameLayer.ReplayPath);
+        Assert.False(Sequence.IsPlaying);
+        Assert.False(IsShown(Layer + "/" + SequenceGameLayer.ReplayPath));
+        TapLayerPoint(Spot(sequence[1]));
+        Assert.Empty(ActionSounds());
+        WaitForTheChildsTurn();
+        Seconds(0.35f);
+        Assert.Equal(NamesOf(sequence.Skip(1)), ActionSounds());
+        Assert.Equal(1, Sequence.SequenceNum);
+        Assert.Equal(1f, IconAlpha(0));
+        Assert.Equal(0f, IconAlpha(1));
+        Assert.Equal(0f, IconAlpha(2));
+        TapStep(1);
+        TapStep(2);
+        StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
+    }
+
+    [Fact]
+    public void WrongTapVoiceOversGoRoundInTheirOrderAndAMissTapDoesNothing()
+    {
+        WriteSequence(Level(2, endSound: false));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        WaitForTheChildsTurn();
+        TapLayerPoint(new Vector2(350, 200));
+        TapLayerPoint(new Vector2(200, 400));
+        Assert.True(Sequence.IsPlaying);
+        for (var i = 0; i < 5; i++) TapStep(0, wrong: true);
+        Assert.Equal(new[] { "vo_wrong1", "vo_wrong2", "vo_wrong3", "vo_wrong1", "vo_wrong2" }, PlayedGameSounds("vo_wrong"));
+        Assert.Equal(0, Sequence.SequenceNum);
+        // A level without an end sound completes silently.
+        TapStep(0);
+        TapStep(1);
+        StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
+        Assert.DoesNotContain(PlayedGameSounds(), id => id.StartsWith("endSound", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheNextLevelKeepsTheCharactersAndRebuildsTheIconRowForItsLength()
+    {
+        WriteSequence(Level(2), Level(4, gap: 0.3f));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        var characters = Sequence.Items.ToList();
+        var slots = Sequence.IconBacks.ToList();
+        WaitForTheChildsTurn();
+        TapStep(0);
+        TapStep(1);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        ChooseLevelAndWaitForPlay(2);
+
+        Assert.Equal(characters, Sequence.Items);
+        Assert.Equal(3, Find(Layer + "/" + SequenceGameLayer.ContainerPath).Children.Count(o => o.Name != SequenceGameLayer.IconSlotName));
+        Assert.Equal(4, Sequence.IconBacks.Count);
+        Assert.All(slots, s => Assert.True(s.IsDestroyed));
+        Assert.Equal(4, Sequence.TargetSequence.Count);
+        Assert.Same(((SequenceLevelModel)Sequence.Model!.Levels[1]).SequenceItems[0], Sequence.SequenceItems[0]);
+        WaitForTheChildsTurn();
+        for (var i = 0; i < 4; i++) TapStep(i);
+        StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
+        Assert.Contains("endSound_1", PlayedGameSounds());
+    }
+
+    /// <summary>Takes away the sparkles still playing on the characters, so that the next ones can be counted.</summary>
+    private static void RemoveSparkles()
+    {
+        foreach (var item in Sequence.Items)
+            foreach (var sparkle in item.GetComponentsInChildren<CustomParticleSystem>()) SceneObject.DestroyImmediate(sparkle.SceneObject);
+    }
+
+    private static UguiAnimationRenderer Renderer(int item) => Sequence.Items[item].GetComponent<UguiAnimationRenderer>()!;
+}
