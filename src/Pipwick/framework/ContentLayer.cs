@@ -341,6 +341,33 @@ public class ContentLayer : Component
         reportProgress?.Invoke(1f);
     }
 
+    /// <summary>
+    /// The level loading of the games whose own steps follow the shared ones: the shared steps fill the first quarter
+    /// of the progress bar, the clock's frames take it to 0.3, then the game's steps run (reporting from there on);
+    /// the bar is then full and, at the end of the frame, the level is ready.
+    /// </summary>
+    protected IEnumerator LoadLevelDataWithGameStepsCor(IEnumerator gameSteps)
+    {
+        var ui = CommonUI!;
+        yield return LoadLevelDataBaseCor(p => ui.ShowProgressBar(p * 0.25f));
+        ui.ShowProgressBar(0.25f);
+        ui.Clock?.LoadFrames();
+        ui.ShowProgressBar(0.3f);
+        yield return gameSteps;
+        ui.ShowProgressBar(1f);
+        yield return WaitForEndOfFrame.Instance;
+        OnLoadLevelDataCompleted();
+        ui.HideProgressBar();
+    }
+
+    /// <summary>The voice-overs the content layer plays: "vo_intro", "vo_help" and "vo_end".</summary>
+    protected void LoadCommonVoiceOvers()
+    {
+        GameSounds.Load(this, "vo_intro", Model!.vo_intro);
+        GameSounds.Load(this, "vo_help", Model.vo_help);
+        GameSounds.Load(this, "vo_end", Model.vo_end);
+    }
+
     /// <summary>The game's own loading is done: play the level.</summary>
     public void OnLoadLevelDataCompleted()
     {

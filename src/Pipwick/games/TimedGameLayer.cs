@@ -46,14 +46,6 @@ public abstract class TimedGameLayer : ContentLayer
         CommonUI?.Score?.LoadBackgroundImage(score);
     }
 
-    /// <summary>The voice-overs the content layer plays: "vo_intro", "vo_help" and "vo_end".</summary>
-    protected void LoadCommonVoiceOvers()
-    {
-        GameSounds.Load(this, "vo_intro", Model!.vo_intro);
-        GameSounds.Load(this, "vo_help", Model.vo_help);
-        GameSounds.Load(this, "vo_end", Model.vo_end);
-    }
-
     /// <summary>An encouragement is due when the total is a whole multiple of the rate (a rate of 0 never is).</summary>
     protected bool IsEncouragementDue(int encourageRate) => encourageRate != 0 && HitCount % encourageRate == 0;
 

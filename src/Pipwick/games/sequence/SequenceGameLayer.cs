@@ -103,9 +103,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public void LoadSounds()
     {
         var model = SequenceModel;
-        GameSounds.Load(this, "vo_intro", model.vo_intro);
-        GameSounds.Load(this, "vo_help", model.vo_help);
-        GameSounds.Load(this, "vo_end", model.vo_end);
+        LoadCommonVoiceOvers();
         foreach (var (id, path) in model.FixedSounds) GameSounds.Load(this, id, path);
         GameSounds.LoadNumbered(this, "vo_wrong", model.vo_wrong);
         GameSounds.LoadNumbered(this, "vo_encourage", model.vo_encourage);
@@ -137,19 +135,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
         StartRoutine(LoadLevelDataCor());
     }
 
-    public IEnumerator LoadLevelDataCor()
-    {
-        var ui = CommonUI!;
-        yield return LoadLevelDataBaseCor(p => ui.ShowProgressBar(p * 0.25f));
-        ui.ShowProgressBar(0.25f);
-        ui.Clock?.LoadFrames();
-        ui.ShowProgressBar(0.3f);
-        yield return LoadStuff();
-        ui.ShowProgressBar(1f);
-        yield return WaitForEndOfFrame.Instance;
-        OnLoadLevelDataCompleted();
-        ui.HideProgressBar();
-    }
+    public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadStuff());
 
     /// <summary>
     /// Makes the characters' objects, one per frame so that the progress bar keeps moving, and the icon row. Runs

@@ -81,24 +81,18 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         StartRoutine(LoadLevelDataCor());
     }
 
-    public IEnumerator LoadLevelDataCor()
+    public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadItemAnimations());
+
+    /// <summary>The characters' frames, one character at a time, the progress bar going from 0.3 to 1.</summary>
+    private IEnumerator LoadItemAnimations()
     {
-        var ui = CommonUI!;
-        yield return LoadLevelDataBaseCor(p => ui.ShowProgressBar(p * 0.25f));
-        ui.ShowProgressBar(0.25f);
-        ui.Clock?.LoadFrames();
-        ui.ShowProgressBar(0.3f);
         var items = WhackModel.Items;
         for (var i = 0; i < items.Count; i++)
         {
             items[i].LoadAnimation();
             yield return new WaitForSeconds(0.001f);
-            ui.ShowProgressBar(0.3f + 0.7f * (i + 1) / items.Count);
+            CommonUI?.ShowProgressBar(0.3f + 0.7f * (i + 1) / items.Count);
         }
-        ui.ShowProgressBar(1f);
-        yield return WaitForEndOfFrame.Instance;
-        OnLoadLevelDataCompleted();
-        ui.HideProgressBar();
     }
 
     // ----- play -----

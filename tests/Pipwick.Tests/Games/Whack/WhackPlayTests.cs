@@ -16,7 +16,7 @@ public sealed class WhackPlayTests : WhackTest
         Assert.False(IsShown(Layer + "/Game"));
 
         Seconds(1f);
-        Assert.True(PlayedGameSounds().Contains("vo_intro"));
+        Assert.Contains("vo_intro", PlayedGameSounds());
         AssertOpenLevels(1);
 
         ChooseLevelAndWaitForPlay(1);
