@@ -153,7 +153,8 @@ public class ContentLayer : Component
         if (Model == null) return;
         SetImage(Splash?.Find("Background"), Model.GameSplash);
         var endBoard = EndBoard?.Find("Background");
-        SetImage(endBoard, Model.GameCompletePopup);
+        // The game's end-board picture keeps its own size.
+        if (SetImage(endBoard, Model.GameCompletePopup)) endBoard!.GetComponent<Image>()!.SetNativeSize();
         if (endBoard == null) return;
         var rt = endBoard.Transform;
         rt.Pivot = new Vector2(0.5f, 0f);
@@ -448,12 +449,21 @@ public class ContentLayer : Component
         return pack == null ? null : PackManager.Instance!.FileReadImage(Paths.Join(pack.assetPath, name));
     }
 
-    /// <summary>The current pack's sticker sheet into the scene's sprite cache.</summary>
+    /// <summary>
+    /// The current pack's sticker sheet into the scene's sprite cache. A pack without one is logged and played
+    /// on (its awards show the built-in sticker picture); a malformed one stops the level's loading.
+    /// </summary>
     public void LoadStickerSpriteSheet()
     {
         var pack = CurrentChild?.CurrentPack;
         if (pack == null) return;
-        SpriteCache.Instance!.Load(Paths.Join(PackManager.GetPackPath(pack.packId), StickersSheet));
+        var path = Paths.Join(PackManager.GetPackPath(pack.packId), StickersSheet);
+        if (PackManager.Instance!.Load(path) is not { HasBytes: true })
+        {
+            Log.Warning("ContentLayer: the pack " + pack.packId + " has no sticker sheet " + path);
+            return;
+        }
+        SpriteCache.Instance!.Load(path);
     }
 
     public void BuildSpotAnimations() =>
@@ -553,13 +563,15 @@ public class ContentLayer : Component
         return child == null ? 0 : child.Stickers.Count(s => s.ContentTitle == title);
     }
 
-    /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is.</summary>
-    private static void SetImage(SceneObject? target, string? path)
+    /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is (false).</summary>
+    private static bool SetImage(SceneObject? target, string? path)
     {
         var image = target?.GetComponent<Image>();
-        if (image == null || string.IsNullOrEmpty(path)) return;
+        if (image == null || string.IsNullOrEmpty(path)) return false;
         var texture = PackManager.Instance!.FileReadImage(path);
-        if (texture != null) BuiltInArt.Apply(image, texture);
+        if (texture == null) return false;
+        BuiltInArt.Apply(image, texture);
+        return true;
     }
 
     /// <summary>From transparent to white over a second, updated at the end of every frame.</summary>

@@ -2,11 +2,10 @@ using Pipwick.Engine;
 
 namespace Pipwick;
 
-/// <summary>The animated how-to-play overlay on the help panel: one trigger per kind of game.</summary>
+/// <summary>The animated how-to-play overlay on the help panel: fires the trigger of the kind of game on its animator.</summary>
 public sealed class HelpOverlayAC : Component
 {
-    /// <summary>The trigger last fired, or none.</summary>
-    [NotCopied] public string? CurrentTrigger;
+    [NotCopied] private Animator? animator;
 
     /// <summary>The trigger that plays the overlay of a content type, or none for a type without one.</summary>
     public static string? TriggerFor(string? contentType, bool vertical) => contentType switch
@@ -24,6 +23,7 @@ public sealed class HelpOverlayAC : Component
     {
         var trigger = TriggerFor(ct, vertical);
         if (trigger == null) return;
-        CurrentTrigger = trigger;
+        animator ??= GetComponent<Animator>();
+        animator?.SetTrigger(trigger);
     }
 }

@@ -186,7 +186,10 @@ public static class CommonUIView
         ArtSlots.Button("Continue", panel, Centre, new Vector2(240, y), size, PromptViews.Green, Icons.Again(), () => click(-12));
     }
 
-    /// <summary>A hidden panel card with its show and hide controller; it pops in whenever it is shown.</summary>
+    /// <summary>
+    /// A hidden panel card with its show and hide controller. Its animator's only state plays the entrance, so the
+    /// panel pops in each time it is activated; the "show" bool its controller sets is declared for it.
+    /// </summary>
     private static SceneObject Panel(SceneObject root, string name, Vector2 size)
     {
         var panel = ArtSlots.Panel(name, root, size, Color.White).SceneObject;
@@ -194,9 +197,6 @@ public static class CommonUIView
         var animator = panel.AddComponent<Animator>();
         animator.AddBool(ShowParameter);
         animator.AddState("Shown", PopIn);
-        animator.AddState("Hidden", AnimationClip.Tween(0.12f).Scale(1f, 0.8f).Alpha(1f, 0f));
-        animator.AddTransition("Shown", "Hidden", AnimatorCondition.IfNot(ShowParameter));
-        animator.AddTransition("Hidden", "Shown", AnimatorCondition.If(ShowParameter));
         panel.AddComponent<PanelAnimatorController>();
         panel.SetActive(false);
         return panel;

@@ -47,7 +47,12 @@ public static class GameSceneBuilder
         Picture("Background", game, Shapes.VerticalGradient(Backdrop.SkyBottom, Backdrop.SkyTop));
         Ui.Stretched("SpotAnimations", game);
         var endBoard = Ui.Stretched("EndBoard", layer);
-        Picture("Background", endBoard, Shapes.VerticalGradient(new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.88f, 0.62f, 1f)));
+        // The end board's picture stands bottom-centred at its own size; the built-in one fills the design screen.
+        var board = Picture("Background", endBoard, Shapes.VerticalGradient(new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.88f, 0.62f, 1f)));
+        board.Transform.SetAnchors(Vector2.Zero, Vector2.Zero);
+        board.Transform.Pivot = new Vector2(0.5f, 0f);
+        board.Transform.SizeDelta = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        board.Transform.AnchoredPosition = new Vector2(Screen.DesignWidth / 2, 0);
         endBoard.SetActive(false);
 
         var commonUI = CommonUIView.Build(root);
@@ -82,12 +87,13 @@ public static class GameSceneBuilder
     }
 
     /// <summary>A full-size picture that shows <paramref name="builtIn"/> until the game's own is read.</summary>
-    private static void Picture(string name, SceneObject parent, Sprite builtIn)
+    private static SceneObject Picture(string name, SceneObject parent, Sprite builtIn)
     {
         var o = Ui.Stretched(name, parent);
         Ui.AddImage(o, Color.White, builtIn, raycastTarget: false);
         var art = o.AddComponent<BuiltInArt>();
         art.Sprite = builtIn;
+        return o;
     }
 
     /// <summary>A level's decorative figure: a frame player on its "Image" child that blinks now and then.</summary>

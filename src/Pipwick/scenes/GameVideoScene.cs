@@ -14,7 +14,7 @@ public static class GameVideoScene
     {
         var root = Ui.Stretched("GameVideo", null);
         var background = Ui.Stretched("Background", root);
-        Backdrop.Outdoors(background, new Vector2(-420, 210));
+        Backdrop.Outdoors(background, new Vector2(430, 200));
 
         var panel = ArtSlots.Panel("VideoPanel", root, new Vector2(760, 520), CommonUIView.Cream).SceneObject;
         ArtSlots.Image("Thumbnail", panel, Centre, new Vector2(0, 30), new Vector2(600, 338),

@@ -51,6 +51,21 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
+    public void APanelPopsInAndEndsFullyVisibleEachTimeItIsShown()
+    {
+        for (var time = 0; time < 2; time++)
+        {
+            ui.ShowWellDone();
+            var panel = Find(UI + "/WellDonePanel");
+            Assert.True(panel.Transform.LocalScale.X < 1f);
+            Seconds(PanelEntrance);
+            Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+            Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.Alpha, 3);
+            ui.HideWellDone();
+        }
+    }
+
+    [Fact]
     public void ModalPanelsPauseAndEveryHideResumesEvenWhenAModalPanelComesBack()
     {
         ui.ShowHelp();

@@ -196,7 +196,24 @@ public sealed class GameFlowTests : FrameworkTest
         var endBoard = Find(Layer + "/EndBoard/Background").Transform;
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), endBoard.Pivot);
         Assert.Equal(new System.Numerics.Vector2(568, 0), endBoard.AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(32, 18), endBoard.SizeDelta);
         Assert.Equal(32, Component<Image>(Layer + "/EndBoard/Background").Sprite!.Texture.Width);
+    }
+
+    [Fact]
+    public void APackWithoutAStickerSheetStillPlaysAndAwardsWithTheBuiltInPicture()
+    {
+        WriteFixture();
+        File.Delete(Path.Combine(DataDir, "KtMixtape/common/" + ContentLayer.StickersSheet));
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        PlayUntilTheEndPanel();
+
+        Assert.True(Logged("has no sticker sheet"));
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Same(Component<BuiltInArt>(UI + "/WellDoneStickerPanel/Sticker").Sprite, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Sprite);
+        Assert.Equal(new[] { "s1" }, StoredStickers());
     }
 
     [Fact]

@@ -93,4 +93,26 @@ public sealed class LeavingAndPauseTests : FrameworkTest
         Tap(UI + "/HelpPanel/Close");
         Assert.False(Game.Pauses.Last());
     }
+
+    [Fact]
+    public void HelpPlaysTheWhackAMoleHowToPlayEveryTimeItOpens()
+    {
+        const string overlay = UI + "/HelpPanel/HelpOverlay";
+        for (var time = 0; time < 2; time++)
+        {
+            Tap(UI + "/Help");
+            Step(2);
+            Assert.Equal("WhackAMole", Component<Animator>(overlay).CurrentStateName);
+            Assert.True(IsShown(overlay + "/Props/WhackAMole"));
+            Assert.False(IsShown(overlay + "/Props/Catching"));
+            Assert.True(IsShown(overlay + "/Hand"));
+            var mole = Find(overlay + "/Props/WhackAMole/Mole").Transform;
+            var down = mole.AnchoredPosition.Y;
+            Seconds(0.7f);
+            Assert.True(mole.AnchoredPosition.Y > down + 50, "the mole pops up");
+            Seconds(0.3f);
+            Tap(UI + "/HelpPanel/Close");
+            Assert.False(IsShown(UI + "/HelpPanel"));
+        }
+    }
 }
