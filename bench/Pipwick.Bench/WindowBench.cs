@@ -10,7 +10,8 @@ namespace Pipwick.Bench;
 /// Whole frames in the real window at 1136 × 640 without the frame-rate cap: 2,000 textured images (rotated,
 /// of assorted sizes, one of them moving so every transform is recomputed) and a full 2,000-particle system,
 /// first with the images' sprites on one atlas, then spread over eight textures in random order. Median and
-/// 99th percentile over 600 frames against the 16.7 ms of a 60 Hz frame, and the managed bytes allocated.
+/// 99th percentile over 600 frames against the 16.7 ms of a 60 Hz frame, the processor time the frame takes over
+/// all threads (steadier than wall time on a busy machine) and the managed bytes allocated.
 /// Under Xvfb this is Mesa's software renderer:
 /// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Pipwick.Bench -- window</c>.
 /// </summary>
@@ -54,17 +55,19 @@ public static class WindowBench
         var walk = new double[WarmUp + Frames];
         var present = new double[WarmUp + Frames];
         long last = 0, allocatedBefore = 0;
+        var cpuBefore = TimeSpan.Zero;
         int frame = 0;
         host.Run(perFrame: () =>
         {
             long now = Stopwatch.GetTimestamp();
             if (frame > 0) times[frame - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             if (frame < times.Length) { walk[frame] = host.LastWalkMilliseconds; present[frame] = host.LastPresentMilliseconds; }
-            if (frame == WarmUp) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmUp) { allocatedBefore = GC.GetAllocatedBytesForCurrentThread(); cpuBefore = Process.GetCurrentProcess().TotalProcessorTime; }
             last = now;
             frame++;
         }, frames: WarmUp + Frames + 1);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
         int quads = host.LastDrawCount;
         SceneObject.DestroyImmediate(root);
 
@@ -75,7 +78,7 @@ public static class WindowBench
         int over = measured.Count(t => t > Budget);
         bool pass = median < Budget;
         Console.WriteLine($"window {name}: {quads} quads/frame, median {median:0.00} ms, p99 {p99:0.00} ms, mean {mean:0.00} ms, " +
-                          $"{over} of {Frames} frames over {Budget:0.0} ms (median scene walk {walkMedian:0.00} ms, drawing with GPU and swap {presentMedian:0.00} ms), allocated {(double)allocated / Frames:0} B/frame: {(pass ? "PASS" : "FAIL")} (median within budget)");
+                          $"{over} of {Frames} frames over {Budget:0.0} ms (median scene walk {walkMedian:0.00} ms, drawing with GPU and swap {presentMedian:0.00} ms; {cpu:0.0} ms of CPU a frame over all threads, the software renderer's included), allocated {(double)allocated / Frames:0} B/frame: {(pass ? "PASS" : "FAIL")} (median within budget)");
         return pass;
     }
 

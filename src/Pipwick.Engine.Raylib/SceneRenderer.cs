@@ -89,50 +89,11 @@ internal sealed class SceneRenderer
     void DrawImage(Image image, in Matrix3x2 toPixels, float alpha)
     {
         var color = Tinted(image, alpha);
-        if (color.a <= 0f) return;
-        var r = image.Transform.Rect;
-        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        Texture2D? texture = image.Texture;
-        if (image.Sprite is { } sprite)
-        {
-            texture = sprite.Texture;
-            var sr = sprite.Rect;
-            u0 = sr.xMin / texture.Width; u1 = sr.xMax / texture.Width;
-            v0 = sr.yMin / texture.Height; v1 = sr.yMax / texture.Height;
-        }
-        if (image.PreserveAspect && texture != null)
-        {
-            var natural = image.NaturalSize;
-            if (natural.X > 0 && natural.Y > 0 && r.width > 0 && r.height > 0)
-            {
-                float want = natural.X / natural.Y, pivotX = image.Transform.Pivot.X, pivotY = image.Transform.Pivot.Y;
-                if (r.width / r.height > want)
-                {
-                    float w = r.height * want;
-                    x0 += (r.width - w) * pivotX; x1 = x0 + w;
-                }
-                else
-                {
-                    float h = r.width / want;
-                    y0 += (r.height - h) * pivotY; y1 = y0 + h;
-                }
-            }
-        }
-        float fill = image.FillAmount;
-        if (image.FillMethod == FillMethod.Horizontal)
-        {
-            if (fill <= 0f) return;
-            x1 = x0 + (x1 - x0) * fill; u1 = u0 + (u1 - u0) * fill;
-        }
-        else if (image.FillMethod == FillMethod.Vertical)
-        {
-            if (fill <= 0f) return;
-            y1 = y0 + (y1 - y0) * fill; v1 = v0 + (v1 - v0) * fill;
-        }
+        if (color.a <= 0f || QuadGeometry.ForImage(image) is not { } q) return;
+        var texture = image.Sprite?.Texture ?? image.Texture;
         writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
         writer.SetTexture(texture != null ? textures.Get(texture) : 0);
-        writer.Rect(toPixels, x0, y0, x1, y1, u0, v0, u1, v1, ToBytes(color));
+        writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
     }
 
@@ -142,18 +103,10 @@ internal sealed class SceneRenderer
         var color = renderer.Color;
         color.a *= alpha;
         if (color.a <= 0f) return;
-        var texture = sprite.Texture;
-        var sr = sprite.Rect;
-        // Natural size: one design unit per pixel, placed by the sprite's pivot.
-        float x0 = -sprite.Pivot.X * sr.width, y0 = -sprite.Pivot.Y * sr.height;
-        float x1 = x0 + sr.width, y1 = y0 + sr.height;
-        float u0 = sr.xMin / texture.Width, u1 = sr.xMax / texture.Width;
-        float v0 = sr.yMin / texture.Height, v1 = sr.yMax / texture.Height;
-        if (renderer.FlipX) { (x0, x1) = (-x1, -x0); (u0, u1) = (u1, u0); }
-        if (renderer.FlipY) { (y0, y1) = (-y1, -y0); (v0, v1) = (v1, v0); }
+        var q = QuadGeometry.ForSprite(sprite, renderer.FlipX, renderer.FlipY);
         writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
-        writer.SetTexture(textures.Get(texture));
-        writer.Rect(toPixels, x0, y0, x1, y1, u0, v0, u1, v1, ToBytes(color));
+        writer.SetTexture(textures.Get(sprite.Texture));
+        writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
     }
 
@@ -211,44 +164,26 @@ internal sealed class SceneRenderer
         writer.SetBlend(BlendCodes.Checked(material.BlendSrc), BlendCodes.Checked(material.BlendDst));
         writer.SetTexture(texture != null ? textures.Get(texture) : 0);
         var vertices = mesh.Vertices;
-        var uv = mesh.UV;
-        var colors = mesh.Colors;
-        var triangles = mesh.Triangles;
-        count -= count % 3;
-        int quads = 0;
+        int quads = 0, t = 0;
         writer.BeginQuads();
-        for (int t = 0; t < count; t += 3)
+        while (MeshQuads.Next(mesh.Triangles, count, vertices.Length, ref t, out int a, out int b, out int c, out int d))
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            // Two triangles (a, b, c) and (a, c, d) make the quad a, b, c, d; a lone triangle repeats its last corner.
-            int d = c;
-            if (t + 5 < count && triangles[t + 3] == a && triangles[t + 4] == c && (uint)triangles[t + 5] < (uint)vertices.Length)
-            {
-                d = triangles[t + 5];
-                t += 3;
-            }
-            MeshVertex(toPixels, vertices, uv, colors, a, alpha, premultiply);
-            MeshVertex(toPixels, vertices, uv, colors, b, alpha, premultiply);
-            MeshVertex(toPixels, vertices, uv, colors, c, alpha, premultiply);
-            MeshVertex(toPixels, vertices, uv, colors, d, alpha, premultiply);
+            MeshVertex(toPixels, mesh, a, alpha, premultiply);
+            MeshVertex(toPixels, mesh, b, alpha, premultiply);
+            MeshVertex(toPixels, mesh, c, alpha, premultiply);
+            MeshVertex(toPixels, mesh, d, alpha, premultiply);
             quads++;
         }
         writer.EndQuads();
         Draws += quads;
     }
 
-    void MeshVertex(in Matrix3x2 toPixels, Vector3[] vertices, Vector2[] uv, Color32[] colors, int i, float alpha, bool premultiply)
+    void MeshVertex(in Matrix3x2 toPixels, Mesh mesh, int i, float alpha, bool premultiply)
     {
-        var v = vertices[i];
-        var p = Vector2.Transform(new Vector2(v.X, v.Y), toPixels);
-        var t = i < uv.Length ? uv[i] : Vector2.Zero;
-        var c = i < colors.Length ? colors[i] : new Color32(255, 255, 255, 255);
-        int a = alpha >= 1f ? c.a : (int)(c.a * alpha + 0.5f);
-        if (premultiply)
-            writer.Vertex(p, t, (byte)(c.r * a / 255), (byte)(c.g * a / 255), (byte)(c.b * a / 255), (byte)a);
-        else
-            writer.Vertex(p, t, c.r, c.g, c.b, (byte)a);
+        var v = mesh.Vertices[i];
+        var uv = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
+        var c = MeshQuads.Shade(i < mesh.Colors.Length ? mesh.Colors[i] : new Color32(255, 255, 255, 255), alpha, premultiply);
+        writer.Vertex(Vector2.Transform(new Vector2(v.X, v.Y), toPixels), uv, c.r, c.g, c.b, c.a);
     }
 
     void PushClip(RectTransform mask)

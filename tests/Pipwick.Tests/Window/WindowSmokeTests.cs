@@ -3,16 +3,8 @@ using Pipwick.Engine;
 namespace Pipwick.Tests.Window;
 
 /// <summary>The real window under Xvfb and Mesa's software renderer: it opens, draws, writes its screenshot and closes.</summary>
-public class WindowSmokeTests : IDisposable
+public class WindowSmokeTests : WindowProcessTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "pipwick-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests() => Directory.CreateDirectory(dir);
-    public void Dispose() => Directory.Delete(dir, true);
-
-    Dictionary<string, string> Environment() => new() { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") };
-    string Captures => Path.Combine(dir, "cache", "Pipwick", "window");
-
     [XvfbFact]
     public void The_window_draws_the_scene_and_writes_the_last_frame_at_exit()
     {

@@ -1,0 +1,103 @@
+namespace Pipwick.Engine.Raylib;
+
+/// <summary>
+/// Where a picture goes in its object's local space and which part of its texture it shows: corners (X0, Y0)
+/// bottom-left to (X1, Y1) top-right, texture coordinates with v = 0 at the texture's bottom row.
+/// </summary>
+internal readonly record struct QuadGeometry(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1)
+{
+    /// <summary>
+    /// An image over its rectangle: the sprite's region (or the whole texture), fitted inside keeping its aspect
+    /// ratio and placed by the pivot when asked, cut to the fill amount. Null when nothing shows (filled to 0).
+    /// </summary>
+    public static QuadGeometry? ForImage(Image image)
+    {
+        var r = image.Transform.Rect;
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (image.Sprite is { } sprite) (u0, v0, u1, v1) = Region(sprite);
+        var natural = image.NaturalSize;
+        if (image.PreserveAspect && natural.X > 0 && natural.Y > 0 && r.width > 0 && r.height > 0)
+        {
+            float want = natural.X / natural.Y;
+            var pivot = image.Transform.Pivot;
+            if (r.width / r.height > want)
+            {
+                float w = r.height * want;
+                x0 += (r.width - w) * pivot.X;
+                x1 = x0 + w;
+            }
+            else
+            {
+                float h = r.width / want;
+                y0 += (r.height - h) * pivot.Y;
+                y1 = y0 + h;
+            }
+        }
+        float fill = image.FillAmount;
+        if (image.FillMethod != FillMethod.None && fill <= 0f) return null;
+        if (image.FillMethod == FillMethod.Horizontal) { x1 = x0 + (x1 - x0) * fill; u1 = u0 + (u1 - u0) * fill; }
+        else if (image.FillMethod == FillMethod.Vertical) { y1 = y0 + (y1 - y0) * fill; v1 = v0 + (v1 - v0) * fill; }
+        return new QuadGeometry(x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    /// <summary>A world sprite at its natural size, one design unit per pixel, around its pivot; flips mirror it about the pivot.</summary>
+    public static QuadGeometry ForSprite(Sprite sprite, bool flipX, bool flipY)
+    {
+        var sr = sprite.Rect;
+        float x0 = -sprite.Pivot.X * sr.width, y0 = -sprite.Pivot.Y * sr.height;
+        float x1 = x0 + sr.width, y1 = y0 + sr.height;
+        var (u0, v0, u1, v1) = Region(sprite);
+        if (flipX) { (x0, x1) = (-x1, -x0); (u0, u1) = (u1, u0); }
+        if (flipY) { (y0, y1) = (-y1, -y0); (v0, v1) = (v1, v0); }
+        return new QuadGeometry(x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    static (float U0, float V0, float U1, float V1) Region(Sprite sprite)
+    {
+        var t = sprite.Texture;
+        var sr = sprite.Rect;
+        return (sr.xMin / t.Width, sr.yMin / t.Height, sr.xMax / t.Width, sr.yMax / t.Height);
+    }
+}
+
+/// <summary>How a mesh's triangles and vertex colours go to the quad batch.</summary>
+internal static class MeshQuads
+{
+    /// <summary>
+    /// The next quad from the triangle list at <paramref name="t"/>: two triangles (a, b, c) and (a, c, d) make the quad
+    /// a, b, c, d; a lone triangle repeats its last corner. Triangles naming a vertex that does not exist are skipped.
+    /// </summary>
+    public static bool Next(int[] triangles, int count, int vertexCount, ref int t, out int a, out int b, out int c, out int d)
+    {
+        count = Math.Min(count, triangles.Length);
+        count -= count % 3;
+        for (; t < count; t += 3)
+        {
+            a = triangles[t]; b = triangles[t + 1]; c = triangles[t + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+            d = c;
+            if (t + 5 < count && triangles[t + 3] == a && triangles[t + 4] == c && (uint)triangles[t + 5] < (uint)vertexCount)
+            {
+                d = triangles[t + 5];
+                t += 3;
+            }
+            t += 3;
+            return true;
+        }
+        a = b = c = d = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// A vertex colour as drawn: alpha times the canvas groups' alpha; with the material's "_OpacityModifyRGB" set the
+    /// colour channels are multiplied by that alpha too (premultiplied, for blending with GL_ONE as source factor).
+    /// </summary>
+    public static Color32 Shade(Color32 c, float alpha, bool premultiply)
+    {
+        int a = alpha >= 1f ? c.a : (int)(c.a * Math.Max(0f, alpha) + 0.5f);
+        return premultiply
+            ? new Color32((byte)(c.r * a / 255), (byte)(c.g * a / 255), (byte)(c.b * a / 255), (byte)a)
+            : new Color32(c.r, c.g, c.b, (byte)a);
+    }
+}
