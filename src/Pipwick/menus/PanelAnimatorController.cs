@@ -2,7 +2,11 @@ using Pipwick.Engine;
 
 namespace Pipwick;
 
-/// <summary>Drives the bool "show" of its object's animator; bound to buttons in the scene.</summary>
+/// <summary>
+/// Drives the bool "show" of its object's animator; bound to buttons in the scene. A panel is often shown in the
+/// frame it is first activated, before it has started, so the animator is also taken then: otherwise that first
+/// show would be lost and the panel would fade straight out.
+/// </summary>
 public sealed class PanelAnimatorController : Component
 {
     public Animator? _Animator;
@@ -12,7 +16,9 @@ public sealed class PanelAnimatorController : Component
         _Animator = GetComponent<Animator>();
     }
 
-    public void Show() => _Animator?.SetBool("show", true);
+    public void Show() => Animator()?.SetBool("show", true);
 
-    public void Hide() => _Animator?.SetBool("show", false);
+    public void Hide() => Animator()?.SetBool("show", false);
+
+    private Animator? Animator() => _Animator ??= GetComponent<Animator>();
 }

@@ -73,7 +73,14 @@ public abstract class GameSceneTest : SceneTest
     {
         OpenScene(scene);
         Seconds(1f);
-        Assert.True(IsShown(UI + "/ChooseLevelPanel"));
+        AssertPanelShowing("ChooseLevelPanel");
+    }
+
+    /// <summary>The panel is active and its animator shows it (rather than fading it out).</summary>
+    protected static void AssertPanelShowing(string panel)
+    {
+        Assert.True(IsShown(UI + "/" + panel));
+        Assert.True(Component<Animator>(UI + "/" + panel).GetBool("show"), panel + " is active but its animator hides it");
     }
 
     /// <summary>From the open choose-level panel: taps level n (1-based) and steps until play has started.</summary>
@@ -104,6 +111,7 @@ public abstract class GameSceneTest : SceneTest
         ChooseLevelAndWaitForPlay(2);
         play();
         PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
         Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
         Assert.Equal(2, StoredPlays());
         Tap(UI + "/WellDoneStickerPanel/Continue");

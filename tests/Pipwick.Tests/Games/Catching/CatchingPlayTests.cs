@@ -18,6 +18,7 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.Equal(new Vector2(120, 560), CommonUI.Clock!.Transform.AnchoredPosition);
 
         Seconds(1f);
+        AssertPanelShowing("ChooseLevelPanel");
         AssertOpenLevels(1);
         ChooseLevelAndWaitForPlay(1);
         Assert.True(IsShown(Layer + "/Game/Catcher"));
@@ -37,6 +38,7 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.True(IsShown(UI + "/Score"));
         Assert.Equal(1, StoredPlays());
         Seconds(ToneSeconds + 0.1f);
+        AssertPanelShowing("WellDoneStickerPanel");
         Assert.Equal(new[] { "g1" }, StoredStickers());
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
 

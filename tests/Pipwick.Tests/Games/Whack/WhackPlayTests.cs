@@ -17,6 +17,7 @@ public sealed class WhackPlayTests : WhackTest
 
         Seconds(1f);
         Assert.Contains("vo_intro", PlayedGameSounds());
+        AssertPanelShowing("ChooseLevelPanel");
         AssertOpenLevels(1);
 
         ChooseLevelAndWaitForPlay(1);
@@ -45,7 +46,7 @@ public sealed class WhackPlayTests : WhackTest
         Assert.True(IsShown(UI + "/Score"));
         Assert.Equal(1, StoredPlays());
         Seconds(ToneSeconds + 0.1f);
-        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        AssertPanelShowing("WellDoneStickerPanel");
         Assert.Equal(new[] { "g1" }, StoredStickers());
 
         SecondPlayAwardsTheSecondSticker(() =>
