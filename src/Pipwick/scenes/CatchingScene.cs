@@ -31,5 +31,8 @@ public static class CatchingScene
             template = item.SceneObject;
         });
         layer.FallingItem = template;
+        // The game places the clock by a point measured from the lower-left corner.
+        var clock = layer.CommonUI?.Clock?.Transform;
+        clock?.SetAnchors(Vector2.Zero, Vector2.Zero);
     }
 }

@@ -61,7 +61,8 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
         Log.Info("Stuff happenin'");
         var model = CatchingModel;
         var clock = CommonUI?.Clock;
-        if (clock != null) clock.Transform.AnchoredPosition = new Vector2(model.ClockX, model.ClockY);
+        // The game's clock position is a design point; the common UI spans the visible screen.
+        if (clock != null) clock.Transform.AnchoredPosition = CommonUIController.Cocos2DToScreenPosition(new Vector2(model.ClockX, model.ClockY));
         LoadCounterBackgrounds(model.Timer, model.Score);
     }
 
