@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Pipwick.Tests.Content;
+namespace Pipwick.Tests.ShippedContent;
 
 /// <summary>
 /// Structural checks of the shipped data folder that need none of the app's readers: the pack layout, the files
@@ -55,6 +55,10 @@ public class ShippedDataTests
         }
     }
 
+    /// <summary>Keys whose "image" names a frame of the level's sprite sheets, not a file.</summary>
+    static readonly string[] FrameKeys = { "foregroundSprite", "rubberSprite", "coverSprite" };
+
+    /// <summary>The file names a content.json holds, leaving out frame names (checked against the sheets instead).</summary>
     static IEnumerable<string> FileNames(JsonElement element)
     {
         switch (element.ValueKind)
@@ -68,9 +72,31 @@ public class ShippedDataTests
                     foreach (var name in FileNames(item)) yield return name;
                 break;
             case JsonValueKind.Object:
-                foreach (var property in element.EnumerateObject())
+                if (element.TryGetProperty("target", out _)) break; // a placement item: its "image" is a frame
+                foreach (var property in element.EnumerateObject().Where(p => !FrameKeys.Contains(p.Name)))
                     foreach (var name in FileNames(property.Value)) yield return name;
                 break;
+        }
+    }
+
+    /// <summary>The frame names a level needs from its sheets besides its animations.</summary>
+    static IEnumerable<string> FrameNames(JsonElement game, JsonElement level, string type)
+    {
+        foreach (var key in FrameKeys)
+            if (game.TryGetProperty(key, out var sprite)) yield return sprite.GetProperty("image").GetString()!;
+        if (type == "ruboutgame")
+            foreach (var cover in level.GetProperty("items").EnumerateArray()) yield return cover.GetProperty("coverSprite").GetProperty("image").GetString()!;
+        if (type == "placementgame")
+            foreach (var item in level.GetProperty("items").EnumerateArray())
+            {
+                string image = item.GetProperty("image").GetString()!;
+                yield return image;
+                yield return "carousel_" + image;
+            }
+        if (type == "sequencegame")
+        {
+            yield return "icon_blank.png";
+            foreach (var character in level.GetProperty("sequenceItems").EnumerateArray()) yield return $"icon_{character.GetProperty("name").GetString()}.png";
         }
     }
 
@@ -118,6 +144,7 @@ public class ShippedDataTests
                 var frames = SheetFrames(Path.Combine(Data, pack, "common", path), level);
                 if (type is "whackamole" or "catchinggame")
                     for (int i = 1; i <= 60; i++) Assert.Contains($"CLOCK_{i:0000}.png", frames);
+                foreach (var frame in FrameNames(game, level, type)) Assert.Contains(frame, frames);
                 foreach (var record in AnimationRecords(game, level))
                 {
                     string baseName = record.GetProperty("name").GetString()!;

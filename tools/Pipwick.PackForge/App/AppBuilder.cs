@@ -141,6 +141,7 @@ public sealed class AppBuilder
         Png("BadgeNew.png", Badge(Palette.Hex("#FF5F7A"), "2728"));
         Png("Hand.png", s.Emoji.Render("1f446", 160));
         Png("Logo.png", Logo());
+        Png("SplashCharacter.png", s.Emoji.Render("1f426", 320));
         s.Jpeg("App/UI/MenuBackground.jpg", s.Scenery.Landscape(1136, 640, P, new LandscapeStyle(Sun: false, Clouds: 0, NearDecor: flowers), StableHash.Seed("App/Menu")));
         s.Jpeg("App/UI/SplashBackground.jpg", s.Scenery.Landscape(1136, 640, P, new LandscapeStyle(Sun: true, Clouds: 3, FarDecor: new[] { "1f333" }, NearDecor: flowers), StableHash.Seed("App/Splash")));
     }

@@ -18,7 +18,7 @@ public static class Images
         return data.ToArray();
     }
 
-    public static byte[] Jpeg(SKBitmap bitmap, int quality = 86)
+    public static byte[] Jpeg(SKBitmap bitmap, int quality = 80)
     {
         using var opaque = New(bitmap.Width, bitmap.Height);
         using (var canvas = new SKCanvas(opaque))

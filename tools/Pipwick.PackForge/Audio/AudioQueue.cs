@@ -10,7 +10,7 @@ public sealed class AudioQueue
 {
     readonly DataWriter writer;
     readonly string temp;
-    readonly List<(string Relative, Action<string, string> Make)> jobs = new();
+    readonly List<(string Relative, string Identity, Action<string, string> Make)> jobs = new();
     readonly HashSet<string> queued = new();
 
     public AudioQueue(DataWriter writer, string temp)
@@ -21,11 +21,14 @@ public sealed class AudioQueue
 
     public int Count => jobs.Count;
 
-    /// <summary>Adds a job: make(work folder, wav path) must leave a WAV file at the path given.</summary>
-    public void Add(string relative, Action<string, string> makeWav)
+    /// <summary>
+    /// Adds a job: make(work folder, wav path) must leave a WAV file at the path given. The identity (by default
+    /// the path) seeds the OGG serial number, so two files made from the same recipe are the same bytes.
+    /// </summary>
+    public void Add(string relative, Action<string, string> makeWav, string? identity = null)
     {
         if (!queued.Add(relative)) return;
-        jobs.Add((relative, makeWav));
+        jobs.Add((relative, identity ?? relative, makeWav));
     }
 
     public void Run(int parallelism, Action<string>? progress = null)
@@ -40,7 +43,7 @@ public sealed class AudioQueue
             job.Make(work, wav);
             string full = writer.FullPath(job.Relative);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Tool.Run("oggenc", "-Q", "-q", Quality(job.Relative), "-s", StableHash.Of(job.Relative).ToString(), "-o", full, wav);
+            Tool.Run("oggenc", "-Q", "-q", Quality(job.Relative), "-s", StableHash.Of(job.Identity).ToString(), "-o", full, wav);
             writer.Record(job.Relative);
             Directory.Delete(work, true);
             int n = Interlocked.Increment(ref done);
@@ -48,5 +51,5 @@ public sealed class AudioQueue
         });
     }
 
-    static string Quality(string relative) => relative.Contains("/vo/") || relative.Contains("Localization/") ? "-1" : "1";
+    static string Quality(string relative) => relative.Contains("/vo/") || relative.Contains("Localization/") ? "-1" : "0";
 }

@@ -7,7 +7,7 @@ namespace Pipwick.PackForge.Content;
 /// <summary>The five shipped worlds, in the order the app parses them.</summary>
 public static class Worlds
 {
-    static Actor A(string name, string emoji, Call call, int size = 120) => new(new Character(name, emoji, size), call);
+    static Actor A(string name, string emoji, Call call, int size = 120) => new(new Character(name, emoji, size, Eyes: EyeBook.For(emoji)), call);
 
     static Call C(int program, double beats, params int[] keys) => new(program, keys, beats);
 

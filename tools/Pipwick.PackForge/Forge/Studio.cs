@@ -32,7 +32,7 @@ public sealed class Studio
 
     public void Jpeg(string path, SKBitmap bitmap) => Writer.Bytes(path, Images.Jpeg(bitmap));
 
-    public void Particle(string path, Emitter emitter) => Writer.Bytes(path, EmitterFileWriter.Write(emitter));
+    public void Particle(string path, Emitter emitter) => Writer.Bytes(path, EmitterFile.Bytes(emitter));
 
     /// <summary>One spoken line in every language, under the language folders that mirror "common".</summary>
     public void VoiceOver(string packShortName, string relative, Say line)

@@ -29,7 +29,7 @@ public sealed class CatchBuilder : GameBuilder
 
         var sheet = new SpriteSheet("catch.tpsheet", SheetFormat.Tpsheet);
         var catcher = Animate(G.Catcher.Character, FrameLayout.Centred(CatcherSize),
-            new Motion("idle", Poses.Idle(10, CatcherSize)),
+            new Motion("idle", Poses.Idle(8, CatcherSize)),
             new Motion("collect", Poses.Cheer(8, CatcherSize)),
             new Motion("moveLeft", Poses.Lean(4, -1)),
             new Motion("moveRight", Poses.Lean(4, 1)));

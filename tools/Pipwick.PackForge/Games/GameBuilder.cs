@@ -56,8 +56,11 @@ public abstract class GameBuilder
     protected ContentEntry Entry(string thumbEmoji) =>
         new(Type, ContentPath, Title, $"thumbs/{ContentPath}.png", Stickers.Select(s => s.Frame).ToArray(), thumbEmoji);
 
-    /// <summary>The common keys, with their files written. Encouragement files are "vo/encourage1.ogg" ….</summary>
-    protected JsonObject Common(Say intro, Say help, Say end, int praiseFrom, int praiseCount, string[] heroes, bool scoreLabel, bool wellDone = true, bool levelsUnlocked = false)
+    /// <summary>
+    /// The common keys, with their files written. Encouragement files are "vo/encourage1.ogg" …. A game whose scene
+    /// plays none of its help and end voice-overs (the sticker book) names its intro for all three.
+    /// </summary>
+    protected JsonObject Common(Say intro, Say help, Say end, int praiseFrom, int praiseCount, string[] heroes, bool scoreLabel, bool wellDone = true, bool levelsUnlocked = false, bool spokenHelpAndEnd = true)
     {
         var content = new JsonObject
         {
@@ -75,8 +78,8 @@ public abstract class GameBuilder
             content["wellDonePosition"] = J.Vec(568, 470);
         }
         content["vo_intro"] = "vo/intro.ogg";
-        content["vo_help"] = "vo/help.ogg";
-        content["vo_end"] = "vo/end.ogg";
+        content["vo_help"] = spokenHelpAndEnd ? "vo/help.ogg" : "vo/intro.ogg";
+        content["vo_end"] = spokenHelpAndEnd ? "vo/end.ogg" : "vo/intro.ogg";
         var encourage = Enumerable.Range(1, praiseCount).Select(i => $"vo/encourage{i}.ogg").ToArray();
         content["vo_encourage"] = J.Array(encourage);
         if (levelsUnlocked) content["levelsUnlocked"] = true;
@@ -84,8 +87,11 @@ public abstract class GameBuilder
         content["levelUnlockImage"] = "lock.png";
 
         Vo("vo/intro.ogg", intro);
-        Vo("vo/help.ogg", help);
-        Vo("vo/end.ogg", end);
+        if (spokenHelpAndEnd)
+        {
+            Vo("vo/help.ogg", help);
+            Vo("vo/end.ogg", end);
+        }
         for (int i = 0; i < praiseCount; i++) Vo(encourage[i], GameLines.Praise[(praiseFrom + i) % GameLines.Praise.Length]);
 
         Composer.QueueLoop(S.Audio, $"{Folder}/music.ogg", T.Music with { Lead = Lead(), Tempo = T.Music.Tempo }, Seed("music"));
@@ -109,8 +115,13 @@ public abstract class GameBuilder
         return leads[(int)(StableHash.Of(ContentPath) % leads.Length)];
     }
 
-    protected SKBitmap Landscape(int level, float hillScale = 1f) =>
-        S.Scenery.Landscape(1136, 640, P, T.Landscape, Seed("level" + level), hillScale);
+    /// <summary>The world's landscape for a level; games whose characters stand on the ground lower the sky line and keep the near hill clear.</summary>
+    protected SKBitmap Landscape(int level, float hillScale = 1f, float? horizon = null, bool nearDecor = true) =>
+        S.Scenery.Landscape(1136, 640, P, T.Landscape with
+        {
+            Horizon = horizon ?? T.Landscape.Horizon,
+            NearDecor = nearDecor ? T.Landscape.NearDecor : null,
+        }, Seed("level" + level), hillScale);
 
     SKBitmap LevelButton(int level, SKColor colour)
     {

@@ -180,12 +180,13 @@ public sealed class PlacementBuilder : GameBuilder
 
     SKBitmap Background(int level, int count)
     {
-        var bitmap = Landscape(level, 0.8f);
+        var bitmap = Landscape(level, 0.8f, horizon: 0.4f, nearDecor: false);
         using var canvas = new SKCanvas(bitmap);
         if (G.Mode == PlacementMode.HorizontalTargets) ParkingLot(canvas, count);
         if (G.Mode is PlacementMode.Strict or PlacementMode.Targets or PlacementMode.HorizontalTargets)
         {
-            using var ghost = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(40, 50, 80, 90), SKBlendMode.SrcIn) };
+            var ghostColour = G.Mode == PlacementMode.HorizontalTargets ? new SKColor(255, 255, 255, 120) : new SKColor(40, 50, 80, 90);
+            using var ghost = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(ghostColour, SKBlendMode.SrcIn) };
             for (int i = 0; i < count; i++)
             {
                 var (x, y) = Targets[i];
@@ -198,17 +199,22 @@ public sealed class PlacementBuilder : GameBuilder
         return bitmap;
     }
 
+    /// <summary>A parking lot with one bay per target; neighbouring bays share their lines.</summary>
     void ParkingLot(SKCanvas canvas, int count)
     {
-        using var asphalt = Draw.Vertical(Palette.Hex("#8A929C"), Palette.Hex("#6E767F"), 80, 420);
-        canvas.DrawRoundRect(new SKRect(30, 60, 1106, 440), 40, 40, asphalt);
-        using var line = Draw.Stroke(new SKColor(255, 255, 255, 220), 6);
-        for (int i = 0; i < count; i++)
+        var lot = new SKRect(30, 70, 1106, 420);
+        using (var shadow = Draw.Shadow(8, 60)) { var r = lot; r.Offset(0, 6); canvas.DrawRoundRect(r, 44, 44, shadow); }
+        using (var asphalt = Draw.Vertical(Palette.Hex("#A3ACB6"), Palette.Hex("#8A939D"), lot.Top, lot.Bottom)) canvas.DrawRoundRect(lot, 44, 44, asphalt);
+        using (var kerb = Draw.Stroke(new SKColor(255, 255, 255, 150), 6)) canvas.DrawRoundRect(SKRect.Inflate(lot, -5, -5), 40, 40, kerb);
+        using var line = Draw.Stroke(new SKColor(255, 255, 255, 230), 6);
+        foreach (var row in Targets.Take(count).GroupBy(t => t.Y))
         {
-            var (x, y) = Targets[i];
-            float px = (float)x, py = 640 - (float)y;
-            canvas.DrawLine(px - 100, py - 80, px - 100, py + 80, line);
-            canvas.DrawLine(px + 100, py - 80, px + 100, py + 80, line);
+            var edges = new List<float>();
+            foreach (var (x, _) in row)
+                foreach (float e in new[] { (float)x - 108, (float)x + 108 })
+                    if (!edges.Any(other => Math.Abs(other - e) < 24)) edges.Add(e);
+            float py = 640 - (float)row.Key;
+            foreach (float e in edges) canvas.DrawLine(e, py - 78, e, py + 78, line);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class RubOutBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(G.Intro, GameLines.RubOutHelp, GameLines.RubOutEnd, 4, 2, G.Hidden.Take(3).Select(h => h.Character.Emoji).ToArray(), scoreLabel: false);
+        var content = Common(G.Intro, GameLines.RubOutHelp, GameLines.RubOutEnd, 4, 2, G.Hidden.Skip(1).Take(3).Select(h => h.Character.Emoji).ToArray(), scoreLabel: false);
         var covers = new SpriteSheet("rubout.tpsheet", SheetFormat.Tpsheet);
         for (int i = 0; i < 4; i++) covers.Add($"cover_{i + 1}.png", Cover(i));
         covers.Add("rubber.png", Rubber());
@@ -40,8 +40,8 @@ public sealed class RubOutBuilder : GameBuilder
         {
             var c = hidden.Character with { Size = Size };
             var animated = Animate(c, FrameLayout.Standing(Size),
-                new Motion("idle", Poses.Idle(10, Size)),
-                new Motion("actionA", Poses.Jump(12, Size), $"sounds/action_{c.Name}.ogg"));
+                new Motion("idle", Poses.Idle(8, Size)),
+                new Motion("actionA", Poses.Jump(10, Size), $"sounds/action_{c.Name}.ogg"));
             friendsSheet.Add(animated);
             friends.Add(animated);
             Sfx.Call(S.Audio, $"{Folder}/sounds/action_{c.Name}.ogg", hidden.Sound);

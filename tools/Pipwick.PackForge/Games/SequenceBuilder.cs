@@ -34,9 +34,9 @@ public sealed class SequenceBuilder : GameBuilder
             var singer = G.Singers[i];
             var c = singer.Character with { Size = Size };
             var animated = Animate(c, layout,
-                new Motion("idle", Poses.Idle(10, Size)),
-                new Motion("actionA", Poses.Jump(12, Size), $"sounds/action_{c.Name}.ogg"),
-                new Motion("wrong", Poses.Shake(10, Size)),
+                new Motion("idle", Poses.Idle(8, Size)),
+                new Motion("actionA", Poses.Jump(10, Size), $"sounds/action_{c.Name}.ogg"),
+                new Motion("wrong", Poses.Shake(8, Size)),
                 new Motion("blink", Poses.Blink()));
             sheet.Add(animated);
             sheet.Add($"icon_{c.Name}.png", Icon(c.Emoji, true));
@@ -134,7 +134,7 @@ public sealed class SequenceBuilder : GameBuilder
 
     SKBitmap Background(int level)
     {
-        var bitmap = Landscape(level, 0.75f);
+        var bitmap = Landscape(level, 0.75f, horizon: 0.42f, nearDecor: false);
         using var canvas = new SKCanvas(bitmap);
         foreach (double x in Xs)
         {

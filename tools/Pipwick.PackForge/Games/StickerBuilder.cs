@@ -13,7 +13,7 @@ public sealed class StickerBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(T.Sticker.Intro, GameLines.StickerHelp, GameLines.StickerEnd, 0, 0, new[] { "1f4d2", T.Mascot, "2b50" }, scoreLabel: false, wellDone: false);
+        var content = Common(T.Sticker.Intro, GameLines.StickerHelp, GameLines.StickerEnd, 0, 0, new[] { "1f4d2", T.Mascot, "2b50" }, scoreLabel: false, wellDone: false, spokenHelpAndEnd: false);
         content["tickSprite"] = J.Image("tick.png", 1060, 570);
         content["cameraSprite"] = J.Image("camera.png", 1060, 450);
         content["clearSprite"] = J.Image("clear.png", 1060, 330);

@@ -41,7 +41,7 @@ public sealed class WhackBuilder : GameBuilder
             var c = item.Actor.Character;
             var animated = Animate(c, layout,
                 new Motion("in", Poses.PopUp(6, Size), "sounds/pop.ogg"),
-                new Motion("idle", Poses.Idle(10, Size)),
+                new Motion("idle", Poses.Idle(8, Size)),
                 new Motion("collect", Poses.PopAway(8, Size), $"sounds/collect_{c.Name}.ogg"),
                 new Motion("out", Poses.Sink(6, Size)),
                 new Motion("off", Poses.Off()));
@@ -133,7 +133,7 @@ public sealed class WhackBuilder : GameBuilder
 
     SKBitmap Background(int level)
     {
-        var bitmap = Landscape(level, 0.8f);
+        var bitmap = Landscape(level, 0.8f, horizon: 0.3f, nearDecor: false);
         using var canvas = new SKCanvas(bitmap);
         foreach (int hole in LevelHoles[level]) HoleArt(canvas, (float)Holes[hole].X, 640 - (float)Holes[hole].Y, 1);
         return bitmap;
