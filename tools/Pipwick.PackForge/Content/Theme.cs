@@ -6,13 +6,13 @@ namespace Pipwick.PackForge.Content;
 /// <summary>A character with the sound it makes.</summary>
 public sealed record Actor(Character Character, Call Sound);
 
-public sealed record WhackItem(Actor Actor, bool Good, int Score = 1, int ExtraTime = 0);
+public sealed record MoleSpec(Actor Actor, bool Good, int Score = 1, int ExtraTime = 0);
 
-public sealed record WhackSpec(string Title, Say Intro, WhackItem[] Items, Actor Spot, string Hole);
+public sealed record WhackSpec(string Title, Say Intro, MoleSpec[] Items, Actor Spot, string Hole);
 
-public sealed record FallingItem(Actor Actor, int Score, int ExtraTime, double Chance, int FromLevel = 0);
+public sealed record DropSpec(Actor Actor, int Score, int ExtraTime, double Chance, int FromLevel = 0);
 
-public sealed record CatchSpec(string Title, Say Intro, Actor Catcher, FallingItem[] Items, Actor Spot);
+public sealed record CatchSpec(string Title, Say Intro, Actor Catcher, DropSpec[] Items, Actor Spot);
 
 public sealed record SequenceSpec(string Title, Say Intro, Actor[] Singers);
 

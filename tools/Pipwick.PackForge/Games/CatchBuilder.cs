@@ -24,7 +24,7 @@ public sealed class CatchBuilder : GameBuilder
     public override ContentEntry Build()
     {
         var items = G.Items.ToList();
-        items.Add(new FallingItem(new Actor(new Character("timer", "23f0", ItemSize), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), 0, 5, 0.35, 1));
+        items.Add(new DropSpec(new Actor(new Character("timer", "23f0", ItemSize), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), 0, 5, 0.35, 1));
         var content = Common(G.Intro, GameLines.CatchHelp, GameLines.CatchEnd, 2, 3, new[] { items[0].Actor.Character.Emoji, G.Catcher.Character.Emoji, items[1].Actor.Character.Emoji }, scoreLabel: true);
 
         var sheet = new SpriteSheet("catch.tpsheet", SheetFormat.Tpsheet);

@@ -26,7 +26,7 @@ public sealed class WhackBuilder : GameBuilder
     public override ContentEntry Build()
     {
         var items = G.Items.ToList();
-        var clock = new WhackItem(new Actor(new Character("alarm", "23f0", Size), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), true, 1, 5);
+        var clock = new MoleSpec(new Actor(new Character("alarm", "23f0", Size), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), true, 1, 5);
         items.Add(clock);
         var content = Common(G.Intro, GameLines.WhackHelp, GameLines.WhackEnd, 0, 3, items.Where(i => i.Good).Take(3).Select(i => i.Actor.Character.Emoji).ToArray(), scoreLabel: true);
 
