@@ -18,5 +18,6 @@ public static class PipwickScenes
         Scenes.Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
         Scenes.Register(CatchingScene.Name, CatchingScene.Build);
         Scenes.Register(SequenceScene.Name, SequenceScene.Build);
+        Scenes.Register(GameStickerScene.Name, GameStickerScene.Build);
     }
 }

@@ -564,7 +564,7 @@ public class ContentLayer : Component
     }
 
     /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is (false).</summary>
-    private static bool SetImage(SceneObject? target, string? path)
+    protected static bool SetImage(SceneObject? target, string? path)
     {
         var image = target?.GetComponent<Image>();
         if (image == null || string.IsNullOrEmpty(path)) return false;

@@ -36,5 +36,5 @@ public abstract class ChildTestBase : AppTest
         return pack;
     }
 
-    protected static Sticker MakeSticker(string? image, string? title, string? type) => new() { Image = image, ContentTitle = title, ContentType = type };
+    protected static Pipwick.Sticker MakeSticker(string? image, string? title, string? type) => new() { Image = image, ContentTitle = title, ContentType = type };
 }

@@ -15,6 +15,8 @@ public abstract class AppTest : EngineTest
     private readonly string savedDataPath = App.DataPath;
     private readonly string savedUserPath = App.UserPath;
     private readonly bool savedEcho = Log.EchoToStderr;
+    private string? savedXdgConfig;
+    private bool xdgConfigSet;
 
     protected AppTest(int width = Screen.DesignWidth, int height = Screen.DesignHeight) : base(width, height)
     {
@@ -62,13 +64,16 @@ public abstract class AppTest : EngineTest
     }
 
     /// <summary>A sheet of 8 × 8 frames named as given, left to right in a 16-pixel-high atlas, written as plist or tpsheet (by the name's ending) with its atlas beside it.</summary>
-    protected string WriteSheet(string relative, string atlasName, params string[] frameNames)
+    protected string WriteSheet(string relative, string atlasName, params string[] frameNames) => WriteSheet(relative, atlasName, 8, frameNames);
+
+    /// <summary>A sheet of square frames of <paramref name="frameSize"/> pixels, left to right in an atlas twice as high.</summary>
+    protected string WriteSheet(string relative, string atlasName, int frameSize, params string[] frameNames)
     {
         var sheet = new SpriteSheet { ImageFileName = atlasName };
         for (int i = 0; i < frameNames.Length; i++)
-            sheet.Frames.Add(new Frame { Name = frameNames[i], FrameBounds = new Bounds(i * 8, 0, 8, 8), Offset = new SpriteLib.Point(0, 0) });
+            sheet.Frames.Add(new Frame { Name = frameNames[i], FrameBounds = new Bounds(i * frameSize, 0, frameSize, frameSize), Offset = new SpriteLib.Point(0, 0) });
         var dir = relative[..(relative.LastIndexOf('/') + 1)];
-        WriteAtlas(dir + atlasName, Math.Max(8, frameNames.Length * 8), 16);
+        WriteAtlas(dir + atlasName, Math.Max(frameSize, frameNames.Length * frameSize), 2 * frameSize);
         return WriteText(relative, relative.EndsWith("tpsheet", StringComparison.OrdinalIgnoreCase)
             ? SheetWriter.ToTpsheet(sheet)
             : SheetWriter.ToPlist(sheet));
@@ -76,6 +81,22 @@ public abstract class AppTest : EngineTest
 
     /// <summary>The data folder path of a file as the app spells it ("&lt;data&gt;/Info/bundles.json").</summary>
     protected static string DataPath(string relativePath) => Configuration.GetPacksDirectory() + relativePath;
+
+    /// <summary>
+    /// Points the user's pictures folder at a folder of the user folder for this test (through XDG_CONFIG_HOME,
+    /// put back when the test ends); returns that pictures folder.
+    /// </summary>
+    protected string UsePicturesFolder()
+    {
+        var pictures = Path.Combine(UserDir, "MyPictures");
+        var config = Path.Combine(UserDir, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"" + pictures + "\"\n");
+        if (!xdgConfigSet) savedXdgConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        xdgConfigSet = true;
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+        return pictures;
+    }
 
     /// <summary>Whether any captured log line contains the fragment.</summary>
     protected static bool Logged(string fragment) => Log.Contains(fragment);
@@ -88,6 +109,7 @@ public abstract class AppTest : EngineTest
         App.DataPath = savedDataPath;
         App.UserPath = savedUserPath;
         Log.EchoToStderr = savedEcho;
+        if (xdgConfigSet) Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", savedXdgConfig);
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }

@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Sticker;
+
+/// <summary>The camera button: a picture of the page without the shelf and the buttons, for the user's pictures.</summary>
+public sealed class CameraTests : StickerBookTest
+{
+    /// <summary>A headless host that can write pictures: it notes what was on screen in each frame it presents.</summary>
+    private sealed class CapturingHost(HeadlessHost inner) : IHost
+    {
+        private bool shelfAndButtonsDrawn;
+        public readonly List<(string Path, bool ShelfAndButtons)> Captures = new();
+
+        public int PixelWidth => inner.PixelWidth;
+        public int PixelHeight => inner.PixelHeight;
+        public IAudioBackend? Audio => null;
+        public InputFrame PollInput() => inner.PollInput();
+        public void Present() => shelfAndButtonsDrawn = IsShown(Bar) || IsShown(UI);
+
+        public bool SaveScreenshot(string path)
+        {
+            Captures.Add((path, shelfAndButtonsDrawn));
+            File.WriteAllBytes(path, [1, 2, 3]);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void ThePictureLeavesOutTheShelfAndTheButtonsAndGoesToThePicturesFolder()
+    {
+        var pictures = UsePicturesFolder();
+        WriteFixture("star.png");
+        OpenBook();
+        PullOut(Star, new System.Numerics.Vector2(500, 400));
+        var host = new CapturingHost(Host);
+        EngineCore.Attach(host);
+
+        Tap(UI + "/Camera");
+        var (path, drawn) = Assert.Single(host.Captures);
+        Assert.False(drawn);
+        var name = Path.GetFileNameWithoutExtension(path);
+        Assert.Matches(new Regex("^[0-9]{9,}$"), name);
+        Assert.Equal(Path.GetFullPath(Path.Combine(UserDir, name + ".png")), Path.GetFullPath(path));
+        Assert.True(Logged("PlayEffect " + Effects.Camera));
+        Assert.False(IsShown(Bar));
+        Assert.False(IsShown(UI));
+
+        Seconds(StickerGameLayer.CameraSeconds + 0.05f);
+        Assert.True(IsShown(Bar));
+        Assert.True(IsShown(UI + "/Camera"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(pictures, "Pipwick", name + ".png")));
+        Assert.Single(PlacedStickers());
+    }
+}

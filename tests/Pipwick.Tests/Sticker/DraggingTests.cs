@@ -1,0 +1,171 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Sticker;
+
+/// <summary>Pulling stickers out of the shelf, moving placed ones, and taking them off again.</summary>
+public sealed class DraggingTests : StickerBookTest
+{
+    public DraggingTests()
+    {
+        WriteFixture("star.png");
+        Own("cat.png");
+        OpenBook();
+        Seconds(1f);
+    }
+
+    private static int BarIndex => Find(Bar).SiblingIndex;
+
+    [Fact]
+    public void AStickerDraggedUpOutOfTheShelfIsPlacedWhereItIsDroppedBehindTheShelfsBar()
+    {
+        var placed = PullOut(Cat, new Vector2(500, 400));
+
+        var handler = placed.GetComponent<StickerDragHandler>()!;
+        Assert.Equal(Cat, handler.Index);
+        Assert.True(handler.Unlocked);
+        Assert.Equal(new Vector2(FrameSize, FrameSize), placed.Transform.SizeDelta);
+        Assert.Equal(Vector3.One, placed.Transform.LocalScale);
+        var local = placed.Transform.LocalPosition;
+        Assert.Equal(PageLocal(new Vector2(500, 400)), new Vector2(local.X, local.Y));
+        Assert.Equal(BarIndex - 1, placed.SiblingIndex);
+        Assert.Equal(1f, placed.GetComponent<Image>()!.Color.a);
+        // The shelf keeps its sticker.
+        Assert.Equal(new[] { Cat, Star, Dog, Sun }, ShelfStickers().Select(h => h.Index));
+    }
+
+    [Fact]
+    public void AMovedStickerFollowsTheFingerInFrontOfEverythingAndStaysInFrontOfTheOthers()
+    {
+        var first = PullOut(Cat, new Vector2(400, 400));
+        var second = PullOut(Star, new Vector2(420, 410));
+        Assert.Equal(new[] { first, second }, PlacedStickers());
+
+        Host.PointerDown(Camera.VisibleToScreen(new Vector2(372, 372)));
+        Step();
+        MoveTo(new Vector2(372, 372), new Vector2(300, 250));
+        Assert.Equal(Find(Page).ChildCount - 1, first.SiblingIndex);
+        Assert.Equal(new Vector2(300, 250), At(first), new Vector2Comparer(0.01f));
+        Host.PointerUp(Camera.VisibleToScreen(new Vector2(300, 250)));
+        Step();
+
+        Assert.Equal(new[] { second, first }, PlacedStickers());
+        Assert.Equal(BarIndex - 1, first.SiblingIndex);
+        Assert.Equal(new Vector2(300, 250), At(first), new Vector2Comparer(0.01f));
+    }
+
+    [Fact]
+    public void StickersDroppedOnTheShelfAreTakenOff()
+    {
+        // A placed sticker dragged back onto the shelf.
+        var placed = PullOut(Cat, new Vector2(500, 400));
+        DragThrough(new Vector2(500, 400), At(ShelfSticker(Star)));
+        Assert.True(placed.IsDestroyed);
+        Assert.Empty(PlacedStickers());
+
+        // A sticker pulled out and brought back in the same drag.
+        var from = At(ShelfSticker(Star));
+        DragThrough(from, from + new Vector2(0, 200), from + new Vector2(30, 0));
+        Assert.Empty(PlacedStickers());
+    }
+
+    [Fact]
+    public void ADragThatStartsSidewaysScrollsTheShelfUntilItTurnsUpThenTheStickerComesOut()
+    {
+        var content = Find(ShelfContent).Transform;
+        var shelf = Component<ScrollRect>(Shelf);
+        var start = content.AnchoredPosition.X;
+        var from = At(ShelfSticker(Cat));
+
+        Host.PointerDown(Camera.VisibleToScreen(from));
+        Step();
+        MoveTo(from, from + new Vector2(80, 0));
+        Assert.True(shelf.IsDragging);
+        Assert.True(content.AnchoredPosition.X > start + 10);
+        Assert.Empty(PlacedStickers());
+
+        MoveTo(from + new Vector2(80, 0), from + new Vector2(80, 200));
+        var placed = Assert.Single(PlacedStickers());
+        Assert.Equal(Cat, placed.GetComponent<StickerDragHandler>()!.Index);
+        // The shelf was told the drag left it, so it can settle.
+        Assert.False(shelf.IsDragging);
+        Host.PointerUp(Camera.VisibleToScreen(from + new Vector2(80, 200)));
+        Step();
+        Assert.Equal(from + new Vector2(80, 200), At(placed), new Vector2Comparer(0.01f));
+    }
+
+    [Fact]
+    public void ADragEndsAtTheBottomTenPixelsOfTheScreen()
+    {
+        var placed = PullOut(Cat, new Vector2(700, 300));
+        Host.PointerDown(Camera.VisibleToScreen(new Vector2(700, 300)));
+        Step();
+        MoveTo(new Vector2(700, 300), new Vector2(1000, 4));
+        var dropped = At(placed);
+        Assert.InRange(dropped.Y, 0f, StickerDragHandler.BottomEdgePixels);
+        Assert.Equal(BarIndex - 1, placed.SiblingIndex);
+
+        // The finger goes on moving, but the sticker stays.
+        MoveTo(new Vector2(1000, 4), new Vector2(600, 300));
+        Host.PointerUp(Camera.VisibleToScreen(new Vector2(600, 300)));
+        Step();
+        Assert.Equal(dropped, At(placed));
+        Assert.False(placed.IsDestroyed);
+    }
+
+    [Fact]
+    public void PlacedStickersTakeTheWheelAsAPinchWithinThreeQuartersAndOnePointFour()
+    {
+        var placed = PullOut(Cat, new Vector2(500, 400));
+        Host.PointerMove(Camera.VisibleToScreen(new Vector2(500, 400)));
+        Host.Wheel(2);
+        Step();
+        Assert.Equal(1.2f, placed.Transform.LocalScale.X, 4);
+        Assert.Equal(placed.Transform.LocalScale.X, placed.Transform.LocalScale.Y);
+
+        for (var i = 0; i < 5; i++) { Host.Wheel(1); Step(); }
+        Assert.Equal(StickerDragHandler.MaxScale, placed.Transform.LocalScale.X);
+        for (var i = 0; i < 12; i++) { Host.Wheel(-1); Step(); }
+        Assert.Equal(StickerDragHandler.MinScale, placed.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void TwoFingersSpreadingOrClosingOnAStickerResizeItWithinItsBounds()
+    {
+        var placed = PullOut(Cat, new Vector2(500, 400));
+        var other = PullOut(Star, new Vector2(200, 300));
+        var centre = Camera.VisibleToScreen(new Vector2(500, 400));
+
+        // Spread by 12 pixels a frame: the scale grows by 12 × 1/60 each frame, up to 1.4.
+        Pinch(centre, 12f, frames: 1);
+        Assert.Equal(1f + 12f / 60f, placed.Transform.LocalScale.X, 3);
+        Assert.True(placed.GetComponent<StickerDragHandler>()!.IsPinching);
+        Pinch(centre, 12f, frames: 10);
+        Assert.Equal(StickerDragHandler.MaxScale, placed.Transform.LocalScale.X);
+        Pinch(centre, -12f, frames: 30);
+        Assert.Equal(StickerDragHandler.MinScale, placed.Transform.LocalScale.X);
+        // The sticker no finger touches keeps its size.
+        Assert.Equal(Vector3.One, other.Transform.LocalScale);
+
+        Step();
+        Assert.False(placed.GetComponent<StickerDragHandler>()!.IsPinching);
+    }
+
+    /// <summary>Two touches, one on the point and one 200 pixels to its right, moving apart by <paramref name="spread"/> pixels a frame.</summary>
+    private void Pinch(Vector2 at, float spread, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.AddTouch(new Touch { FingerId = 1, Position = at, DeltaPosition = Vector2.Zero, Phase = TouchPhase.Stationary });
+            Host.AddTouch(new Touch { FingerId = 2, Position = at + new Vector2(200, 0), DeltaPosition = new Vector2(spread, 0), Phase = TouchPhase.Moved });
+            Step();
+        }
+    }
+}
+
+/// <summary>Compares points to within a tolerance.</summary>
+public sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
