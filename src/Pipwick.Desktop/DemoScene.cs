@@ -7,7 +7,7 @@ namespace Pipwick.Desktop;
 /// <summary>
 /// A small scene shown while the app has none of its own: a sky, hills and drifting clouds, a bobbing sun with
 /// additive sparkles, a title, a line in several languages, a button that counts taps and a clipped list that
-/// scrolls by dragging or with the wheel. Everything is drawn from pictures made here.
+/// scrolls by dragging or with the wheel; F11 or Alt+Enter switches to full screen. Everything is drawn from pictures made here.
 /// </summary>
 public static class DemoScene
 {
@@ -77,6 +77,7 @@ public static class DemoScene
         });
 
         BuildList(root, rounded);
+        new SceneObject("Fullscreen").AddComponent<FullscreenSwitch>(); // F11 and Alt+Enter; it outlives the scene
     }
 
     /// <summary>A clipped panel of tiles on the right that scrolls by dragging and with the wheel.</summary>
@@ -103,8 +104,9 @@ public static class DemoScene
             var name = Text("Name", tile.SceneObject, (i + 1) + ". " + animals[i], 38, new Color(0.15f, 0.15f, 0.3f));
             name.Transform.Stretch();
         }
-        var scroller = panel.SceneObject.AddComponent<DragScroller>();
-        scroller.Content = content.Transform;
+        var scroll = panel.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content.Transform;
+        scroll.Horizontal = false;
     }
 
     static readonly Color[] Palette =
@@ -157,24 +159,6 @@ public static class DemoScene
             float edge = Screen.VisibleWidth / 2f + 160;
             if (p.X > edge) p.X = -edge;
             Transform.AnchoredPosition = p;
-        }
-    }
-
-    /// <summary>Scrolls its content vertically while dragged or by the wheel, kept within the content's length.</summary>
-    sealed class DragScroller : Component, IDragHandler, IScrollHandler
-    {
-        public RectTransform? Content;
-
-        public void OnDrag(PointerEventData e) => Move(e.Delta.Y / Camera.PixelsPerUnit);
-        public void OnScroll(PointerEventData e) => Move(-e.ScrollDelta.Y * 40f);
-
-        void Move(float dy)
-        {
-            if (Content == null) return;
-            float range = MathF.Max(0, Content.Size.Y - Transform.Rect.height);
-            var p = Content.AnchoredPosition;
-            p.Y = Math.Clamp(p.Y + dy, 0, range);
-            Content.AnchoredPosition = p;
         }
     }
 

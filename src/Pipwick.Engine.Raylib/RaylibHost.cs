@@ -8,8 +8,9 @@ namespace Pipwick.Engine.Raylib;
 /// <summary>
 /// The desktop window. It draws the scene into a render texture the size of the drawn area (the visible
 /// screen at the window's resolution), puts that into the window with bars where the aspect ratio leaves room,
-/// maps the mouse back through the same offset, plays audio on the device, switches fullscreen on F11 or
-/// Alt+Enter and quits the app when the window is closed.
+/// maps the mouse back through the same offset, plays audio on the device, switches to fullscreen when the app
+/// asks (<see cref="App.ToggleFullscreenRequested"/>: the app's F11 and Alt+Enter) and quits the app when the
+/// window is closed.
 /// </summary>
 public sealed class RaylibHost : IHost, IDisposable
 {
@@ -63,11 +64,11 @@ public sealed class RaylibHost : IHost, IDisposable
     public int Run(Action? perFrame = null, int frames = -1, float exitAfterSeconds = -1, string? screenshotAtExit = null)
     {
         EngineCore.Attach(this);
+        App.ToggleFullscreenRequested = ToggleFullscreen;
         int n = 0;
         while (true)
         {
             if (RL.WindowShouldClose()) break;
-            HandleFullscreenKeys();
             float dt = n == 0 ? 1f / TargetFps : RL.GetFrameTime();
             if (n >= 2) slowFrames.Note(dt); // the first frames load and compile
             EngineCore.Step(dt);
@@ -163,12 +164,8 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    static void HandleFullscreenKeys()
-    {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
-            RL.ToggleBorderlessWindowed();
-    }
+    /// <summary>Between the window and a borderless window covering the display (no change of video mode).</summary>
+    static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     /// <summary>On a display too small for the design size, shrinks the window to a comfortable part of it.</summary>
     static void FitToDisplay()
@@ -197,6 +194,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (disposed) return;
         disposed = true;
         if (ReferenceEquals(EngineCore.Host, this)) Engine.Audio.Backend = null;
+        if (App.ToggleFullscreenRequested == (Action)ToggleFullscreen) App.ToggleFullscreenRequested = null;
         audio?.Dispose();
         textures.Dispose();
         font.Dispose();

@@ -9,7 +9,7 @@ namespace Pipwick.Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    const string MainTex = "_MainTex", MaskTex = "_MaskTex", OpacityModifyRGB = "_OpacityModifyRGB";
+    const string OpacityModifyRGB = "_OpacityModifyRGB";
     /// <summary>Copies of the text drawn around it, in the outline colour, to make an outline.</summary>
     const int OutlineSteps = 12;
 
@@ -158,8 +158,7 @@ internal sealed class SceneRenderer
         if (renderer.Mesh is not { } mesh || renderer.Material is not { } material) return;
         int count = mesh.DrawIndexCount;
         if (count < 3) return;
-        // A shader with a mask slot (the rub-out quad) shows the mask picture; others their main texture.
-        var texture = material.HasProperty(MaskTex) && material.GetTexture(MaskTex) is { } mask ? mask : material.GetTexture(MainTex);
+        var texture = material.DrawTexture;
         bool premultiply = material.GetInt(OpacityModifyRGB) != 0;
         writer.SetBlend(BlendCodes.Checked(material.BlendSrc), BlendCodes.Checked(material.BlendDst));
         writer.SetTexture(texture != null ? textures.Get(texture) : 0);

@@ -24,7 +24,7 @@ public class WindowSmokeTests : WindowProcessTest
     }
 
     [XvfbFact("xdotool", "sh")]
-    public void F12_and_ctrl_F12_write_only_into_the_cache_folder_which_is_emptied_at_exit()
+    public void F12_and_ctrl_F12_write_only_into_the_cache_folder_which_is_emptied_at_exit_and_Escape_does_not_close()
     {
         // Native raylib saves a screenshot on F12 and a GIF on Ctrl+F12 (pressed twice: start, stop). The keys are
         // pressed again until the file shows up, in case the window was not yet reading keys.
@@ -33,6 +33,7 @@ public class WindowSmokeTests : WindowProcessTest
         var press = "xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.3";
         var record = "xdotool keydown Control_L; sleep 0.2; xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.2; xdotool keyup Control_L; sleep 0.8";
         var run = ChildProcess.DriveApp(dir, Environment(), $"--scene Demo --exit-after 12 --user-dir '{dir}/user'",
+            "xdotool keydown Escape; sleep 0.2; xdotool keyup Escape; sleep 0.3", // the back key: the window stays open
             Until(press, "png$"), Until(record + "; " + record, "gif$"), $"echo \"during: $(ls '{Captures}' | tr '\\n' ' ')\"");
         Assert.True(run.ExitCode == 0, run.Output);
 
