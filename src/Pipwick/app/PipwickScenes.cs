@@ -19,5 +19,6 @@ public static class PipwickScenes
         Scenes.Register(CatchingScene.Name, CatchingScene.Build);
         Scenes.Register(SequenceScene.Name, SequenceScene.Build);
         Scenes.Register(GameStickerScene.Name, GameStickerScene.Build);
+        Scenes.Register(RubOutScene.Name, RubOutScene.Build);
     }
 }

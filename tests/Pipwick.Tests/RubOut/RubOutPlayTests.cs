@@ -1,0 +1,142 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.RubOut;
+
+/// <summary>Rub-out played end to end: covers rubbed away by held fingers, the check once a second, the end of the level and its sticker.</summary>
+public sealed class RubOutPlayTests : RubOutTest
+{
+    static readonly Vector2 Left = new(300, 300), Right = new(700, 300);
+
+    /// <summary>Every mask pixel of the 40 × 40 cover centred at <paramref name="centre"/> has this alpha.</summary>
+    static void AssertCoverAlpha(Vector2 centre, Func<int, int, bool> expectCleared)
+    {
+        int x0 = (int)centre.X - CoverSide / 2, y0 = (int)centre.Y - CoverSide / 2;
+        for (int c = 0; c < CoverSide; c++)
+            for (int r = 0; r < CoverSide; r++)
+            {
+                var a = MaskPixel(x0 + c, y0 + r).a;
+                if (expectCleared(c, r)) Assert.True(a == 0, $"pixel ({c}, {r}) of the cover at {centre} has alpha {a}");
+                else Assert.True(a >= CoverMask.ClearedAlpha, $"pixel ({c}, {r}) of the cover at {centre} is cleared");
+            }
+    }
+
+    [Fact]
+    public void ACoverWhoseCheckPointsAreRubbedIsClearedAtTheNextCheckAndItsCharacterPlays()
+    {
+        WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, "dog")));
+        StartPlaying();
+        Assert.True(IsShown(Quad));
+        Assert.Equal(2, RubOut.ItemsToClear);
+        Assert.Equal("idle", PlayingAnimation("cat"));
+        Assert.Equal(Left, CharacterObject("cat").Transform.AnchoredPosition);
+        AssertCoverAlpha(Left, (c, r) => CoverAlpha(c, r) == 0);
+
+        Rub(Left);
+        Assert.Equal(0, MaskPixel(300, 300).a);
+        Assert.Equal(255, MaskPixel(281, 281).a); // beyond the rubber's reach
+
+        Seconds(4.5f);
+        Assert.Empty(RubOut.ClearedCovers);
+        Assert.DoesNotContain("actionA_cat", PlayedGameSounds());
+
+        Seconds(0.5f);
+        var cat = Assert.Single(RubOut.ClearedCovers);
+        Assert.Equal("cat", cat.Animation!.Name);
+        Assert.Equal(1, RubOut.ItemsToClear);
+        Assert.Equal("actionA", PlayingAnimation("cat"));
+        Assert.Equal("idle", PlayingAnimation("dog"));
+        Assert.Equal(["actionA_cat"], PlayedGameSounds("actionA_"));
+        // The rest of the cover went at once; the other cover is untouched.
+        Step();
+        AssertCoverAlpha(Left, (_, _) => true);
+        AssertCoverAlpha(Right, (c, r) => CoverAlpha(c, r) == 0);
+        Assert.Equal(PainterOf.pixels, PainterOf.tex!.Pixels);
+        // The character plays its action once and stands idle again.
+        Seconds(0.5f);
+        Assert.Equal("idle", PlayingAnimation("cat"));
+    }
+
+    [Fact]
+    public void TwoCoversClearedWithinOneSecondBothPlayAndTheFirstLeavesAtTheNextCheck()
+    {
+        var middle = new Vector2(500, 300);
+        WriteRubOut(Level(Cover(Left, "cat"), Cover(middle, "dog"), Cover(Right, "owl")));
+        StartPlaying();
+        Rub(Left);
+        Rub(middle);
+        Seconds(5f);
+        Assert.Equal(["actionA_cat", "actionA_dog"], PlayedGameSounds("actionA_"));
+        Assert.Equal(1, RubOut.ItemsToClear);
+        Assert.Equal(["cat", "dog"], RubOut.ClearedCovers.Select(c => c.Animation!.Name));
+        Assert.Equal(["cat", "owl"], RubOut.Covers.Select(c => c.Animation!.Name));
+
+        Seconds(1f);
+        Assert.Equal(["actionA_cat", "actionA_dog", "actionA_cat"], PlayedGameSounds("actionA_"));
+        Assert.Equal(1, RubOut.ItemsToClear);
+        Assert.Equal(["owl"], RubOut.Covers.Select(c => c.Animation!.Name));
+
+        Seconds(1f);
+        Assert.Equal(3, PlayedGameSounds("actionA_").Count);
+        Assert.Equal(ContentStateTypes.Playing, RubOut.ContentState);
+    }
+
+    [Fact]
+    public void ALevelWhoseCoversHideNoCharacterEndsAboutSixSecondsAfterTheStartAndAwardsTheSticker()
+    {
+        WriteRubOut(Level(Cover(Left), Cover(Right, checkPoints: CornerCheckPoints)));
+        StartPlaying();
+        Assert.Equal(0, RubOut.ItemsToClear);
+        Seconds(5.9f);
+        Assert.Equal(ContentStateTypes.Playing, RubOut.ContentState);
+        Seconds(0.2f);
+        Assert.Equal(ContentStateTypes.GameOver, RubOut.ContentState);
+        Assert.False(IsShown(Quad));
+        Assert.True(IsShown(Layer + "/EndBoard"));
+        Assert.Equal(1, StoredPlays());
+        Assert.Contains("vo_end", PlayedGameSounds());
+
+        Seconds(ToneSeconds + 0.1f);
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(["g1"], StoredStickers());
+    }
+
+    [Fact]
+    public void ClearingTheLastCharacterEndsTheLevelASecondLaterAndTheNextPlayBuildsTheMaskAnew()
+    {
+        WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, checkPoints: CornerCheckPoints)));
+        StartPlaying();
+        var cat = CharacterObject("cat");
+        Rub(Left);
+        Seconds(5f);
+        Assert.Equal(0, RubOut.ItemsToClear);
+        Assert.True(RubOut.IsDone);
+        Assert.Equal(ContentStateTypes.Playing, RubOut.ContentState);
+        Seconds(1f);
+        Assert.Equal(ContentStateTypes.GameOver, RubOut.ContentState);
+        Assert.True(cat.IsDestroyed);
+        Assert.Empty(RubOut.Items);
+        Assert.Null(RubOut.RubberParticle);
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(["g1"], StoredStickers());
+
+        SecondPlayAwardsTheSecondSticker(() =>
+        {
+            // Level 2: the covers are whole again and a new cat stands under the first.
+            AssertCoverAlpha(Left, (c, r) => CoverAlpha(c, r) == 0);
+            Assert.Equal("idle", PlayingAnimation("cat"));
+            Rub(Left);
+        });
+    }
+
+    [Theory]
+    [InlineData("faint.png", true)]
+    [InlineData("edge.png", false)]
+    public void ACheckPointCountsAsClearedBelowAlphaTwentyWithoutBeingRubbed(string frame, bool cleared)
+    {
+        WriteRubOut(Level(Cover(Left, "cat", frame: frame), Cover(Right, "dog")));
+        StartPlaying();
+        Seconds(5f);
+        Assert.Equal(cleared, RubOut.ClearedCovers.Count == 1);
+    }
+}
