@@ -150,12 +150,19 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         var began = Time.TimeSinceStart;
         while (Time.TimeSinceStart - began < 1f)
         {
-            CarouselRow.SetX(container, Mathf.Lerp(start, 0f, (Time.TimeSinceStart - began) / 1f));
+            SlideTo(Mathf.Lerp(start, 0f, (Time.TimeSinceStart - began) / 1f));
             yield return WaitForEndOfFrame.Instance;
         }
-        CarouselRow.SetX(container, 0f);
+        SlideTo(0f);
         _IsDragging = false;
         introSlide = null;
+    }
+
+    /// <summary>The slide places the row itself: the scroll view's own coasting and spring are stopped.</summary>
+    private void SlideTo(float x)
+    {
+        CarouselRow.SetX(_ContentContainerRT!, x);
+        _Scroller?.StopMovement();
     }
 
     // ----- scale by distance -----

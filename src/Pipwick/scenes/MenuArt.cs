@@ -159,8 +159,8 @@ public static class MenuArt
                 p.RoundRect(86, 112, 58, 16, 6, w, 12);
                 break;
             case "gear":
-                for (var i = 0; i < 8; i++) p.RoundRect(64, 64, 22, 104, 6, w, i * 22.5f);
-                p.Circle(64, 64, 38, w);
+                for (var i = 0; i < 4; i++) p.RoundRect(64, 64, 24, 112, 6, w, i * 45f);
+                p.Circle(64, 64, 40, w);
                 p.Hole(64, 64, 16);
                 break;
             case "help":

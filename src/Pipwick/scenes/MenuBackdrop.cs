@@ -23,24 +23,26 @@ public static class MenuBackdrop
 
     private static SunController Sun(SceneObject background)
     {
-        var sun = Ui.Node("Sun", background, MenuWidgets.TopLeft, new Vector2(150, -120), new Vector2(170, 170));
-        var rays = Ui.Node("Rays", sun, Centre, Vector2.Zero, new Vector2(290, 290));
-        Ui.AddImage(rays, new Color(1f, 0.86f, 0.35f, 0.75f), Picture.Get("sun-rays", 256, 256, p =>
+        var sun = Ui.Node("Sun", background, MenuWidgets.TopLeft, new Vector2(300, -96), new Vector2(130, 130));
+        var rays = Ui.Node("Rays", sun, Centre, Vector2.Zero, new Vector2(206, 206));
+        Ui.AddImage(rays, new Color(1f, 0.9f, 0.5f), Picture.Get("sun-rays", 256, 256, p =>
         {
-            for (var i = 0; i < 12; i++) p.RoundRect(128, 128, 22, 250, 11, Color.White, i * 15f);
+            for (var i = 0; i < 6; i++) p.RoundRect(128, 128, 26, 246, 13, Color.White, i * 30f);
         }), raycastTarget: false);
         rays.AddComponent<Spin>().DegreesPerSecond = 8f;
-        var face = Ui.Node("Face", sun, Centre, Vector2.Zero, new Vector2(170, 170));
-        Ui.AddImage(face, new Color(1f, 0.82f, 0.26f), Shapes.Circle(170), raycastTarget: false);
-        var eyes = Ui.Node("Eyes", face, Centre, new Vector2(0, 18), new Vector2(90, 40));
+        var glow = Ui.Node("Glow", sun, Centre, Vector2.Zero, new Vector2(160, 160));
+        Ui.AddImage(glow, new Color(1f, 0.95f, 0.7f, 0.6f), Shapes.Circle(160), raycastTarget: false);
+        var face = Ui.Node("Face", sun, Centre, Vector2.Zero, new Vector2(130, 130));
+        Ui.AddImage(face, new Color(1f, 0.82f, 0.26f), Shapes.Circle(130), raycastTarget: false);
+        var eyes = Ui.Node("Eyes", face, Centre, new Vector2(0, 16), new Vector2(80, 36));
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = Ui.Node(side < 0 ? "Left" : "Right", eyes, Centre, new Vector2(side * 28, 0), new Vector2(20, 30));
+            var eye = Ui.Node(side < 0 ? "Left" : "Right", eyes, Centre, new Vector2(side * 24, 0), new Vector2(17, 26));
             Ui.AddImage(eye, MenuArt.Ink, Shapes.Circle(30), raycastTarget: false);
         }
-        var cheeks = Ui.Node("Cheeks", face, Centre, new Vector2(0, -12), new Vector2(130, 30));
+        var cheeks = Ui.Node("Cheeks", face, Centre, new Vector2(0, -10), new Vector2(110, 26));
         Ui.AddImage(cheeks, new Color(1f, 0.5f, 0.45f, 0.35f), Picture.Get("sun-cheeks", 130, 30, p => p.Circle(15, 15, 14, Color.White).Circle(115, 15, 14, Color.White)), raycastTarget: false);
-        var mouth = Ui.Node("Mouth", face, Centre, new Vector2(0, -22), new Vector2(64, 32));
+        var mouth = Ui.Node("Mouth", face, Centre, new Vector2(0, -20), new Vector2(54, 28));
         Ui.AddImage(mouth, MenuArt.Ink, Picture.Get("sun-mouth", 64, 32, p => p.Ring(32, 34, 24, 7, Color.White, 200, 340)), raycastTarget: false);
         MenuAnimations.Sun(sun);
         return sun.AddComponent<SunController>();

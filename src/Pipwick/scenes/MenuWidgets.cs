@@ -93,7 +93,7 @@ public static class MenuWidgets
         var shadow = Ui.Node("Shadow", o, Centre, new Vector2(0, -8), size);
         Ui.AddImage(shadow, new Color(0.1f, 0.15f, 0.3f, 0.18f), Shapes.RoundedRect((int)size.X, (int)size.Y, 44), raycastTarget: false);
         var body = Ui.Stretched("Body", o);
-        Ui.AddImage(body, color ?? Color.White, Shapes.RoundedRect((int)size.X, (int)size.Y, 44, rim: 6), raycastTarget: false);
+        Ui.AddImage(body, color ?? Color.White, Shapes.RoundedRect((int)size.X, (int)size.Y, 44), raycastTarget: false);
         // A card takes the taps that land on it, so nothing behind it is pressed by mistake.
         Ui.AddImage(o, Color.Clear);
         return o;

@@ -17,11 +17,13 @@ public static class PackMenuView
         PackMenuController? controller = null;
         PackMenuController C() => controller!;
 
-        var scroller = MenuWidgets.CarouselView<ScrollRectEx>(root, -20, 460);
+        var scroller = MenuWidgets.CarouselView<ScrollRectEx>(root, -40, 440);
         scroller.MovementType = MovementType.Unrestricted;
-        var packs = scroller.SceneObject.AddComponent<Carousel>();
-        packs.itemTemplate = ItemTemplate(templates);
-        // The carousel is made when it is first enabled, so its item must exist before it.
+        // The carousel makes its items when it is first enabled, so it gets its item template before that.
+        var view = scroller.SceneObject;
+        view.SetActive(false);
+        view.AddComponent<Carousel>().itemTemplate = ItemTemplate(templates);
+        view.SetActive(true);
 
         MenuWidgets.MusicToggle("MusicButton", root, MenuWidgets.TopRight, new Vector2(-62, -58), SoundManager.Instance?.IsBackgroundMusic() ?? true, _ => C().OnMusicButton());
         MenuWidgets.IconButton("SettingsButton", root, MenuWidgets.TopLeft, new Vector2(62, -58), 84, MenuArt.Green, "gear", () => gate.Open(C().OnClickedSettings));
@@ -36,23 +38,24 @@ public static class PackMenuView
     /// <summary>One pack: its title picture above, its picture in a soft frame, a flower at its foot; it bounces while selected.</summary>
     private static SceneObject ItemTemplate(SceneObject templates)
     {
-        var item = Ui.Node("Pack", templates, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(230, 300));
-        var flowers = Ui.Node("Flowers", item, Centre, new Vector2(-88, -118), new Vector2(54, 72));
-        Ui.AddImage(flowers, Color.White, raycastTarget: false);
-        var frame = Ui.Node("Image", item, Centre, new Vector2(0, -8), new Vector2(210, 210));
-        var shadow = Ui.Node("Shadow", frame, Centre, new Vector2(0, -8), new Vector2(210, 210));
-        Ui.AddImage(shadow, new Color(0.1f, 0.2f, 0.35f, 0.22f), Shapes.RoundedRect(210, 210, 56), raycastTarget: false);
-        Ui.AddImage(frame, Color.White, Shapes.RoundedRect(210, 210, 56, rim: 6), raycastTarget: false);
-        var picture = Ui.Node("Image", frame, Centre, Vector2.Zero, new Vector2(190, 190));
-        Ui.AddImage(picture, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(190, 190, 48));
+        var item = Ui.Node("Pack", templates, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 270));
+        var frame = Ui.Node("Image", item, Centre, new Vector2(0, -14), new Vector2(180, 180));
+        var shadow = Ui.Node("Shadow", frame, Centre, new Vector2(0, -8), new Vector2(180, 180));
+        Ui.AddImage(shadow, new Color(0.1f, 0.2f, 0.35f, 0.22f), Shapes.RoundedRect(180, 180, 48), raycastTarget: false);
+        Ui.AddImage(frame, Color.White, Shapes.RoundedRect(180, 180, 48), raycastTarget: false);
+        var picture = Ui.Node("Image", frame, Centre, Vector2.Zero, new Vector2(164, 164));
+        Ui.AddImage(picture, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(164, 164, 40));
         picture.AddComponent<Clicker>();
-        var locked = Ui.Node("Locked", frame, Centre, Vector2.Zero, new Vector2(90, 90));
+        var locked = Ui.Node("Locked", frame, Centre, Vector2.Zero, new Vector2(80, 80));
         Ui.AddImage(locked, Color.White, MenuArt.Icon("cross"), raycastTarget: false);
-        var isNew = Ui.Node("New", frame, Centre, new Vector2(80, 80), new Vector2(60, 60));
-        Ui.AddImage(isNew, MenuArt.Red, Shapes.Circle(60), raycastTarget: false);
-        var stars = Ui.Node("Stars", item, Centre, new Vector2(0, -130), new Vector2(150, 40));
-        Ui.AddImage(stars, new Color(1f, 0.85f, 0.3f), Shapes.RoundedRect(150, 40, 20), raycastTarget: false);
-        var title = Ui.Node("Title", item, Centre, new Vector2(0, 128), new Vector2(240, 70));
+        var isNew = Ui.Node("New", frame, Centre, new Vector2(70, 70), new Vector2(50, 50));
+        Ui.AddImage(isNew, MenuArt.Red, Shapes.Circle(50), raycastTarget: false);
+        // The flower stands at the picture's foot, in front of it.
+        var flowers = Ui.Node("Flowers", item, Centre, new Vector2(-84, -110), new Vector2(60, 80));
+        Ui.AddImage(flowers, Color.White, raycastTarget: false);
+        var stars = Ui.Node("Stars", item, Centre, new Vector2(0, -116), new Vector2(140, 36));
+        Ui.AddImage(stars, new Color(1f, 0.85f, 0.3f), Shapes.RoundedRect(140, 36, 18), raycastTarget: false);
+        var title = Ui.Node("Title", item, Centre, new Vector2(0, 108), new Vector2(210, 60));
         // Clear until the pack's title picture arrives.
         Ui.AddImage(title, Color.Clear, raycastTarget: false).PreserveAspect = true;
         var package = item.AddComponent<Package>();

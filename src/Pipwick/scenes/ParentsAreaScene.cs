@@ -22,7 +22,7 @@ public static class ParentsAreaScene
         HubButton(hub, "HelpButton", -260, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
         HubButton(hub, "SettingsButton", 0, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
         HubButton(hub, "LanguageButton", 260, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
-        MenuWidgets.IconButton("Back", root, MenuWidgets.TopLeft, new Vector2(62, -58), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
+        MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
 
         var exit = PromptViews.BuildExitPrompt(root, "Exit", "", Texts.Get("T_OK", "OK"), Texts.Get("T_Cancel", "Cancel"));
         ParentsPanels.Settings(root, templates, () => A().ShowHub(), () => A().ShowPanel("Language"));

@@ -24,7 +24,7 @@ public static class ParentsPanels
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var face = Ui.AddImage(tab, TabColor, Shapes.RoundedRect(250, 64, 32));
             var mark = Ui.Stretched("Selected", tab);
-            var selected = Ui.AddImage(mark, Color.White, Shapes.RoundedRect(250, 64, 32, rim: 4), raycastTarget: false);
+            var selected = Ui.AddImage(mark, Color.White, Shapes.RoundedRect(250, 64, 32), raycastTarget: false);
             var label = Ui.Text("Label", tab, "", 28, Color.White);
             label.BestFit = true;
             label.MinFontSize = 16;
@@ -75,11 +75,13 @@ public static class ParentsPanels
     {
         var panel = MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600));
         SettingsController? settings = null;
-        MenuWidgets.Title("Title", panel, MenuWidgets.TopLeft, new Vector2(190, -56), new Vector2(320, 70), Texts.Get("T_settingsTitle", "Settings"), 46);
-        var audio = SoundSwitch(panel, "Audio", new Vector2(-60, 230), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
-        var music = SoundSwitch(panel, "Music", new Vector2(230, 230), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
+        MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(500, 64), Texts.Get("T_settingsTitle", "Settings"), 46);
+        var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
+        var music = SoundSwitch(panel, "Music", new Vector2(230, 160), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
 
-        var packs = Ui.Node("Packs", panel, Centre, new Vector2(-170, 60), new Vector2(200, 200));
+        // The pack switches are laid out in rows of three 220 apart; the group is shown smaller to fit under the sound switches.
+        var packs = Ui.Node("Packs", panel, Centre, new Vector2(-128, 10), new Vector2(200, 200));
+        packs.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         var toggles = panel.AddComponent<GamePackToggleController>();
         toggles.packGroup = packs;
         toggles.toggleTemplate = PackToggleTemplate(templates);
@@ -96,9 +98,9 @@ public static class ParentsPanels
 
     private static Slider SoundSwitch(SceneObject panel, string name, Vector2 at, string icon, string text, Action<float> changed)
     {
-        MenuWidgets.Badge(name + "Icon", panel, Centre, at + new Vector2(-150, 0), 64, MenuArt.Purple, icon);
-        MenuWidgets.Title(name + "Label", panel, Centre, at + new Vector2(-40, 0), new Vector2(150, 50), text, 28);
-        return MenuWidgets.Switch(name, panel, Centre, at + new Vector2(90, 0), changed);
+        MenuWidgets.Badge(name + "Icon", panel, Centre, at + new Vector2(-170, 0), 70, MenuArt.Purple, icon);
+        MenuWidgets.Title(name + "Label", panel, Centre, at + new Vector2(-40, 0), new Vector2(170, 50), text, 30);
+        return MenuWidgets.Switch(name, panel, Centre, at + new Vector2(110, 0), changed);
     }
 
     /// <summary>One pack of the pack switches: its picture and an on/off slider.</summary>

@@ -11,6 +11,8 @@ namespace Pipwick;
 public static class ProfilesView
 {
     private static readonly Vector2 Centre = MenuWidgets.Centre;
+    /// <summary>Size of an avatar tile: seven fit the list side by side.</summary>
+    private const float Tile = 120f;
 
     public static Profiles Build(SceneObject parent, SceneObject exitPrompt, SunController? sun)
     {
@@ -108,11 +110,11 @@ public static class ProfilesView
         {
             var index = i;
             var tileName = i == 0 ? "Camera" : "Avatar" + i;
-            var tile = Ui.Node(tileName, content, Centre, Vector2.Zero, new Vector2(140, 140));
-            Ui.AddImage(tile, new Color(1f, 1f, 1f, 0.9f), Shapes.Circle(140));
-            var picture = Ui.Node("Image", tile, Centre, Vector2.Zero, new Vector2(130, 130));
+            var tile = Ui.Node(tileName, content, Centre, Vector2.Zero, new Vector2(Tile, Tile));
+            Ui.AddImage(tile, new Color(0.93f, 0.96f, 1f), Shapes.Circle((int)Tile));
+            var picture = Ui.Node("Image", tile, Centre, Vector2.Zero, new Vector2(Tile - 10, Tile - 10));
             Ui.AddImage(picture, Color.White, avatars[i], raycastTarget: false);
-            if (i == 0) MenuWidgets.Badge("Badge", tile, Centre, new Vector2(44, -44), 60, MenuArt.Blue, "camera");
+            if (i == 0) MenuWidgets.Badge("Badge", tile, Centre, new Vector2(38, -38), 54, MenuArt.Blue, "camera");
             var button = tile.AddComponent<Button>();
             button.OnClick.AddListener(() =>
             {
@@ -122,8 +124,8 @@ public static class ProfilesView
             tiles.Add(tileName);
         }
         var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(140, 140);
-        grid.Spacing = new Vector2(14, 0);
+        grid.CellSize = new Vector2(Tile, Tile);
+        grid.Spacing = new Vector2(12, 0);
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 1;
         grid.ChildAlignment = TextAnchor.MiddleCenter;

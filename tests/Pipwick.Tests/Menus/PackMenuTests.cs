@@ -1,0 +1,170 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Menus;
+
+public class PackMenuTests : MenuTest
+{
+    private static Carousel Packs => At("PackMenu/Carousel/ScrollView").GetComponent<Carousel>()!;
+    private static SceneObject Container => At("PackMenu/Carousel/ScrollView/Container");
+
+    /// <summary>The item nearest the centre of the view.</summary>
+    private static SceneObject CentredItem()
+    {
+        var view = At("PackMenu/Carousel/ScrollView").Transform;
+        return Container.Children.OrderBy(i => MathF.Abs(CarouselRow.OffsetFromCentre(view.Rect.width, Container.Transform, i.Transform))).First();
+    }
+
+    private static int PackIndex(SceneObject item) => item.GetComponent<Package>()!.index;
+
+    [Fact]
+    public void The_carousel_holds_every_pack_twice_and_its_intro_run_ends_on_a_centred_pack()
+    {
+        StartApp();
+        ChooseProfile();
+        Assert.Equal(6, Container.ChildCount);
+        Assert.Equal(new[] { 0, 1, 2 }, Container.Children.Select(PackIndex).Distinct().OrderBy(i => i));
+        Assert.False(Packs.PlayingIntro);
+        Assert.Equal(PackIndex(CentredItem()), Packs.CenteredItem);
+        Assert.True(CentredItem().GetComponent<Animator>()!.GetBool(Package.Selected));
+        var (y, degrees) = Package.ArcPlace(Packs.GetRefferenceSize(), 1.5f);
+        Assert.Equal((0f, 0f), (y, degrees));
+    }
+
+    [Fact]
+    public void Tapping_the_centred_pack_opens_it_and_switches_the_childs_stickers()
+    {
+        Prefs.SetString("0" + PackIds.KtMixtape + ".StickersOwned", "\"k1\"\"Moles\"\"whackamole\"");
+        Prefs.SetString("0" + PackIds.MossyMeadow + ".StickersOwned", "\"m9\"\"Moles\"\"whackamole\"");
+        StartApp();
+        ChooseProfile();
+        var child = ChildManager.CurrentChild!;
+        var centred = CoreData.PackShopItems[Packs.CenteredItem].packId;
+        var other = centred == PackIds.KtMixtape ? PackIds.MossyMeadow : PackIds.KtMixtape;
+        child.CurrentPack = CoreData.Packs.Find(p => p.packId == other);
+        child.LoadOwnedStickers();
+        child.AddStickersObject(new Sticker { Image = "new", ContentTitle = "Catch", ContentType = "catchinggame" });
+
+        Tap(CentredItem().Find("Image/Image")!, 1f);
+        Assert.Equal(MenuController.Screen.PackArea, MenuController.CurrentScreen);
+        Assert.True(Shown("PackArea"));
+        Assert.False(Menu.Find("PackMenu")!.ActiveSelf);
+        Assert.Equal(centred, child.CurrentPack!.packId);
+        Assert.Same(child.CurrentPack, PackAreaLayerController.Instance!.CurrentPack);
+        Assert.EndsWith("\"new\"\"Catch\"\"catchinggame\"", Prefs.GetString("0" + other + ".StickersOwned"));
+        var expected = centred == PackIds.MossyMeadow ? new[] { "m9" } : centred == PackIds.KtMixtape ? new[] { "k1" } : Array.Empty<string>();
+        Assert.Equal(expected, child.Stickers.Select(s => s.Image));
+    }
+
+    [Theory]
+    [InlineData(49, false)]
+    [InlineData(50, true)]
+    public void A_drag_of_the_centred_pack_50_pixels_or_more_settles_on_a_neighbour(int pixels, bool moves)
+    {
+        StartApp();
+        ChooseProfile();
+        var before = Packs.CenteredItem;
+        var centred = CentredItem();
+        var view = At("PackMenu/Carousel/ScrollView");
+        // Between the centred pack and its right neighbour, on the scroll view itself.
+        var start = HeadlessHost.VisibleCentreOf(view) + new Vector2(Packs.cellWidth / 2f, 0);
+        EventSystem.DragThreshold = 10;
+        Swipe(start, new Vector2(-10, 0), new Vector2(-pixels, 0));
+        Host.Seconds(2);
+        var after = CentredItem();
+        Assert.False(Packs.IsMoving());
+        Assert.True(MathF.Abs(CarouselRow.OffsetFromCentre(Packs.GetRefferenceSize() * 2, Container.Transform, after.Transform)) < 1f);
+        Assert.Equal(moves, !ReferenceEquals(centred, after));
+        Assert.Equal(PackIndex(after), Packs.CenteredItem);
+        if (moves) Assert.Equal((before + 1) % 3, Packs.CenteredItem);
+    }
+
+    [Fact]
+    public void A_tap_on_a_neighbour_brings_it_to_the_centre()
+    {
+        StartApp();
+        ChooseProfile();
+        var centred = CentredItem();
+        var right = Container.Children.First(i => i.Transform.Position.X > centred.Transform.Position.X + 1 && i.Transform.Position.X < centred.Transform.Position.X + Packs.cellWidth + 1);
+        Tap(right.Find("Image/Image")!, 2f);
+        Assert.Same(right, CentredItem());
+        Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_back_key_opens_and_closes_the_leave_prompt_unless_a_parents_panel_is_open()
+    {
+        StartApp();
+        ChooseProfile();
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.True(Shown("Exit"));
+        Assert.True(Shown("Exit/Popup/Cancel"));
+        Assert.Equal("Leave Pipwick?", At("Exit/Popup/Text").GetComponent<Label>()!.Text);
+        Assert.Null(At("Exit").GetComponent<ExitPrompt>()!.gotoURL);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Exit"));
+
+        At("PackMenu").GetComponent<PackMenuController>()!.OnClickedSettings();
+        Assert.True(Shown("Settings"));
+        Assert.False(Shown("PackMenu/Carousel"));
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Exit"));
+        Tap("Settings/Close");
+        Assert.False(Shown("Settings"));
+        Assert.True(Shown("PackMenu/Carousel"));
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_only_behind_the_gate()
+    {
+        StartApp();
+        ChooseProfile();
+        Tap("PackMenu/SettingsButton");
+        var gate = At("Gate").GetComponent<ParentalGate>()!;
+        Assert.True(gate.IsOpen);
+        Assert.False(Shown("Settings"));
+        foreach (var n in gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
+        Assert.False(gate.IsOpen);
+        Assert.True(Shown("Settings"));
+        Assert.True(Shown("SettingsBackground"));
+    }
+
+    [Fact]
+    public void Thirteen_catalogue_entries_make_26_items_starting_eleven_cells_to_the_left()
+    {
+        StartApp();
+        ChooseProfile();
+        CoreData.PackShopItems = Enumerable.Range(0, 13).Select(i => new PackShopItem { packId = PackIds.KtMixtape }).ToList();
+        Packs.CarouselItemsChanged();
+        var view = At("PackMenu/Carousel/ScrollView");
+        view.SetActive(false);
+        view.SetActive(true);
+        var cell = Packs.cellWidth;
+        Assert.Equal(26, Container.ChildCount);
+        Assert.Equal(26 * cell, Container.Transform.Size.X, 2);
+        // The intro run has taken its first eighth of a cell already.
+        Assert.Equal(-11 * cell - cell / 8f, Container.Transform.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
+    public void The_only_pack_of_a_catalogue_cant_be_switched_off()
+    {
+        StartApp();
+        CoreData.PackShopItems = new List<PackShopItem> { new() { packId = PackIds.KtMixtape } };
+        var holder = new SceneObject("Holder").AddComponent<GamePackItemHolder>();
+        var slider = holder.SceneObject.AddComponent<Slider>();
+        slider.WholeNumbers = true;
+        slider.OnValueChanged.AddListener(_ => holder.TogglePack());
+        holder.SetPackID(PackIds.KtMixtape);
+        Host.Step();
+        Assert.Equal(1, slider.Value);
+        slider.Value = 0;
+        Assert.Equal(1, slider.Value);
+        Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.KtMixtape));
+
+        CoreData.PackShopItems.Add(new PackShopItem { packId = PackIds.ZoomGarage });
+        slider.Value = 0;
+        Assert.Equal(0, Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape));
+        Assert.True(Logged("TogglePack " + PackIds.KtMixtape + ", value received: 0"));
+    }
+}

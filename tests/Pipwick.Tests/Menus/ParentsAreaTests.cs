@@ -1,0 +1,175 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Menus;
+
+public class ParentsAreaTests : MenuTest
+{
+    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
+
+    private void PassTheGate()
+    {
+        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
+        Host.Seconds(0.5f);
+    }
+
+    private void OpenParentsArea()
+    {
+        StartApp();
+        Tap("Profiles/Top/Parents");
+        Assert.Equal(ParentsArea.SceneName, Scenes.ActiveSceneName);
+        Host.Seconds(0.5f);
+    }
+
+    [Fact]
+    public void The_parents_area_opens_behind_a_gate_of_three_numbers_tapped_in_order()
+    {
+        OpenParentsArea();
+        Assert.True(Gate.IsOpen);
+        Assert.False(Shown("Hub"));
+        var sequence = Gate.Sequence.ToArray();
+        Assert.Equal(3, sequence.Distinct().Count());
+        Assert.Equal(string.Join("   ", sequence), At("Gate/Numbers").GetComponent<Label>()!.Text);
+
+        var wrong = Enumerable.Range(1, 9).First(n => n != sequence[0]);
+        Tap("Gate/Keys/" + wrong, 0.1f);
+        Assert.True(Gate.IsOpen);
+        Tap("Gate/Keys/" + sequence[0], 0.1f);
+        Tap("Gate/Keys/" + sequence[1], 0.1f);
+        Assert.True(Gate.IsOpen);
+        PassTheGate();
+        Assert.False(Gate.IsOpen);
+        Assert.True(Shown("Hub"));
+
+        Tap("Hub/HelpButton");
+        Assert.True(Shown("Help"));
+        Assert.False(Shown("Hub"));
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.True(Shown("Hub"));
+        Key(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Closing_the_gate_returns_to_the_menu()
+    {
+        OpenParentsArea();
+        Tap("Gate/Close");
+        Host.Step();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Choosing_another_language_stores_it_and_starts_again_at_the_splash_in_that_language()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/LanguageButton");
+        var english = At("Language/LangToggleGroup/EnglishToggle").GetComponent<Toggle>()!;
+        Assert.True(english.IsOn);
+
+        Host.TapOn(At("Language/LangToggleGroup/FrenchToggle"));
+        Assert.Equal(Configuration.SplashSceneName, Scenes.ActiveSceneName);
+        Assert.Equal("fr", Prefs.GetString(Configuration.SELECTED_LANG_DATA_KEY));
+        Assert.Equal("fr", LocalizationManager.Instance.CurrentLanguage);
+
+        for (var i = 0; i < 240 && Scenes.ActiveSceneName != MenuScene.Name; i++) Host.Step();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.Equal(MenuData.Packs.Length, CoreData.Packs.Count);
+        Assert.Equal("Questions", CoreData.HelpCopy!.faqTitle);
+        Assert.Equal("Qui joue ?", At("Profiles/Bottom/Caption/Text").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Choosing_the_language_already_chosen_changes_nothing()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/LanguageButton");
+        var selector = At("Language").GetComponent<LanguageMenuSelector>()!;
+        selector.OnLanguageSelection("en");
+        Host.Step();
+        Assert.Equal(ParentsArea.SceneName, Scenes.ActiveSceneName);
+        Assert.Equal(MenuData.Packs.Length, CoreData.Packs.Count);
+    }
+
+    [Theory]
+    [InlineData("pt-BR", "PortuguesseBrToggle")]
+    [InlineData("br", "PortuguesseBrToggle")]
+    [InlineData("se", "SwedishToggle")]
+    [InlineData("es-AR", "SpanishArToggle")]
+    [InlineData("sv", "EnglishToggle")]
+    [InlineData("", "EnglishToggle")]
+    public void A_stored_language_switches_on_its_toggle(string code, string toggle)
+    {
+        Assert.Equal(toggle, LanguageMenuSelector.ToggleNameFor(code));
+    }
+
+    [Fact]
+    public void The_help_pages_show_the_help_texts_and_the_link_tabs_show_their_address()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/HelpButton");
+        var text = At("Help/Page/ScrollView/Content/Text").GetComponent<Label>()!;
+        Assert.Equal("Ask us", text.Text);
+        Assert.Equal("FAQ", At("Help/Page/Title").GetComponent<Label>()!.Text);
+        Assert.False(Shown("Help/Page/Logo"));
+        Assert.Equal("Terms", At("Help/Tabs/TOS/Label").GetComponent<Label>()!.Text);
+
+        Tap("Help/Tabs/About");
+        var version = PlatformPlugin.getVersionName();
+        Assert.Equal("Pipwick " + version + " (build " + version + ")", text.Text);
+        Assert.True(Shown("Help/Page/Logo"));
+        Assert.Equal(At("Help").GetComponent<HelpController>()!.blue, At("Help/Tabs/About/Label").GetComponent<Label>()!.Color);
+        Assert.Equal(Color.White, At("Help/Tabs/FAQs/Label").GetComponent<Label>()!.Color);
+
+        var tos = At("Help/Tabs/TOS").GetComponent<Toggle>()!;
+        tos.IsOn = true;
+        Assert.True(Shown("Exit"));
+        Assert.False(Shown("Exit/Popup/Cancel"));
+        Assert.Equal("https://example.org/terms", At("Exit/Popup/Text").GetComponent<Label>()!.Text);
+        Assert.Equal("https://example.org/terms", At("Exit").GetComponent<ExitPrompt>()!.gotoURL);
+        Assert.StartsWith("Pipwick", text.Text);
+        tos.IsOn = true;
+        Assert.False(Shown("Exit"));
+    }
+
+    [Fact]
+    public void The_settings_switches_show_and_store_the_two_sound_settings()
+    {
+        Prefs.SetInt(SoundManager.AudioCommentsKey, 0);
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        var audio = At("Settings/Audio").GetComponent<Slider>()!;
+        var music = At("Settings/Music").GetComponent<Slider>()!;
+        Assert.Equal(0, audio.Value);
+        Assert.Equal(1, music.Value);
+        // Showing the switches changes no setting.
+        Assert.Equal(0, Prefs.GetInt(SoundManager.AudioCommentsKey));
+
+        music.Value = 0;
+        Assert.Equal(0, Prefs.GetInt(SoundManager.BackgroundMusicKey));
+        audio.Value = 1;
+        Assert.Equal(1, Prefs.GetInt(SoundManager.AudioCommentsKey));
+        Assert.Equal(3, At("Settings/Packs").ChildCount);
+    }
+
+    [Fact]
+    public void Settings_and_help_opens_the_chosen_panel_behind_the_gate_and_its_back_key_returns_to_the_menu()
+    {
+        StartApp();
+        Tap("Profiles/Top/Help");
+        Assert.Equal(SettingsAndHelp.SceneName, Scenes.ActiveSceneName);
+        Host.Seconds(0.5f);
+        Assert.False(Shown("Help"));
+        PassTheGate();
+        Assert.True(Shown("Help"));
+        Assert.False(Shown("Settings"));
+        Key(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+    }
+}
