@@ -43,7 +43,7 @@ public class PackMenuTests : MenuTest
         var other = centred == PackIds.KtMixtape ? PackIds.MossyMeadow : PackIds.KtMixtape;
         child.CurrentPack = CoreData.Packs.Find(p => p.packId == other);
         child.LoadOwnedStickers();
-        child.AddStickersObject(new Sticker { Image = "new", ContentTitle = "Catch", ContentType = "catchinggame" });
+        child.AddStickersObject(new Pipwick.Sticker { Image = "new", ContentTitle = "Catch", ContentType = "catchinggame" });
 
         Tap(CentredItem().Find("Image/Image")!, 1f);
         Assert.Equal(MenuController.Screen.PackArea, MenuController.CurrentScreen);
