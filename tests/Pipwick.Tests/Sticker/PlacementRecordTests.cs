@@ -87,9 +87,10 @@ public sealed class PlacementRecordTests : StickerBookTest
     [Fact]
     public void ASavedStickerTheSheetHasNoFrameForIsNotShownButKeptWhenThePageIsSavedAgain()
     {
-        StorePlacements("(1.0, 2.0, 9.0, 1.0)", "(10.0, 20.0, 4.0, 1.0)", "not a placement", "(30.0, 40.0, 3.0, 1.0)");
+        StorePlacements("(1.0, 2.0, 9.0, 1.0)", "(10.0, 20.0, 4.0, 1.0)", "not a placement", "(30.0, 40.0, 3.7, 1.0)");
         OpenBook();
 
+        // The index is the whole part of the third number.
         Assert.Equal(new[] { Star, Cat }, PlacedStickers().Select(o => o.GetComponent<StickerDragHandler>()!.Index));
         Assert.True(Logged("has no frame in stickers.plist"));
         Assert.True(Logged("can't be read"));
