@@ -33,6 +33,10 @@ public sealed class DeviceResolution
         return new Vector2(x, point.Y);
     }
 
+    /// <summary>"device 1280x800, screen 1024x640, game screen 1136x640".</summary>
+    public override string ToString() =>
+        $"device {DeviceScreenWidth}x{DeviceScreenHeight}, screen {ScreenWidth}x{ScreenHeight}, game screen {GameScreenWidth}x{GameScreenHeight}";
+
     /// <summary>The visible part of the screen in design coordinates.</summary>
     public Rect GetScreeenRectInGameScreen()
     {

@@ -20,5 +20,6 @@ public static class PipwickScenes
         Scenes.Register(SequenceScene.Name, SequenceScene.Build);
         Scenes.Register(GameStickerScene.Name, GameStickerScene.Build);
         Scenes.Register(RubOutScene.Name, RubOutScene.Build);
+        Scenes.Register(PlacementScene.Name, PlacementScene.Build);
     }
 }
