@@ -283,6 +283,8 @@ public sealed partial class PlacementGameLayer : ContentLayer
         }
         PlaceType = Level.targets.Count > 0 ? PlacementType.Target : PlacementType.Free;
         UpdateCarouselSize();
+        // Laid out at once, so the items stand in their cells from the first touch on.
+        GameCarouselContainer?.GetComponent<GridLayoutGroup>()?.DoLayout();
     }
 
     private void AddToShelf(GameCarouselItem item)

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Pipwick.Engine;
+using Pipwick.Particles;
+
+namespace Pipwick.Tests.Games.Placement;
+
+/// <summary>The placement game played with drags: target mode strict and not, free mode on a hit picture, the tick.</summary>
+public sealed class PlacementPlayTests : PlacementTest
+{
+    [Fact]
+    public void StrictModeTakesOnlyTheRightItemNearItsOwnTargetAndTheLastOneEndsTheGame()
+    {
+        WritePlacement("\"correctPlacement\": true, \"removeCarouselItems\": true, \"finishWhenComplete\": true, \"camera\": true",
+            Level(TwoTargets, 1, Item(1, 0, true), Item(2, 1, true), Item(3, 1, false)));
+        StartPlaying();
+        var layer = Placement;
+
+        // The vertical shelf on the clipping rectangle, with its items in file order in square cells.
+        Assert.True(IsShown(Layer + "/" + PlacementGameLayer.ShelfPath));
+        Assert.False(IsShown(Layer + "/" + PlacementGameLayer.HorizontalShelfPath));
+        var shelf = Find(Layer + "/" + PlacementGameLayer.ShelfPath).Transform;
+        Assert.Equal(new Rect(0, 0, 220, 500), shelf.WorldRect with { x = shelf.WorldRect.x + 568, y = shelf.WorldRect.y + 320 });
+        Assert.Equal(new[] { "i1.png", "i2.png", "i3.png" }, ShelfItems().Select(s => s.Item!.Image));
+        Assert.Equal(new Vector2(176, 176), layer.GameCarouselContainer!.GetComponent<GridLayoutGroup>()!.CellSize);
+        Assert.Equal(new Vector2(220, 3 * (16 + 176)), layer.GameCarouselContainer.Transform.SizeDelta);
+        Assert.Equal(new[] { new Vector2(32, 0), new Vector2(232, 0) }, layer.Targets.Select(t => t.Transform.AnchoredPosition));
+        Assert.Equal(PlacementType.Target, layer.PlaceType);
+        Assert.True(layer.CorrectTargets);
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+
+        // Near the other target: back to the shelf with the first wrong-placement voice-over.
+        DragItem(1, Target1);
+        Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
+        Assert.Equal(2, Count("selectSound"));
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.Empty(layer.PlacedItems);
+        Assert.Null(layer.DraggedItem);
+        Assert.Null(Component<Image>(Layer + "/Game/DraggedItemSprite").Sprite);
+        // An item not marked correct, even on its own target: back, with the second voice-over.
+        DragItem(3, Target1 + new Vector2(10, 0));
+        Assert.Equal(new[] { "vo_wrong1", "vo_wrong2" }, PlayedGameSounds("vo_wrong"));
+        Assert.Null(Shown(layer.Targets[1]));
+
+        // Near its own target: placed, with the drop sound, an encouragement (rate 1) and the place burst.
+        DragItem(1, Target0 + new Vector2(30, -20));
+        Assert.Equal("i1.png", Shown(layer.Targets[0]));
+        Assert.False(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "i1.png" }, PlacedImages());
+        Assert.Equal(1, Count("dropSound"));
+        Assert.Equal(new[] { "vo_encourage1" }, PlayedGameSounds("vo_encourage"));
+        Assert.Single(Find(Layer + "/Game/Background").GetComponentsInChildren<CustomParticleSystem>());
+        Assert.True(IsShown(UI + "/Tick"));
+        Assert.True(IsShown(UI + "/Camera"));
+        Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
+
+        // The last target filled: the completion burst and sound at once, the game over 2.5 s later.
+        DragItem(2, Target1);
+        Assert.Equal("i2.png", Shown(layer.Targets[1]));
+        Assert.Equal(ContentStateTypes.GameOver, layer.ContentState);
+        Assert.Equal(1, Count("doneSound"));
+        Assert.Contains(Find(Layer + "/Game").Children, o => o.GetComponent<CustomParticleSystem>() != null);
+        Assert.Equal(0, StoredPlays());
+        Seconds(PlacementGameLayer.CompleteDelay);
+        Assert.Equal(1, StoredPlays());
+        Assert.True(IsShown(Layer + "/EndBoard"));
+        Assert.False(IsShown(Layer + "/" + PlacementGameLayer.ShelfPath));
+        Assert.False(IsShown(Layer + "/" + PlacementGameLayer.ForegroundPath));
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+    }
+
+    [Fact]
+    public void NotStrictASecondItemDisplacesTheFirstAPlacedItemComesOffAndTheTickEndsTheGameOnce()
+    {
+        WritePlacement("\"removeCarouselItems\": true, \"camera\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 0), Item(3, 1)));
+        StartPlaying();
+        var layer = Placement;
+        var t0 = layer.Targets[0];
+
+        // Wherever it is dropped, an item goes to its own target.
+        DragItem(1, new Vector2(400, 150));
+        Assert.Equal("i1.png", Shown(t0));
+        Assert.Equal(new[] { "i1.png" }, PlacedImages());
+        Assert.Empty(PlayedGameSounds("vo_encourage"));
+
+        // A second item for the same target: the first goes back to the shelf with the select sound.
+        DragItem(2, new Vector2(900, 500));
+        Assert.Equal("i2.png", Shown(t0));
+        Assert.Equal(new[] { "i2.png" }, PlacedImages());
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.False(ShelfItem(2).SceneObject.ActiveSelf);
+        Assert.Equal(3, Count("selectSound"));
+
+        // Taken off and dropped on the shelf: back on it, and nothing placed is left to tick.
+        DragPlaced(t0, new Vector2(110, 300));
+        Assert.Empty(layer.PlacedItems);
+        Assert.Null(Shown(t0));
+        Assert.True(ShelfItem(2).SceneObject.ActiveSelf);
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+
+        DragItem(3, new Vector2(500, 150));
+        Assert.Equal("i3.png", Shown(layer.Targets[1]));
+        Assert.True(IsShown(UI + "/Tick"));
+
+        // The tick, pressed twice: one completion, one game over.
+        CommonUI.OnPanelButtonClick(-22);
+        CommonUI.OnPanelButtonClick(-22);
+        Assert.Equal(ContentStateTypes.GameOver, layer.ContentState);
+        Assert.Equal(1, Count("doneSound"));
+        Assert.False(IsShown(UI + "/Tick"));
+        Seconds(PlacementGameLayer.CompleteDelay + ToneSeconds + 0.5f);
+        Assert.Equal(1, StoredPlays());
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+    }
+
+    [Fact]
+    public void FreeModeKeepsItemsOnlyOnTheOpaquePixelsOfTheHitPicture()
+    {
+        WritePlacement("", "\"itemImage\": \"stage.png\", \"itemPosition\": \"0,0\", \"itemEndPosition\": \"0,0\", \"itemEndScale\": 1, "
+            + "\"hitImage\": \"hit.png\", \"hitPosition\": \"284,160\", " + NoTargets + ", \"items\": [" + Item(1) + ", " + Item(2) + "]");
+        WritePicture(GameFolder + "stage.png", 200, 100, new Color32(255, 0, 255, 255));
+        WriteHalfClearPicture(GameFolder + "hit.png", 200, 100);
+        StartPlaying();
+        var layer = Placement;
+        Assert.Equal(PlacementType.Free, layer.PlaceType);
+        Assert.Equal(new Vector2(200, 100), layer.PlacementItem!.Transform.SizeDelta);
+        Assert.Equal(new Vector2(-100, -50), layer.PlacementItem.Transform.AnchoredPosition);
+
+        // The hit picture spans 468 … 668 × 270 … 370 on the screen; its right half is opaque.
+        DragItem(1, new Vector2(620, 320));
+        var placed = Assert.Single(layer.Targets);
+        Assert.Equal(PlacementGameTarget.FreeTarget, placed.Target);
+        Assert.Equal(new Vector2(52, 0), placed.Transform.AnchoredPosition);
+        Assert.Equal("i1.png", Shown(placed));
+        Assert.Equal(1, Count("dropSound"));
+        // The shelf keeps its items (they are not removable here).
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+
+        foreach (var refused in new[] { new Vector2(520, 320), new Vector2(900, 320), new Vector2(620, 380) })
+        {
+            DragItem(2, refused);
+            Assert.Single(layer.Targets);
+            Assert.Single(layer.PlacedItems);
+            Assert.Null(layer.DraggedItem);
+        }
+        Assert.Equal(1, Count("dropSound"));
+
+        // A placed item moved: a new place for it, the old one goes.
+        DragPlaced(placed, new Vector2(650, 340));
+        Assert.True(placed.IsDestroyed);
+        Assert.Equal(new Vector2(82, 20), layer.Targets[^1].Transform.AnchoredPosition);
+        Assert.Single(layer.PlacedItems);
+        // Moved onto a clear pixel: it goes back to the shelf.
+        DragPlaced(layer.Targets[^1], new Vector2(500, 320));
+        Assert.Empty(layer.PlacedItems);
+        Assert.DoesNotContain(Find(Layer + "/" + PlacementGameLayer.TargetAreaPath).Children, o => !o.IsDestroyed);
+        Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
+    }
+
+    [Fact]
+    public void FreeModeWithoutTargetsThatFinishesWhenCompleteEndsAtTheFirstDrop()
+    {
+        WritePlacement("\"finishWhenComplete\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        DragItem(1, new Vector2(700, 300));
+        Assert.Equal(ContentStateTypes.GameOver, Placement.ContentState);
+    }
+
+    /// <summary>A PNG whose left half is clear and right half opaque.</summary>
+    private void WriteHalfClearPicture(string relative, int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        var pixels = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = x < width / 2 ? new Color32(0, 0, 0, 0) : new Color32(0, 255, 0, 255);
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        WriteData(relative, texture.EncodeToPNG());
+    }
+}
