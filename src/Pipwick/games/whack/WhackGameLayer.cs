@@ -378,13 +378,18 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         GameSounds.Play("collect_" + mole.Anim.Name);
     }
 
-    /// <summary>Plays the hit (good) or miss particle effect on top of the game, following the mole; a game without that file plays none.</summary>
+    /// <summary>
+    /// Plays the hit (good) or miss particle effect on top of the game, following the mole; a game without that file
+    /// plays none. The effect starts where the mole stands, so that it goes on there once the mole has gone (an
+    /// emitter whose origin is gone spawns at its own place).
+    /// </summary>
     public void PlayParticleAt(SceneObject origin, bool val)
     {
         var path = val ? WhackModel.ParticleHit : WhackModel.ParticleMiss;
         var game = Game;
         if (game == null || string.IsNullOrEmpty(path)) return;
-        ParticleBurst.PlayFile(this, Particle, game, origin, path);
+        var system = ParticleBurst.PlayFile(this, Particle, game, origin, path);
+        if (system != null) system.Transform.Position = origin.Transform.Position;
     }
 
     // ----- clock -----

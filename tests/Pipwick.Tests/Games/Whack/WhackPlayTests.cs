@@ -10,7 +10,7 @@ public sealed class WhackPlayTests : WhackTest
     [Fact]
     public void TwoPlaysAwardTwoStickersAndContinueOpensTheNextLevel()
     {
-        WriteWhack(Level(3, [Position(284, Item("m"))]));
+        WriteWhack(Level(3, [Position(142, Item("m"))]));
         OpenScene(WhackAMoleScene.Name);
         Assert.True(IsShown(Layer + "/Splash"));
         Assert.False(IsShown(Layer + "/Game"));
@@ -26,18 +26,20 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(3, Whack.TimeLeft);
 
         var mole = WaitForAHittableMole();
-        Assert.Equal(Centre(284), mole.SceneObject.Transform.AnchoredPosition);
+        Assert.Equal(Centre(142), mole.SceneObject.Transform.AnchoredPosition);
         Assert.Same(Find(Layer + "/Game/MoleAnimations"), mole.SceneObject.Parent);
         Assert.Contains("in_mole", PlayedGameSounds());
         TapMole(mole);
         Assert.Equal(1, Whack.HitCount);
         Assert.Equal("1", Component<Label>(UI + "/ScoreCounter/Value").Text);
         Assert.Contains("collect_mole", PlayedGameSounds());
-        Assert.Single(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
-        // The mole collects and goes; its hit burst goes two seconds after it began.
+        var burst = Assert.Single(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
+        var moleAt = mole.SceneObject.Transform.Position;
+        // The mole collects and goes; its hit burst stays where it was and goes two seconds after it began.
         Seconds(CollectSeconds + 0.05f);
         Assert.DoesNotContain(mole, Whack.Moles);
         Assert.True(mole.SceneObject.IsDestroyed);
+        Assert.Equal(moleAt, burst.Transform.Position);
         Seconds(2f);
         Assert.Empty(Find(Layer + "/Game").GetComponentsInChildren<CustomParticleSystem>());
 
