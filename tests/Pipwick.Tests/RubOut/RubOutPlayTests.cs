@@ -79,6 +79,8 @@ public sealed class RubOutPlayTests : RubOutTest
         Seconds(1f);
         Assert.Equal(3, PlayedGameSounds("actionA_").Count);
         Assert.Equal(ContentStateTypes.Playing, RubOut.ContentState);
+        // The two covers that fell together were praised once, not by two voices at once.
+        Assert.Equal(["vo_encourage1"], PlayedGameSounds("vo_encourage"));
     }
 
     [Fact]

@@ -362,6 +362,7 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
     {
         Span<byte> alpha = stackalloc byte[CheckPointCount];
         RubOutGameItem? last = null;
+        bool praised = false;
         foreach (var cover in Covers)
         {
             var mask = meshRenderer?.Material?.GetTexture(MaskTexSlot);
@@ -369,10 +370,11 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
             bool passes = true;
             foreach (var a in alpha) passes &= a < CoverMask.ClearedAlpha;
             if (!passes) continue;
-            if (Model!.vo_encourage.Count > 0 && ItemsToClear >= 2)
+            // One praise per check, so that two covers falling together don't talk over each other.
+            if (!praised && Model!.vo_encourage.Count > 0 && ItemsToClear >= 2)
             {
-                CancelInvoke(nameof(PlayEncourage));
                 Invoke(nameof(PlayEncourage), EncourageDelay);
+                praised = true;
             }
             if (cover.Animation is { } animation)
             {
