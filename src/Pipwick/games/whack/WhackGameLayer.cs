@@ -107,6 +107,8 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         TimeLeft = Level.Time;
 
         RemoveAllMoles();
+        // A play starts with every position free, whatever the moles of an earlier play left behind.
+        foreach (var position in Level.Positions) position.Collectable = position.Entering = false;
         ResetAvailablePositions();
         if (WhackModel.AlwaysOn)
         {
@@ -308,19 +310,10 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         Moles.Remove(mole);
     }
 
-    /// <summary>Destroys every mole; their positions are free again.</summary>
+    /// <summary>Destroys every mole (their stays end with them).</summary>
     public void RemoveAllMoles()
     {
-        foreach (var mole in Moles.ToList())
-        {
-            RemoveMole(mole);
-            if (mole.Tag < Level.Positions.Count)
-            {
-                var position = PositionOf(mole);
-                position.Collectable = false;
-                position.Entering = false;
-            }
-        }
+        foreach (var mole in Moles.ToList()) RemoveMole(mole);
         Moles.Clear();
     }
 

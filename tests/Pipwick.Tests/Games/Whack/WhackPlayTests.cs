@@ -166,6 +166,33 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
+    public void APlayStartsWithEveryPositionFreeWhateverAnEarlierPlayLeft()
+    {
+        // Always on: the mole, hit at once, comes up again 0.9 s after its first pop-up, just before the time runs out.
+        const string timing = "\"minGap\": 0.9, \"maxGap\": 0.9, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0";
+        WriteWhack(Level(1, [Position(284, Item("m"))], timing), Level(0, [], timing), ", \"alwaysOn\": true");
+        StartPlaying();
+        var first = WaitForAHittableMole();
+        TapMole(first);
+        var position = PositionOf(first);
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Assert.True(position.Entering);
+        // Still coming up when the time ran out: it becomes hittable after the play, and stays so through other levels.
+        PlayOutToTheEndPanel();
+        Assert.True(position.Collectable);
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        ChooseLevelAndWaitForPlay(2);
+        PlayOutToTheEndPanel();
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+
+        ChooseLevelAndWaitForPlay(1);
+        Assert.False(position.Collectable || position.Entering);
+        // The mole rests in its hole: a tap on it misses.
+        TapLayerPoint(Centre(284));
+        Assert.Equal(0, Whack.HitCount);
+    }
+
+    [Fact]
     public void ARecordThatNamesNoCharacterPlacesNoMoleAndKeepsItsPositionFree()
     {
         WriteWhack(Level(5, [Position(284, Item("m", name: "nobody"))]));
