@@ -68,7 +68,7 @@ internal sealed unsafe class AppFont : IDisposable
             if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.BaseSize == BaseSize)
             {
                 RL.GenTextureMipmaps(ref f.Texture);
-                RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
                 return new AppFont(f, owned: true, path);
             }
             Log.Warning("Font: cannot load " + path);

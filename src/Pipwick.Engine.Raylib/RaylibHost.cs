@@ -69,6 +69,9 @@ public sealed class RaylibHost : IHost, IDisposable
         while (true)
         {
             if (RL.WindowShouldClose()) break;
+            // A minimised window is the desktop's app in the background: components hear of the pause.
+            bool minimized = RL.IsWindowMinimized();
+            if (minimized != App.IsPaused) EngineCore.SetApplicationPaused(minimized);
             float dt = n == 0 ? 1f / TargetFps : RL.GetFrameTime();
             if (n >= 2) slowFrames.Note(dt); // the first frames load and compile
             EngineCore.Step(dt);
