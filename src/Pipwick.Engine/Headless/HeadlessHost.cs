@@ -36,13 +36,8 @@ public sealed class HeadlessHost : IHost
 
     public void Present() { }
 
-    /// <summary>
-    /// Headless there are no pixels, so no screenshot is written; a test that needs the file can stand in for the
-    /// capture here (it writes the file and says whether it did).
-    /// </summary>
-    public Func<string, bool>? ScreenshotWriter { get; set; }
-
-    public bool SaveScreenshot(string path) => ScreenshotWriter?.Invoke(path) ?? false;
+    /// <summary>Headless there are no pixels to save.</summary>
+    public bool SaveScreenshot(string path) => false;
 
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step() => EngineCore.Step(FrameSeconds);

@@ -6,26 +6,6 @@ namespace Pipwick.Tests.Sticker;
 /// <summary>The camera button: a picture of the page without the shelf and the buttons, for the user's pictures.</summary>
 public sealed class CameraTests : StickerBookTest
 {
-    /// <summary>A headless host that can write pictures: it notes what was on screen in each frame it presents.</summary>
-    private sealed class CapturingHost(HeadlessHost inner) : IHost
-    {
-        private bool shelfAndButtonsDrawn;
-        public readonly List<(string Path, bool ShelfAndButtons)> Captures = new();
-
-        public int PixelWidth => inner.PixelWidth;
-        public int PixelHeight => inner.PixelHeight;
-        public IAudioBackend? Audio => null;
-        public InputFrame PollInput() => inner.PollInput();
-        public void Present() => shelfAndButtonsDrawn = IsShown(Bar) || IsShown(UI);
-
-        public bool SaveScreenshot(string path)
-        {
-            Captures.Add((path, shelfAndButtonsDrawn));
-            File.WriteAllBytes(path, [1, 2, 3]);
-            return true;
-        }
-    }
-
     [Fact]
     public void ThePictureLeavesOutTheShelfAndTheButtonsAndGoesToThePicturesFolder()
     {
@@ -33,7 +13,7 @@ public sealed class CameraTests : StickerBookTest
         WriteFixture("star.png");
         OpenBook();
         PullOut(Star, new System.Numerics.Vector2(500, 400));
-        var host = new CapturingHost(Host);
+        var host = new CapturingHost(Host, () => IsShown(Bar) || IsShown(UI));
         EngineCore.Attach(host);
 
         Tap(UI + "/Camera");

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 
@@ -10,9 +9,6 @@ public sealed partial class PlacementGameLayer
 {
     /// <summary>Seconds from completion to the common game over.</summary>
     public const float CompleteDelay = 2.5f;
-
-    /// <summary>Seconds the screen stays clear of the shelf and buttons after a picture is taken.</summary>
-    public const float CaptureSeconds = 2f;
 
     /// <summary>The tick button ends the game.</summary>
     protected override void OnTickPressed() => GameCompleted();
@@ -54,23 +50,8 @@ public sealed partial class PlacementGameLayer
         StartRoutine(CaptureScreen());
     }
 
-    /// <summary>
-    /// Writes the screen, drawn without the shelf, foreground, figures and buttons, to "&lt;seconds since 1970&gt;.png"
-    /// in the user folder; 2 s later everything comes back and the picture is handed to the user's pictures.
-    /// </summary>
-    public IEnumerator CaptureScreen()
-    {
-        var name = DateTimeUtils.TimeIntervalSince1970.ToString(CultureInfo.InvariantCulture);
-        var path = Paths.Join(App.UserPath, name + ".png");
-        // The screen is written as last drawn: the frame drawn without the shelf and buttons.
-        yield return WaitForEndOfFrame.Instance;
-        if (!App.CaptureScreenshot(path)) Log.Warning("PlacementGameLayer: the screen could not be written to " + path);
-        SoundManager.Instance?.PlayEffect(Effects.Camera);
-        yield return new WaitForSeconds(CaptureSeconds);
-        SoundManager.Instance?.PlaySound(Sounds.Camera_Roll);
-        SetArrangementOnly(false);
-        PlatformPlugin.SaveImageToPictures(path, name);
-    }
+    /// <summary>Saves the screen drawn without the shelf, foreground, figures and buttons, which come back 2 s later.</summary>
+    public IEnumerator CaptureScreen() => ScreenPicture.CaptureCor(() => SetArrangementOnly(false));
 
     private void SetArrangementOnly(bool only)
     {

@@ -31,7 +31,7 @@ public sealed class StickerGameLayer : ContentLayer
     /// <summary>Seconds between the end of the first help prompt and the second.</summary>
     public const float SecondHelpPause = 2f;
     /// <summary>Seconds the page stays without its shelf and buttons after a picture is taken.</summary>
-    public const float CameraSeconds = 2f;
+    public const float CameraSeconds = ScreenPicture.HoldSeconds;
 
     /// <summary>The template of a sticker object: an image, its rectangle and a <see cref="StickerDragHandler"/>.</summary>
     public SceneObject? StickerItem;
@@ -286,23 +286,11 @@ public sealed class StickerGameLayer : ContentLayer
         base.OnCameraPressed();
         ShelfBar?.Hide();
         CommonUI?.Hide();
-        StartRoutine(CaptureCor());
-    }
-
-    private IEnumerator CaptureCor()
-    {
-        var name = ((long)DateTimeUtils.TimeIntervalSince1970).ToString(CultureInfo.InvariantCulture);
-        var folder = App.UserPath.TrimEnd('/', '\\') + "/";
-        // The frame drawn without the shelf and the buttons is the one captured.
-        yield return WaitForEndOfFrame.Instance;
-        App.CaptureScreenshot(folder + name + ".png");
-        var sounds = SoundManager.Instance!;
-        sounds.PlayEffect(Effects.Camera);
-        yield return new WaitForSeconds(CameraSeconds);
-        ShelfBar?.Show();
-        sounds.PlaySound(Sounds.Camera_Roll);
-        CommonUI?.Show();
-        PlatformPlugin.SaveImageToPictures(folder + name + ".png", name);
+        StartRoutine(ScreenPicture.CaptureCor(() =>
+        {
+            ShelfBar?.Show();
+            CommonUI?.Show();
+        }));
     }
 
     // ----- the app and the scene going -----

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Games.Placement;
+
+/// <summary>The shelves' drags, the tick and camera buttons, the drop sounds' odds and the packs' layout corrections.</summary>
+public sealed class PlacementShelfAndButtonsTests : PlacementTest
+{
+    private static string TenItems() => string.Join(", ", Enumerable.Range(1, 10).Select(n => Item(n)));
+
+    [Fact]
+    public void AHorizontalShelfScrollsWithDragsAlongItAndGivesItsItemsToDragsAcrossIt()
+    {
+        WritePlacement("", Level(NoTargets, 0, TenItems()), HorizontalClip);
+        StartPlaying();
+        var layer = Placement;
+        Assert.False(layer.Vertical);
+        Assert.True(CommonUI.IsVerticalHelpMovement);
+        Assert.False(IsShown(Layer + "/" + PlacementGameLayer.ShelfPath));
+        Assert.True(IsShown(Layer + "/" + PlacementGameLayer.HorizontalShelfPath));
+        Assert.Equal(new Vector2(136, 136), layer.GameCarouselContainer!.GetComponent<GridLayoutGroup>()!.CellSize);
+        Assert.Equal(new Vector2(10 * (16 + 136), 170), layer.GameCarouselContainer.Transform.SizeDelta);
+
+        var content = layer.GameCarouselContainer.Transform;
+        var before = content.AnchoredPosition;
+        var from = HeadlessHost.VisibleCentreOf(ShelfItem(3).SceneObject);
+        Host.Drag(from, from - new Vector2(300, 0));
+        Assert.True(content.AnchoredPosition.X < before.X - 100);
+        Assert.Equal(before.Y, content.AnchoredPosition.Y);
+        Assert.False(layer.IsDragging);
+        Assert.Equal(0, Count("selectSound"));
+        Assert.Empty(layer.PlacedItems);
+
+        Seconds(1f);
+        var item = ShelfItems().First(s => s.SceneObject.Transform.WorldRect.center.X > -400);
+        var start = HeadlessHost.VisibleCentreOf(item.SceneObject);
+        Host.Drag(start, start + new Vector2(40, 300));
+        Seconds(0.3f);
+        Assert.Equal(new[] { item.Item!.Image }, PlacedImages());
+    }
+
+    [Fact]
+    public void AVerticalShelfScrollsWithUpAndDownDragsAndADropOnNothingReturnsTheItem()
+    {
+        WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 1), Item(3, 1)));
+        StartPlaying();
+        var content = Placement.GameCarouselContainer!.Transform;
+        var before = content.AnchoredPosition;
+        var from = HeadlessHost.VisibleCentreOf(ShelfItem(2).SceneObject);
+        Host.Drag(from, from + new Vector2(0, 60));
+        Assert.True(content.AnchoredPosition.Y > before.Y + 30);
+        Assert.False(Placement.IsDragging);
+
+        // Let go over the help button, which takes no drop: the item goes back to the shelf.
+        Seconds(1f);
+        Host.Drag(HeadlessHost.VisibleCentreOf(ShelfItem(1).SceneObject), HeadlessHost.VisibleCentreOf(Find(UI + "/Help")));
+        Seconds(0.3f);
+        Assert.False(Placement.IsDragging);
+        Assert.Null(Placement.DraggedItem);
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.Empty(Placement.PlacedItems);
+        Assert.False(IsShown(Layer + "/Game/" + PlacementGameLayer.ScreenAreaName));
+    }
+
+    [Fact]
+    public void WithTickWhenCompleteTheTickWaitsForEveryCorrectItem()
+    {
+        WritePlacement("\"tickWhenComplete\": true, \"camera\": true, \"removeCarouselItems\": true",
+            Level(TwoTargets, 0, Item(1, 0, true), Item(2, 1, true), Item(3, 1)));
+        StartPlaying();
+        DragItem(1, new Vector2(500, 300));
+        Assert.True(IsShown(UI + "/Camera"));
+        Assert.False(IsShown(UI + "/Tick"));
+        DragItem(3, new Vector2(500, 300));
+        Assert.Equal(2, Placement.PlacedItems.Count);
+        Assert.False(IsShown(UI + "/Tick"));
+        // The second correct item displaces the one not marked correct: now the tick.
+        DragItem(2, new Vector2(500, 300));
+        Assert.Equal(new[] { "i1.png", "i2.png" }, PlacedImages());
+        Assert.True(IsShown(UI + "/Tick"));
+        Assert.Equal(ContentStateTypes.Playing, Placement.ContentState);
+    }
+
+    [Theory]
+    [InlineData(1, 200, 200)]
+    [InlineData(0, 0, 0)]
+    [InlineData(100, 70, 130)]
+    public void EncouragementsComeWithTheOddsOfTheLevelsRate(int rate, int least, int most)
+    {
+        WritePlacement("", Level(NoTargets, rate, Item(1), Item(2)));
+        StartPlaying();
+        Log.ClearCaptured();
+        for (var i = 0; i < 200; i++) Placement.PlaySuccessfulDropSound();
+        Assert.Equal(200, Count("dropSound"));
+        Assert.InRange(PlayedGameSounds("vo_encourage").Count, least, most);
+        // In their cycle 1, 2, 3, 1 ….
+        var cycle = PlayedGameSounds("vo_encourage").Take(4).ToList();
+        Assert.Equal(new[] { "vo_encourage1", "vo_encourage2", "vo_encourage3", "vo_encourage1" }.Take(cycle.Count), cycle);
+    }
+
+    [Fact]
+    public void WhereItemsAreMarkedCorrectAFreeDropIsSometimesToldOffAndAWrongItemNeverEncouraged()
+    {
+        WritePlacement("", Level(NoTargets, 1, Item(1, 0, true), Item(2, 0, false)));
+        StartPlaying();
+        Log.ClearCaptured();
+        for (var i = 0; i < 300; i++) Placement.PlaySuccessfulDropSound();
+        Assert.Empty(PlayedGameSounds("vo_encourage"));
+        Assert.InRange(PlayedGameSounds("vo_wrong").Count, 60, 140);
+        Assert.Equal(300, Count("dropSound"));
+    }
+
+    [Fact]
+    public void TheCameraSavesTheArrangementWithoutTheShelfAndButtonsIntoThePictures()
+    {
+        var pictures = UsePicturesFolder();
+        WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        var shelf = Layer + "/" + PlacementGameLayer.ShelfPath;
+        var host = new CapturingHost(Host, () => IsShown(shelf) || IsShown(UI) || IsShown(Layer + "/" + PlacementGameLayer.ForegroundPath));
+        EngineCore.Attach(host);
+
+        Tap(UI + "/Camera");
+        var (path, drawn) = Assert.Single(host.Captures);
+        Assert.False(drawn);
+        Assert.False(IsShown(Layer + "/" + PlacementGameLayer.SpotAnimationsPath));
+        var name = Path.GetFileNameWithoutExtension(path);
+        Assert.Matches("^[0-9]{9,}$", name);
+        Assert.Equal(Path.GetFullPath(Path.Combine(UserDir, name + ".png")), Path.GetFullPath(path));
+        Assert.True(Logged("PlayEffect " + Effects.Camera));
+
+        Seconds(ScreenPicture.HoldSeconds + 0.05f);
+        Assert.True(IsShown(shelf));
+        Assert.True(IsShown(Layer + "/" + PlacementGameLayer.SpotAnimationsPath));
+        Assert.True(IsShown(UI + "/Camera"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(pictures, "Pipwick", name + ".png")));
+        Assert.Single(Placement.PlacedItems);
+    }
+
+    [Theory]
+    [InlineData("KtMixtape", 3, 500, 500, 0, 220)]
+    [InlineData("KtMixtape", 3, 100, 160, 60, 220)]
+    [InlineData("KtMixtape", 2, 100, 100, 0, 220)]
+    [InlineData("PuddleMarch", 0, 500, 478, 17, 220)]
+    [InlineData("PebbleCanyon", 3, 500, 500, 6, 205)]
+    [InlineData("PebbleCanyon", 1, 500, 500, 0, 220)]
+    public void ThreePacksHaveTheirLayoutCorrected(string pack, int contentIndex, float foregroundStart, float foregroundX, float shelfX, float shelfWidth)
+    {
+        WritePlacement("", Level(NoTargets, 0, Item(1)));
+        StartPlaying();
+        var model = (PlacementGame)Placement.Model!;
+        model.ScrollClippingRect = new Rect(0, 0, 220, 500);
+        model.ForegroundSpritePosition = new Vector2(foregroundStart, 60);
+        var current = ChildManager.CurrentChild!.CurrentPack!;
+        current.packId = PackIds.Prefix + pack;
+        var content = current.Content[0];
+        current.Content.Clear();
+        for (var i = 0; i < contentIndex; i++) current.Content.Add(new Content());
+        current.Content.Add(content);
+
+        Placement.ApplyCorrections();
+        Assert.Equal(foregroundX, model.ForegroundSpritePosition.X);
+        Assert.Equal(new Rect(shelfX, 0, shelfWidth, 500), model.ScrollClippingRect);
+    }
+}
