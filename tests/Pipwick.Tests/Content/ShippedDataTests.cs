@@ -216,7 +216,7 @@ public class ShippedDataTests
     public void The_app_resources_are_there_and_emitter_files_are_well_formed()
     {
         foreach (var file in new[] { "Music/Background.ogg", "Effects/SndBack.ogg", "Effects/SndCamera.ogg", "Effects/SndClick.ogg", "Effects/SndClick2.ogg",
-                     "Effects/SndClick3.ogg", "Icon.png", "Avatars/Avatar_00.png", "Avatars/Avatar_Empty.png" })
+                     "Effects/SndClick3.ogg", "Icon.png", "Avatars/avatar0.png", "Avatars/empty.png" })
             Assert.True(File.Exists(Path.Combine(Data, "App", file)), "App/" + file);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(Data, "App", "Fonts"), "*.ttf"));
         var emitters = Directory.GetFiles(Data, "*.pex", SearchOption.AllDirectories);

@@ -48,8 +48,8 @@ public sealed class AppBuilder
 
     void Avatars()
     {
-        for (int i = 0; i < AvatarEmoji.Length; i++) s.Png($"App/Avatars/Avatar_{i:00}.png", Avatar(Palette.Hex(AvatarColours[i]), AvatarEmoji[i]));
-        s.Png("App/Avatars/Avatar_Empty.png", Avatar(new SKColor(235, 242, 250), null));
+        for (int i = 0; i < AvatarEmoji.Length; i++) s.Png($"App/Avatars/avatar{i}.png", Avatar(Palette.Hex(AvatarColours[i]), AvatarEmoji[i]));
+        s.Png("App/Avatars/empty.png", Avatar(new SKColor(235, 242, 250), null));
     }
 
     SKBitmap Avatar(SKColor colour, string? emoji)

@@ -25,7 +25,7 @@ public sealed class CatchBuilder : GameBuilder
     {
         var items = G.Items.ToList();
         items.Add(new DropSpec(new Actor(new Character("timer", "23f0", ItemSize), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), 0, 5, 0.35, 1));
-        var content = Common(G.Intro, GameLines.CatchHelp, GameLines.CatchEnd, 2, 3, new[] { items[0].Actor.Character.Emoji, G.Catcher.Character.Emoji, items[1].Actor.Character.Emoji }, scoreLabel: true);
+        var content = Common(G.Intro, GameLines.CatchHelp, GameLines.CatchEnd, 2, 3, new[] { items[0].Actor.Character.Emoji, G.Catcher.Character.Emoji, items[1].Actor.Character.Emoji }, items[0].Actor.Character.Emoji, scoreLabel: true);
 
         var sheet = new SpriteSheet("catch.tpsheet", SheetFormat.Tpsheet);
         var catcher = Animate(G.Catcher.Character, FrameLayout.Centred(CatcherSize),
@@ -66,8 +66,8 @@ public sealed class CatchBuilder : GameBuilder
         content["vo_points"] = "vo/points.ogg";
         content["vo_timer"] = "vo/timer.ogg";
         content["clockEndSound"] = "sounds/clockEnd.ogg";
-        content["clockX"] = 500;
-        content["clockY"] = 285;
+        content["clockX"] = 107;
+        content["clockY"] = 286;
         content["minXPosition"] = 80;
         content["maxXPosition"] = 488;
         content["fallEndYPosition"] = 40;
@@ -98,13 +98,13 @@ public sealed class CatchBuilder : GameBuilder
                     ["catchParticle"] = $"particles/catch_{name}.pex",
                 });
             }
-            Jpeg($"level{level + 1}.jpg", Landscape(level, 0.7f));
+            Jpeg($"level{level + 1}.jpg", Landscape(level, 0.7f, farDecor: false));
             levels.Add(new JsonObject
             {
                 ["bgImage"] = $"level{level + 1}.jpg",
                 ["foreground"] = "foreground.png",
                 ["spriteSheets"] = J.Array(new[] { "catch.tpsheet", "clock.plist" }),
-                ["spotAnimations"] = new JsonArray(Animations.Record(spot, 120, 520)),
+                ["spotAnimations"] = new JsonArray(Animations.Record(spot, 75, 260)),
                 ["time"] = 30 + level * 5,
                 ["minFallDelay"] = 1.0 - level * 0.2,
                 ["maxFallDelay"] = 1.8 - level * 0.35,
@@ -129,8 +129,8 @@ public sealed class CatchBuilder : GameBuilder
             S.Emoji.Draw(canvas, items[0].Actor.Character.Emoji, 300, 90, 56);
             S.Emoji.Draw(canvas, G.Catcher.Character.Emoji, 300, 290, 90);
         }, new[] { (180f, 300f), (420f, 300f) }));
-        foreach (var i in G.Items.Where(i => i.ExtraTime >= 0).Take(2)) AddSticker(i.Actor.Character.Emoji, i.Actor.Character.Name);
-        AddSticker(G.Catcher.Character.Emoji, G.Catcher.Character.Name);
+        AddStickers(G.Items.Where(i => i.ExtraTime >= 0).Take(2).Append(new DropSpec(G.Catcher, 0, 0, 0)).Concat(G.Items.Skip(2))
+            .Append(new DropSpec(G.Spot, 0, 0, 0)).Select(i => (i.Actor.Character.Emoji, i.Actor.Character.Name)));
         return Entry(G.Catcher.Character.Emoji);
     }
 

@@ -51,7 +51,21 @@ public abstract class GameBuilder
 
     protected void WriteContent(JsonObject content) => S.Writer.Json($"{Folder}/content.json", content);
 
-    protected void AddSticker(string emoji, string name) => Stickers.Add(($"sticker_{name}.png", emoji));
+    /// <summary>Emoji already used by a sticker of this pack, shared by the pack's games so that no sticker repeats.</summary>
+    public HashSet<string> UsedStickerEmoji { get; set; } = new();
+
+    /// <summary>Awards the first unused of the candidates (then of the world's friends) as this game's stickers.</summary>
+    protected void AddStickers(IEnumerable<(string Emoji, string Name)> candidates, int count = 3)
+    {
+        var pool = candidates.Concat(T.Friends.Select((e, i) => (e, $"{ContentPath}_friend{i + 1}")))
+            .Concat((T.Landscape.NearDecor ?? Array.Empty<string>()).Select((e, i) => (e, $"{ContentPath}_decor{i + 1}")));
+        foreach (var (emoji, name) in pool)
+        {
+            if (Stickers.Count == count) break;
+            if (!UsedStickerEmoji.Add(emoji)) continue;
+            Stickers.Add(($"sticker_{name}.png", emoji));
+        }
+    }
 
     protected ContentEntry Entry(string thumbEmoji) =>
         new(Type, ContentPath, Title, $"thumbs/{ContentPath}.png", Stickers.Select(s => s.Frame).ToArray(), thumbEmoji);
@@ -60,7 +74,7 @@ public abstract class GameBuilder
     /// The common keys, with their files written. Encouragement files are "vo/encourage1.ogg" …. A game whose scene
     /// plays none of its help and end voice-overs (the sticker book) names its intro for all three.
     /// </summary>
-    protected JsonObject Common(Say intro, Say help, Say end, int praiseFrom, int praiseCount, string[] heroes, bool scoreLabel, bool wellDone = true, bool levelsUnlocked = false, bool spokenHelpAndEnd = true)
+    protected JsonObject Common(Say intro, Say help, Say end, int praiseFrom, int praiseCount, string[] heroes, string thumb, bool scoreLabel, bool wellDone = true, bool levelsUnlocked = false, bool spokenHelpAndEnd = true)
     {
         var content = new JsonObject
         {
@@ -104,7 +118,7 @@ public abstract class GameBuilder
         S.Particle($"{Folder}/particles/unlock.pex", ParticleLibrary.Unlock());
         S.Particle($"{Folder}/particles/complete.pex", ParticleLibrary.Confetti());
         Jpeg("splash.jpg", Splash(heroes));
-        S.Png($"{T.ShortName}/common/thumbs/{ContentPath}.png", Thumbnail(heroes));
+        S.Png($"{T.ShortName}/common/thumbs/{ContentPath}.png", Thumbnail(thumb));
         return content;
     }
 
@@ -116,11 +130,12 @@ public abstract class GameBuilder
     }
 
     /// <summary>The world's landscape for a level; games whose characters stand on the ground lower the sky line and keep the near hill clear.</summary>
-    protected SKBitmap Landscape(int level, float hillScale = 1f, float? horizon = null, bool nearDecor = true) =>
+    protected SKBitmap Landscape(int level, float hillScale = 1f, float? horizon = null, bool nearDecor = true, bool farDecor = true) =>
         S.Scenery.Landscape(1136, 640, P, T.Landscape with
         {
             Horizon = horizon ?? T.Landscape.Horizon,
             NearDecor = nearDecor ? T.Landscape.NearDecor : null,
+            FarDecor = farDecor ? T.Landscape.FarDecor : null,
         }, Seed("level" + level), hillScale);
 
     SKBitmap LevelButton(int level, SKColor colour)
@@ -221,7 +236,7 @@ public abstract class GameBuilder
     }
 
     /// <summary>The pack area's tile for this game.</summary>
-    SKBitmap Thumbnail(string[] heroes)
+    SKBitmap Thumbnail(string hero)
     {
         using var scene = Landscape(1);
         using var small = Images.Fit(Images.Crop(scene, new SKRectI(248, 0, 888, 640)), 300, 300);
@@ -230,7 +245,7 @@ public abstract class GameBuilder
             float size = 200;
             using var shadow = Draw.Shadow(6, 80);
             canvas.DrawOval(new SKRect(150 - 70, 250, 150 + 70, 272), shadow);
-            S.Emoji.Draw(canvas, heroes[heroes.Length / 2], 150, 262 - size / 2, size);
+            S.Emoji.Draw(canvas, hero, 150, 262 - size / 2, size);
         }
         return S.Widgets.Card(300, 300, small, SKColors.White);
     }

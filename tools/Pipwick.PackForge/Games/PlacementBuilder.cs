@@ -39,7 +39,7 @@ public sealed class PlacementBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(G.Intro, GameLines.PlacementHelp, GameLines.PlacementEnd, 3, 3, G.Items.Take(3).ToArray(), scoreLabel: false);
+        var content = Common(G.Intro, GameLines.PlacementHelp, GameLines.PlacementEnd, 3, 3, G.Items.Take(3).ToArray(), G.Foreground, scoreLabel: false);
         var sheet = new SpriteSheet("placement.plist", SheetFormat.Plist);
         int cell = (int)(0.8 * (Horizontal ? 170 : 220));
         for (int i = 0; i < G.Items.Length; i++)
@@ -123,7 +123,7 @@ public sealed class PlacementBuilder : GameBuilder
             S.Emoji.Draw(canvas, G.Items[0], Horizontal ? 80 : 55, Horizontal ? 330 : 80, 56);
             S.Emoji.Draw(canvas, G.Items[1], Horizontal ? 180 : 55, Horizontal ? 330 : 170, 56);
         }, Horizontal ? new[] { (180f, 320f), (340f, 160f) } : new[] { (55f, 170f), (360f, 200f) }));
-        for (int i = 0; i < 3; i++) AddSticker(G.Items[i], $"placed{i + 1}");
+        AddStickers(G.Items.Select((e, i) => (e, $"placed{i + 1}")));
         return Entry(G.Items[0]);
     }
 

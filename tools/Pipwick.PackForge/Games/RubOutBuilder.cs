@@ -29,7 +29,7 @@ public sealed class RubOutBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(G.Intro, GameLines.RubOutHelp, GameLines.RubOutEnd, 4, 2, G.Hidden.Skip(1).Take(3).Select(h => h.Character.Emoji).ToArray(), scoreLabel: false);
+        var content = Common(G.Intro, GameLines.RubOutHelp, GameLines.RubOutEnd, 4, 2, G.Hidden.Skip(1).Take(3).Select(h => h.Character.Emoji).ToArray(), G.Hidden[2].Character.Emoji, scoreLabel: false);
         var covers = new SpriteSheet("rubout.tpsheet", SheetFormat.Tpsheet);
         for (int i = 0; i < 4; i++) covers.Add($"cover_{i + 1}.png", Cover(i));
         covers.Add("rubber.png", Rubber());
@@ -92,7 +92,7 @@ public sealed class RubOutBuilder : GameBuilder
             using var cover = Cover(0);
             canvas.DrawBitmap(cover, SKRect.Create(200, 90, 200, 173));
         }, new[] { (230f, 150f), (290f, 200f), (340f, 150f), (380f, 200f) }));
-        foreach (var h in G.Hidden.Take(3)) AddSticker(h.Character.Emoji, "found_" + h.Character.Name);
+        AddStickers(G.Hidden.Select(h => (h.Character.Emoji, "found_" + h.Character.Name)));
         return Entry(G.Hidden[0].Character.Emoji);
     }
 

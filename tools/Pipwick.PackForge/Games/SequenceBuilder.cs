@@ -24,7 +24,7 @@ public sealed class SequenceBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(G.Intro, GameLines.SequenceHelp, GameLines.SequenceEnd, 1, 2, G.Singers.Take(3).Select(s => s.Character.Emoji).ToArray(), scoreLabel: false);
+        var content = Common(G.Intro, GameLines.SequenceHelp, GameLines.SequenceEnd, 1, 2, G.Singers.Take(3).Select(s => s.Character.Emoji).ToArray(), G.Singers[1].Character.Emoji, scoreLabel: false);
         var sheet = new SpriteSheet("sequence.plist", SheetFormat.Plist);
         var layout = FrameLayout.Standing(Size);
         double centreAboveFeet = layout.Height / 2.0 - (layout.Height - layout.BaseY);
@@ -110,7 +110,7 @@ public sealed class SequenceBuilder : GameBuilder
                 canvas.DrawBitmap(icon, SKRect.Create(220 + i * 56, 28, 50, 50));
             }
         }, new[] { (233f, 250f), (233f, 270f) }));
-        foreach (var s in G.Singers.Take(3)) AddSticker(s.Character.Emoji, s.Character.Name);
+        AddStickers(G.Singers.Select(s => (s.Character.Emoji, s.Character.Name)));
         return Entry(G.Singers[0].Character.Emoji);
     }
 

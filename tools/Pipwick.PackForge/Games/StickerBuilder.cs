@@ -13,7 +13,7 @@ public sealed class StickerBuilder : GameBuilder
 
     public override ContentEntry Build()
     {
-        var content = Common(T.Sticker.Intro, GameLines.StickerHelp, GameLines.StickerEnd, 0, 0, new[] { "1f4d2", T.Mascot, "2b50" }, scoreLabel: false, wellDone: false, spokenHelpAndEnd: false);
+        var content = Common(T.Sticker.Intro, GameLines.StickerHelp, GameLines.StickerEnd, 0, 0, new[] { "1f4d2", T.Mascot, "2b50" }, "1f4d2", scoreLabel: false, wellDone: false, spokenHelpAndEnd: false);
         content["tickSprite"] = J.Image("tick.png", 1060, 570);
         content["cameraSprite"] = J.Image("camera.png", 1060, 450);
         content["clearSprite"] = J.Image("clear.png", 1060, 330);
@@ -33,7 +33,7 @@ public sealed class StickerBuilder : GameBuilder
             S.Emoji.Draw(canvas, T.Mascot, 120, 330, 50);
             S.Emoji.Draw(canvas, T.Friends[0], 320, 150, 70);
         }, new[] { (120f, 320f), (300f, 150f) }));
-        foreach (var (emoji, i) in T.Sticker.Freebies.Select((e, i) => (e, i))) AddSticker(emoji, $"gift{i + 1}");
+        AddStickers(T.Sticker.Freebies.Select((e, i) => (e, $"gift{i + 1}")), T.Sticker.Freebies.Length);
         return Entry("1f4d2");
     }
 }

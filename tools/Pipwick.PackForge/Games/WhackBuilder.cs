@@ -28,7 +28,7 @@ public sealed class WhackBuilder : GameBuilder
         var items = G.Items.ToList();
         var clock = new MoleSpec(new Actor(new Character("alarm", "23f0", Size), new Call(Instruments.TubularBells, new[] { 84, 88 }, 0.4)), true, 1, 5);
         items.Add(clock);
-        var content = Common(G.Intro, GameLines.WhackHelp, GameLines.WhackEnd, 0, 3, items.Where(i => i.Good).Take(3).Select(i => i.Actor.Character.Emoji).ToArray(), scoreLabel: true);
+        var content = Common(G.Intro, GameLines.WhackHelp, GameLines.WhackEnd, 0, 3, items.Where(i => i.Good).Take(3).Select(i => i.Actor.Character.Emoji).ToArray(), G.Items[0].Actor.Character.Emoji, scoreLabel: true);
 
         var sheet = new SpriteSheet("whack.plist", SheetFormat.Plist);
         var clip = new SKPath();
@@ -97,7 +97,7 @@ public sealed class WhackBuilder : GameBuilder
             {
                 ["bgImage"] = $"level{level + 1}.jpg",
                 ["spriteSheets"] = J.Array(new[] { "whack.plist", "clock.tpsheet" }),
-                ["spotAnimations"] = new JsonArray(Animations.Record(spot, 110, 560 - 50)),
+                ["spotAnimations"] = new JsonArray(Animations.Record(spot, 1030, 450)),
                 ["encourageRate"] = 3,
                 ["time"] = 30 + level * 5,
                 ["minGap"] = 0.9 - level * 0.25,
@@ -127,7 +127,7 @@ public sealed class WhackBuilder : GameBuilder
             S.Emoji.Draw(canvas, hero.Emoji, 568 * k, (640 - 120) * k - 32, 64);
             canvas.Restore();
         }, new[] { (300f, 230f), (300f, 260f) }));
-        foreach (var i in G.Items.Where(i => i.Good).Take(3)) AddSticker(i.Actor.Character.Emoji, i.Actor.Character.Name);
+        AddStickers(G.Items.Where(i => i.Good).Select(i => (i.Actor.Character.Emoji, i.Actor.Character.Name)).Append((G.Spot.Character.Emoji, G.Spot.Character.Name)));
         return Entry(G.Items[0].Actor.Character.Emoji);
     }
 
@@ -135,6 +135,15 @@ public sealed class WhackBuilder : GameBuilder
     {
         var bitmap = Landscape(level, 0.8f, horizon: 0.3f, nearDecor: false);
         using var canvas = new SKCanvas(bitmap);
+        var decor = T.Landscape.FarDecor ?? Array.Empty<string>();
+        var spots = new (float X, float Y)[] { (90, 60), (390, 34), (760, 40), (1050, 60), (60, 300), (1080, 290) };
+        for (int i = 0; i < spots.Length && decor.Length > 0; i++)
+        {
+            var (x, y) = spots[(i + level) % spots.Length];
+            using var shadow = Draw.Shadow(3, 50);
+            canvas.DrawOval(new SKRect(x - 22, 640 - y + 18, x + 22, 640 - y + 30), shadow);
+            S.Emoji.Draw(canvas, decor[(i + level) % decor.Length], x, 640 - y, 58);
+        }
         foreach (int hole in LevelHoles[level]) HoleArt(canvas, (float)Holes[hole].X, 640 - (float)Holes[hole].Y, 1);
         return bitmap;
     }

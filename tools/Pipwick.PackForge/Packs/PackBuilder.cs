@@ -31,6 +31,8 @@ public sealed class PackBuilder
             new WhackBuilder(s, t), new CatchBuilder(s, t), new SequenceBuilder(s, t),
             new PlacementBuilder(s, t), new RubOutBuilder(s, t), new StickerBuilder(s, t),
         };
+        var usedStickers = new HashSet<string>();
+        foreach (var game in games) game.UsedStickerEmoji = usedStickers;
         var entries = games.Select(g => g.Build()).ToList();
         var stickers = games.SelectMany(g => g.Stickers).ToList();
         WriteStickers(stickers);
