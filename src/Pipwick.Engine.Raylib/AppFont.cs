@@ -13,7 +13,7 @@ namespace Pipwick.Engine.Raylib;
 internal sealed unsafe class AppFont : IDisposable
 {
     /// <summary>The atlas is rasterised at this pixel size; text is scaled from it.</summary>
-    public const int BaseSize = 96;
+    public const int BaseSize = 128;
 
     /// <summary>Fonts tried after the data folder's own, in order.</summary>
     static readonly string[] SystemFallbacks =

@@ -47,7 +47,7 @@ public sealed class RaylibHost : IHost, IDisposable
         renderer = new SceneRenderer(writer, textures, font);
         audio = withAudio ? RaylibAudio.Open() : null;
         area = CurrentArea();
-        Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs), audio {(audio != null ? "on" : "off")}");
+        Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs, atlas {font.AtlasWidth}x{font.AtlasHeight}), audio {(audio != null ? "on" : "off")}");
     }
 
     public int PixelWidth => area.Width;
