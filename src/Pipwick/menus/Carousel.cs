@@ -101,7 +101,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             var folder = entry.packId == null ? null : PackManager.GetPackPath(entry.packId);
             var title = item.Find("Title")?.GetComponent<Image>();
             if (ShowPicture(title, PackManager.PathCombine(folder, "titleImage.png")) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
-                title!.SetNativeSize();
+                TakeOwnSize(title!, item.Transform.Size.X * 1.5f);
             item.Find("Stars")?.Hide();
             item.Find("Image/Locked")?.Hide();
             item.Find("Image/New")?.Hide();
@@ -116,6 +116,14 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         CarouselRow.SetX(_ContentContainerRT, cellWidth * ((3 - count) / 2));
         carouselPos = _ContentContainer!.Children.Select(c => c.Transform.Position.ToVector2()).ToList();
         StartRoutine(IntroRun());
+    }
+
+    /// <summary>The title takes its picture's own size, but no wider than <paramref name="widest"/>, so it can't cover its neighbours.</summary>
+    private static void TakeOwnSize(Image title, float widest)
+    {
+        title.SetNativeSize();
+        var size = title.Transform.Size;
+        if (size.X > widest) title.Transform.SetSize(size * (widest / size.X));
     }
 
     /// <summary>A picture of the data folder on an image; false (the image left as it was) without one.</summary>

@@ -34,19 +34,17 @@ public static class MenuArt
     };
 
     /// <summary>The avatar pictures; the last one is the empty profile slot.</summary>
+    /// <summary>The shipped avatars "App/Avatars/Avatar_00.png", "Avatar_01.png" … and "Avatar_Empty.png"; drawn animals without them.</summary>
     public static List<Sprite> Avatars()
     {
         var list = new List<Sprite>();
-        for (var i = 0; i < Animals.Length; i++) list.Add(Shipped("App/Avatars/avatar" + i + ".png") ?? DrawnAnimal(i));
-        list.Add(Shipped("App/Avatars/empty.png") ?? EmptySlot());
+        for (var i = 0; UiArt.At($"App/Avatars/Avatar_{i:00}.png") is { } shipped; i++) list.Add(shipped);
+        if (list.Count == 0)
+        {
+            for (var i = 0; i < Animals.Length; i++) list.Add(DrawnAnimal(i));
+        }
+        list.Add(UiArt.At("App/Avatars/Avatar_Empty.png") ?? EmptySlot());
         return list;
-    }
-
-    /// <summary>A picture of the data folder, or none.</summary>
-    public static Sprite? Shipped(string relativePath)
-    {
-        var bytes = PackManager.Instance?.FileReadData(Configuration.GetPacksDirectory() + relativePath);
-        return bytes == null ? null : SpriteUtils.CreateSprite(bytes);
     }
 
     private static Sprite DrawnAnimal(int index)
@@ -117,6 +115,8 @@ public static class MenuArt
     /// <summary>A flower for the foot of a pack: a ring of round petals about a yellow heart.</summary>
     public static List<Sprite> Flowers()
     {
+        var shippedFlowers = Enumerable.Range(1, 5).Select(i => UiArt.Get("Flower" + i + ".png")).OfType<Sprite>().ToList();
+        if (shippedFlowers.Count > 0) return shippedFlowers;
         var petals = new[] { new Color(1f, 0.55f, 0.7f), new Color(0.7f, 0.6f, 1f), new Color(1f, 1f, 1f), new Color(1f, 0.62f, 0.35f) };
         var list = new List<Sprite>();
         for (var f = 0; f < petals.Length; f++)

@@ -14,10 +14,12 @@ public static class MenuBackdrop
     public static SunController Build(SceneObject parent)
     {
         var background = Ui.Stretched("Background", parent);
-        Backdrop.Sky(background);
+        var picture = UiArt.Get("MenuBackground.jpg");
+        if (picture != null) Ui.AddImage(Ui.Stretched("Sky", background), Color.White, picture, raycastTarget: false);
+        else Backdrop.Sky(background);
         var sun = Sun(background);
         Clouds(background);
-        Backdrop.Hills(background);
+        if (picture == null) Backdrop.Hills(background);
         return sun;
     }
 
@@ -45,6 +47,21 @@ public static class MenuBackdrop
         var mouth = Ui.Node("Mouth", face, Centre, new Vector2(0, -20), new Vector2(54, 28));
         Ui.AddImage(mouth, MenuArt.Ink, Picture.Get("sun-mouth", 64, 32, p => p.Ring(32, 34, 24, 7, Color.White, 200, 340)), raycastTarget: false);
         MenuAnimations.Sun(sun);
+        var idle = UiArt.RoundGlow("Sun_Idle.png");
+        if (idle != null)
+        {
+            // The shipped faces take the place of the drawn one.
+            foreach (var part in new[] { rays, glow, eyes, cheeks, mouth }) part.SetActive(false);
+            var image = face.GetComponent<Image>()!;
+            image.Color = Color.White;
+            face.Transform.SizeDelta = new Vector2(230, 230);
+            var faces = sun.AddComponent<SunFaces>();
+            faces.face = image;
+            faces.idle = idle;
+            faces.smile = UiArt.RoundGlow("Sun_Smile.png");
+            faces.blink = UiArt.RoundGlow("Sun_Blink.png");
+            image.Sprite = idle;
+        }
         return sun.AddComponent<SunController>();
     }
 
@@ -53,11 +70,13 @@ public static class MenuBackdrop
     {
         var layer = Ui.Stretched("Clouds", background);
         var half = Engine.Screen.VisibleWidth / 2f;
+        var n = 0;
         foreach (var (x, y, scale) in new[] { (-half - 100f, 230f, 1f), (-half + 120f, 150f, 0.7f), (-half + 300f, 262f, 0.55f) })
         {
-            var cloud = Ui.Node("Cloud", layer, Centre, new Vector2(x, y), new Vector2(240, 110) * scale);
-            Ui.AddImage(cloud, new Color(1f, 1f, 1f, 0.95f), Picture.Get("cloud", 240, 110, p =>
-                p.Circle(70, 44, 40, Color.White).Circle(124, 62, 52, Color.White).Circle(178, 46, 38, Color.White).RoundRect(124, 30, 200, 56, 28, Color.White)), raycastTarget: false);
+            var cloud = Ui.Node("Cloud", layer, Centre, new Vector2(x, y), new Vector2(240, 142) * scale);
+            var shipped = UiArt.Get("Cloud" + (++n) + ".png");
+            Ui.AddImage(cloud, new Color(1f, 1f, 1f, 0.95f), shipped ?? Picture.Get("cloud", 240, 142, p =>
+                p.Circle(70, 60, 40, Color.White).Circle(124, 78, 52, Color.White).Circle(178, 62, 38, Color.White).RoundRect(124, 46, 200, 56, 28, Color.White)), raycastTarget: false);
             cloud.AddComponent<Cloud>();
         }
     }

@@ -12,11 +12,20 @@ public static class MenuWidgets
     public static readonly Vector2 BottomCentre = new(0.5f, 0f);
     public static readonly Vector2 TopCentre = new(0.5f, 1f);
 
-    /// <summary>A round button with a white icon, a light rim and a soft shadow.</summary>
+    /// <summary>The shipped button picture of each icon.</summary>
+    private static readonly Dictionary<string, string> ButtonArt = new()
+    {
+        ["back"] = "BackButton.png", ["home"] = "BackButton.png", ["help"] = "HelpButton.png", ["gear"] = "SettingsButton.png",
+        ["globe"] = "LanguageButton.png", ["grownups"] = "ParentsButton.png", ["cross"] = "CancelButton.png", ["close"] = "CloseButton.png",
+        ["tick"] = "OkButton.png", ["bin"] = "DeleteButton.png", ["camera"] = "CameraButton.png", ["shutter"] = "ShutterButton.png",
+    };
+
+    /// <summary>A round button: the shipped picture of its icon, or a drawn disc with a white icon, a light rim and a soft shadow.</summary>
     public static Button IconButton(string name, SceneObject parent, Vector2 anchor, Vector2 offset, float diameter, Color body, string icon, Action onClick)
     {
-        var o = RoundFace(name, parent, anchor, offset, diameter, body);
-        Icon(o, icon, diameter * 0.56f);
+        var art = ButtonArt.TryGetValue(icon, out var file) ? UiArt.Get(file) : null;
+        var o = art != null ? ArtFace(name, parent, anchor, offset, diameter, art) : RoundFace(name, parent, anchor, offset, diameter, body);
+        if (art == null) Icon(o, icon == "close" ? "cross" : icon == "shutter" ? "camera" : icon, diameter * 0.56f);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = o.Find("Face")!.GetComponent<Image>();
         button.OnClick.AddListener(() =>
@@ -33,15 +42,33 @@ public static class MenuWidgets
     /// </summary>
     public static Toggle MusicToggle(string name, SceneObject parent, Vector2 anchor, Vector2 offset, bool isOn, Action<bool> onChanged)
     {
-        var o = RoundFace(name, parent, anchor, offset, 84, MenuArt.Purple);
-        var off = Icon(o, "music", 46);
-        off.SceneObject.Name = "Off";
-        off.Color = new Color(1, 1, 1, 0.45f);
-        var slash = Ui.Node("Slash", off.SceneObject, Centre, Vector2.Zero, new Vector2(12, 70));
-        Ui.AddImage(slash, MenuArt.Red, Shapes.RoundedRect(12, 70, 6), raycastTarget: false);
-        slash.Transform.LocalRotation = 45;
-        var on = Icon(o, "music", 46);
-        on.SceneObject.Name = "On";
+        Image off, on;
+        var onArt = UiArt.Get("MusicOn.png");
+        var offArt = UiArt.Get("MusicOff.png");
+        SceneObject o;
+        if (onArt != null && offArt != null)
+        {
+            o = ArtFace(name, parent, anchor, offset, 84, offArt);
+            off = o.Find("Face")!.GetComponent<Image>()!;
+            on = Ui.AddImage(Ui.Stretched("On", o), Color.White, onArt, raycastTarget: false);
+            on.PreserveAspect = true;
+            off.SceneObject.Name = "Off";
+            var face = Ui.Stretched("Face", o);
+            face.SetSiblingIndex(0);
+            Ui.AddImage(face, Color.Clear, raycastTarget: false);
+        }
+        else
+        {
+            o = RoundFace(name, parent, anchor, offset, 84, MenuArt.Purple);
+            off = Icon(o, "music", 46);
+            off.SceneObject.Name = "Off";
+            off.Color = new Color(1, 1, 1, 0.45f);
+            var slash = Ui.Node("Slash", off.SceneObject, Centre, Vector2.Zero, new Vector2(12, 70));
+            Ui.AddImage(slash, MenuArt.Red, Shapes.RoundedRect(12, 70, 6), raycastTarget: false);
+            slash.Transform.LocalRotation = 45;
+            on = Icon(o, "music", 46);
+            on.SceneObject.Name = "On";
+        }
         var toggle = o.AddComponent<Toggle>();
         toggle.TargetGraphic = o.Find("Face")!.GetComponent<Image>();
         toggle.Graphic = on;
@@ -62,6 +89,17 @@ public static class MenuWidgets
         var o = RoundFace(name, parent, anchor, offset, diameter, body);
         o.GetComponent<Image>()!.RaycastTarget = false;
         Icon(o, icon, diameter * 0.56f);
+        return o;
+    }
+
+    /// <summary>A button face that is one shipped picture, with the same parts as a drawn one.</summary>
+    private static SceneObject ArtFace(string name, SceneObject parent, Vector2 anchor, Vector2 offset, float diameter, Sprite art)
+    {
+        var size = new Vector2(diameter, diameter);
+        var o = Ui.Node(name, parent, anchor, offset, size);
+        var face = Ui.Stretched("Face", o);
+        Ui.AddImage(face, Color.White, art, raycastTarget: false).PreserveAspect = true;
+        Ui.AddImage(o, Color.Clear);
         return o;
     }
 
@@ -149,15 +187,19 @@ public static class MenuWidgets
     /// <summary>An on/off slider (0 or 1): a rounded track that fills green, with a white knob.</summary>
     public static Slider Switch(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Action<float> onChanged)
     {
-        var size = new Vector2(130, 60);
+        var size = new Vector2(130, 70);
+        var offArt = UiArt.Get("ToggleOff.png");
+        var onArt = UiArt.Get("ToggleOn.png");
         var o = Ui.Node(name, parent, anchor, offset, size);
-        Ui.AddImage(o, new Color(0.8f, 0.83f, 0.9f), Shapes.RoundedRect(130, 60, 30));
+        // The shipped switch pictures have their knob drawn in; the drawn switch has a knob of its own.
+        Ui.AddImage(o, offArt != null ? Color.White : new Color(0.8f, 0.83f, 0.9f), offArt ?? Shapes.RoundedRect(130, 70, 35));
         var fillArea = Ui.Stretched("Fill Area", o);
         var fill = Ui.Stretched("Fill", fillArea);
-        Ui.AddImage(fill, MenuArt.Green, Shapes.RoundedRect(130, 60, 30), raycastTarget: false);
-        var handleArea = Ui.Node("Handle Slide Area", o, Centre, Vector2.Zero, new Vector2(70, 60));
-        var handle = Ui.Node("Handle", handleArea, Centre, Vector2.Zero, new Vector2(52, 52));
-        Ui.AddImage(handle, Color.White, Shapes.Circle(52), raycastTarget: false);
+        Ui.AddImage(fill, onArt != null ? Color.White : MenuArt.Green, onArt ?? Shapes.RoundedRect(130, 70, 35), raycastTarget: false);
+        var handleArea = Ui.Node("Handle Slide Area", o, Centre, Vector2.Zero, new Vector2(64, 70));
+        var handle = Ui.Node("Handle", handleArea, Centre, Vector2.Zero, new Vector2(58, 58));
+        Ui.AddImage(handle, Color.White, Shapes.Circle(58), raycastTarget: false);
+        handle.SetActive(onArt == null);
         var slider = o.AddComponent<Slider>();
         slider.MinValue = 0;
         slider.MaxValue = 1;

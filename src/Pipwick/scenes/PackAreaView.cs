@@ -24,7 +24,7 @@ public static class PackAreaView
         var title = Ui.Node("Title", root, MenuWidgets.TopCentre, new Vector2(0, -78), new Vector2(620, 120));
         Ui.AddImage(title, Color.Clear, raycastTarget: false).PreserveAspect = true;
 
-        var scroller = MenuWidgets.CarouselView<ScrollRect>(root, -30, 380);
+        var scroller = MenuWidgets.CarouselView<ScrollRect>(root, 10, 380);
         var contents = scroller.SceneObject.AddComponent<PackAreaCarouselController>();
         contents.itemTemplate = ItemTemplate(templates);
 
@@ -38,9 +38,9 @@ public static class PackAreaView
     /// <summary>One content: its thumbnail on a rounded card, its title underneath, pressed with a <see cref="Clicker"/>.</summary>
     private static SceneObject ItemTemplate(SceneObject templates)
     {
-        var item = Ui.Node("Content", templates, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(270, 270));
-        Ui.AddImage(item, new Color(0.8f, 0.9f, 1f), Shapes.RoundedRect(270, 270, 60, rim: 6));
-        var title = Ui.Node("Title", item, Centre, new Vector2(0, -172), new Vector2(320, 56));
+        var item = Ui.Node("Content", templates, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(250, 250));
+        Ui.AddImage(item, new Color(0.8f, 0.9f, 1f), Shapes.RoundedRect(250, 250, 56, rim: 6));
+        var title = Ui.Node("Title", item, Centre, new Vector2(0, -156), new Vector2(320, 56));
         var label = Ui.AddLabel(title, "", 36, MenuArt.Ink);
         label.BestFit = true;
         label.MinFontSize = 20;

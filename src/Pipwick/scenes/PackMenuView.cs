@@ -47,14 +47,17 @@ public static class PackMenuView
         Ui.AddImage(picture, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(164, 164, 40));
         picture.AddComponent<Clicker>();
         var locked = Ui.Node("Locked", frame, Centre, Vector2.Zero, new Vector2(80, 80));
-        Ui.AddImage(locked, Color.White, MenuArt.Icon("cross"), raycastTarget: false);
+        Ui.AddImage(locked, Color.White, UiArt.Get("BadgeLocked.png") ?? MenuArt.Icon("cross"), raycastTarget: false);
         var isNew = Ui.Node("New", frame, Centre, new Vector2(70, 70), new Vector2(50, 50));
-        Ui.AddImage(isNew, MenuArt.Red, Shapes.Circle(50), raycastTarget: false);
+        var newArt = UiArt.Get("BadgeNew.png");
+        Ui.AddImage(isNew, newArt != null ? Color.White : MenuArt.Red, newArt ?? Shapes.Circle(50), raycastTarget: false);
         // The flower stands at the picture's foot, in front of it.
-        var flowers = Ui.Node("Flowers", item, Centre, new Vector2(-84, -110), new Vector2(60, 80));
+        // Anchored at the picture's lower-left corner: the pack places it at random a little about that point.
+        var flowers = Ui.Node("Flowers", item, new Vector2(0.1f, 0.12f), Vector2.Zero, new Vector2(60, 80));
         Ui.AddImage(flowers, Color.White, raycastTarget: false);
         var stars = Ui.Node("Stars", item, Centre, new Vector2(0, -116), new Vector2(140, 36));
-        Ui.AddImage(stars, new Color(1f, 0.85f, 0.3f), Shapes.RoundedRect(140, 36, 18), raycastTarget: false);
+        var starsArt = UiArt.Get("Stars.png");
+        Ui.AddImage(stars, starsArt != null ? Color.White : new Color(1f, 0.85f, 0.3f), starsArt ?? Shapes.RoundedRect(140, 36, 18), raycastTarget: false);
         var title = Ui.Node("Title", item, Centre, new Vector2(0, 108), new Vector2(210, 60));
         // Clear until the pack's title picture arrives.
         Ui.AddImage(title, Color.Clear, raycastTarget: false).PreserveAspect = true;

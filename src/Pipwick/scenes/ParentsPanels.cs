@@ -22,9 +22,7 @@ public static class ParentsPanels
         for (var i = 0; i < HelpController.TabNames.Length; i++)
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
-            var face = Ui.AddImage(tab, TabColor, Shapes.RoundedRect(250, 64, 32));
-            var mark = Ui.Stretched("Selected", tab);
-            var selected = Ui.AddImage(mark, Color.White, Shapes.RoundedRect(250, 64, 32), raycastTarget: false);
+            var (face, selected) = Tab(tab, Color.White);
             var label = Ui.Text("Label", tab, "", 28, Color.White);
             label.BestFit = true;
             label.MinFontSize = 16;
@@ -57,9 +55,11 @@ public static class ParentsPanels
         scroll.Content = content.Transform;
         scroll.Horizontal = false;
         var logo = Ui.Node("Logo", page, MenuWidgets.TopRight, new Vector2(-40, -40), new Vector2(84, 84));
-        Ui.AddImage(logo, Color.White, MenuArt.Avatars()[0], raycastTarget: false);
+        var logoArt = UiArt.Get("Logo.png");
+        if (logoArt != null) logo.Transform.SizeDelta = new Vector2(190, 54);
+        Ui.AddImage(logo, Color.White, logoArt ?? MenuArt.Avatars()[0], raycastTarget: false).PreserveAspect = true;
         logo.AddComponent<LocalizedImage>().localizedKey = "Logo";
-        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "cross", close);
+        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
 
         var help = panel.AddComponent<HelpController>();
         help.exitPrompt = exitPrompt;
@@ -87,13 +87,26 @@ public static class ParentsPanels
         toggles.toggleTemplate = PackToggleTemplate(templates);
 
         MenuWidgets.IconButton("LanguageButton", panel, MenuWidgets.TopRight, new Vector2(-110, -10), 84, MenuArt.Blue, "globe", openLanguage);
-        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "cross", close);
+        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
 
         settings = panel.AddComponent<SettingsController>();
         settings.Audio = audio.SceneObject;
         settings.Music = music.SceneObject;
         panel.SetActive(false);
         return settings;
+    }
+
+    /// <summary>A tab's face and the mark shown while it is on: the shipped tab pictures, or drawn pills.</summary>
+    private static (Image Face, Image Selected) Tab(SceneObject tab, Color drawnMark, bool whiteMark = true)
+    {
+        var size = tab.Transform.SizeDelta;
+        var offArt = UiArt.Get("TabOff.png");
+        // The shipped mark is white: right for the help tabs, whose chosen label turns blue.
+        var onArt = whiteMark ? UiArt.Get("TabOn.png") : null;
+        var face = Ui.AddImage(tab, offArt != null ? Color.White : TabColor, offArt ?? Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f));
+        var mark = Ui.Stretched("Selected", tab);
+        var selected = Ui.AddImage(mark, onArt != null ? Color.White : drawnMark, onArt ?? Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f), raycastTarget: false);
+        return (face, selected);
     }
 
     private static Slider SoundSwitch(SceneObject panel, string name, Vector2 at, string icon, string text, Action<float> changed)
@@ -127,9 +140,7 @@ public static class ParentsPanels
             var (code, name) = LanguageMenuSelector.Toggles[i];
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
-            var face = Ui.AddImage(tab, TabColor, Shapes.RoundedRect(260, 76, 38));
-            var mark = Ui.Stretched("Selected", tab);
-            var selected = Ui.AddImage(mark, MenuArt.Green, Shapes.RoundedRect(260, 76, 38, rim: 5), raycastTarget: false);
+            var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
             var label = Ui.Text("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
             label.BestFit = true;
             label.MinFontSize = 16;
@@ -142,7 +153,7 @@ public static class ParentsPanels
                 if (on) selector!.OnLanguageSelection(code);
             });
         }
-        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "cross", close);
+        MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
         selector = panel.AddComponent<LanguageMenuSelector>();
         panel.SetActive(false);
         return selector;
@@ -165,7 +176,7 @@ public static class ParentsPanels
             var key = Ui.RoundButton(n.ToString(), keys, Centre, at, new Vector2(104, 92), MenuArt.Purple, n.ToString(), () => gate!.KeyTapped(number));
             key.SceneObject.Find("Text")!.GetComponent<Label>()!.FontSize = 48;
         }
-        MenuWidgets.IconButton("Close", layer, Centre, new Vector2(270, 270), 84, MenuArt.Red, "cross", () => gate!.Close());
+        MenuWidgets.IconButton("Close", layer, Centre, new Vector2(270, 270), 84, MenuArt.Red, "close", () => gate!.Close());
         gate = layer.AddComponent<ParentalGate>();
         layer.SetActive(false);
         return gate;

@@ -11,7 +11,7 @@ namespace Pipwick;
 public static class ProfilesView
 {
     private static readonly Vector2 Centre = MenuWidgets.Centre;
-    /// <summary>Size of an avatar tile: seven fit the list side by side.</summary>
+    /// <summary>Size of an avatar tile: seven fit a row of the list.</summary>
     private const float Tile = 120f;
 
     public static Profiles Build(SceneObject parent, SceneObject exitPrompt, SunController? sun)
@@ -59,9 +59,10 @@ public static class ProfilesView
     private static void Slot(SceneObject center, int index)
     {
         var slot = Ui.Node("Slot" + index, center, Centre, new Vector2(0, 20), new Vector2(300, 340));
-        var disc = Ui.Node("Disc", slot, Centre, new Vector2(0, 30), new Vector2(280, 280));
-        Ui.AddImage(disc, new Color(1f, 1f, 1f, 0.6f), Shapes.Circle(280), raycastTarget: false);
-        var avatar = Ui.Node("Avatar", slot, Centre, new Vector2(0, 30), new Vector2(250, 250));
+        var disc = Ui.Node("Disc", slot, Centre, new Vector2(0, 30), new Vector2(290, 290));
+        var ring = UiArt.Get("ProfileSlot.png");
+        Ui.AddImage(disc, ring != null ? Color.White : new Color(1f, 1f, 1f, 0.6f), ring ?? Shapes.Circle(290), raycastTarget: false);
+        var avatar = Ui.Node("Avatar", slot, Centre, new Vector2(0, 30), new Vector2(230, 230));
         Ui.AddImage(avatar, Color.White, raycastTarget: false).PreserveAspect = true;
         var plate = MenuWidgets.Card("Plate", slot, Centre, new Vector2(0, -142), new Vector2(280, 70));
         plate.GetComponent<Image>()!.RaycastTarget = false;
@@ -81,7 +82,8 @@ public static class ProfilesView
         var panel = MenuWidgets.Card("Name", root, Centre, new Vector2(0, 60), new Vector2(660, 360));
         MenuWidgets.Title("Title", panel, Centre, new Vector2(0, 112), new Vector2(580, 80), Texts.Get("T_profileEnterNameTitle", "What is your name?"), 50);
         var field = Ui.Node("InputField", panel, Centre, new Vector2(0, 0), new Vector2(520, 100));
-        Ui.AddImage(field, new Color(0.93f, 0.96f, 1f), Shapes.RoundedRect(520, 100, 50, rim: 4));
+        var fieldArt = UiArt.Get("NameField.png");
+        Ui.AddImage(field, fieldArt != null ? Color.White : new Color(0.93f, 0.96f, 1f), fieldArt ?? Shapes.RoundedRect(520, 100, 50, rim: 4));
         var text = Ui.Text("Text", field, "", 56, MenuArt.Ink);
         var placeholder = Ui.Text("Placeholder", field, Texts.Get("T_profileNamePlaceholder", "Name"), 50, new Color(0.6f, 0.65f, 0.75f));
         var input = field.AddComponent<InputField>();
@@ -99,10 +101,12 @@ public static class ProfilesView
         var panel = MenuWidgets.Card("Picture", root, Centre, new Vector2(0, 10), new Vector2(980, 460));
         MenuWidgets.Title("Text", panel, Centre, new Vector2(0, 170), new Vector2(800, 80), Texts.Get("T_profileChoosePictureTitle", "Choose a picture"), 50);
 
-        var view = Ui.Node("ScrollView", panel, Centre, new Vector2(0, 0), new Vector2(920, 190));
+        var view = Ui.Node("ScrollView", panel, Centre, new Vector2(0, -20), new Vector2(920, 270));
         Ui.AddImage(view, Color.Clear);
         view.AddComponent<RectMask>();
-        var content = Ui.Node("Content", view, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 170));
+        var content = Ui.Node("Content", view, MenuWidgets.TopCentre, Vector2.Zero, new Vector2(0, 270));
+        content.Transform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Transform.Pivot = new Vector2(0.5f, 1f);
         var avatars = ChildManager.Instance?.imageSpriteList ?? new List<Sprite>();
         var tiles = new List<string>();
         // Tile i stands for avatar i; tile 0 opens the camera; the last avatar (the empty slot) has none.
@@ -113,8 +117,9 @@ public static class ProfilesView
             var tile = Ui.Node(tileName, content, Centre, Vector2.Zero, new Vector2(Tile, Tile));
             Ui.AddImage(tile, new Color(0.93f, 0.96f, 1f), Shapes.Circle((int)Tile));
             var picture = Ui.Node("Image", tile, Centre, Vector2.Zero, new Vector2(Tile - 10, Tile - 10));
-            Ui.AddImage(picture, Color.White, avatars[i], raycastTarget: false);
-            if (i == 0) MenuWidgets.Badge("Badge", tile, Centre, new Vector2(38, -38), 54, MenuArt.Blue, "camera");
+            var cameraArt = i == 0 ? UiArt.Get("CameraTile.png") : null;
+            Ui.AddImage(picture, Color.White, cameraArt ?? avatars[i], raycastTarget: false);
+            if (i == 0 && cameraArt == null) MenuWidgets.Badge("Badge", tile, Centre, new Vector2(38, -38), 54, MenuArt.Blue, "camera");
             var button = tile.AddComponent<Button>();
             button.OnClick.AddListener(() =>
             {
@@ -123,15 +128,18 @@ public static class ProfilesView
             });
             tiles.Add(tileName);
         }
+        // Rows of seven, scrolling up and down when there are more than two rows.
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(Tile, Tile);
-        grid.Spacing = new Vector2(12, 0);
-        grid.Constraint = GridConstraint.FixedRowCount;
-        grid.ConstraintCount = 1;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        grid.Spacing = new Vector2(12, 12);
+        grid.Padding = new RectOffset(0, 0, 6, 6);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 7;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = content.Transform;
-        scroll.Vertical = false;
+        scroll.Horizontal = false;
         MenuAnimations.ListOpening(content, tiles);
 
         var profile = Ui.Node("Profile", panel, Centre, new Vector2(0, 20), new Vector2(400, 300));
@@ -169,8 +177,8 @@ public static class ProfilesView
         var feed = Ui.Stretched("WebCamTexture", layer);
         Ui.AddImage(feed, Color.White, raycastTarget: false);
         var overlay = Ui.Node("Overlay", layer, Centre, new Vector2(0, 20), new Vector2(420, 420));
-        Ui.AddImage(overlay, Color.White, Picture.Get("selfie-frame", 256, 256, p => p.Ring(128, 128, 120, 8, Color.White)), raycastTarget: false);
-        MenuWidgets.IconButton("Shutter", layer, MenuWidgets.BottomCentre, new Vector2(0, 74), 120, MenuArt.Blue, "camera", () => screen().TakeSelfie());
+        Ui.AddImage(overlay, Color.White, UiArt.Get("SelfieOverlay.png") ?? Picture.Get("selfie-frame", 256, 256, p => p.Ring(128, 128, 120, 8, Color.White)), raycastTarget: false);
+        MenuWidgets.IconButton("Shutter", layer, MenuWidgets.BottomCentre, new Vector2(0, 74), 120, MenuArt.Blue, "shutter", () => screen().TakeSelfie());
         MenuWidgets.IconButton("Back", layer, MenuWidgets.TopLeft, new Vector2(62, -58), 84, MenuArt.Orange, "back", () => screen().PhotoShootBack());
         return layer;
     }

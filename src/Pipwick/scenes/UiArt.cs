@@ -1,0 +1,53 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The app's own pictures under "App/UI" (and the avatars under "App/Avatars") in the data folder. Each
+/// is read once; a picture that isn't there is none, and the screens draw a stand-in.
+/// </summary>
+public static class UiArt
+{
+    private static readonly Dictionary<string, Sprite?> Read = new();
+
+    /// <summary>"App/UI/" + <paramref name="fileName"/> ("BackButton.png", "MenuBackground.jpg").</summary>
+    public static Sprite? Get(string fileName) => At("App/UI/" + fileName);
+
+    /// <summary>
+    /// A shipped picture whose soft glow runs out at its edges, faded to clear towards its rim (a circle
+    /// touching the edges), so no square edge shows against the sky.
+    /// </summary>
+    public static Sprite? RoundGlow(string fileName)
+    {
+        var sprite = Get(fileName);
+        if (sprite == null || sprite.Texture.Name.EndsWith("-round", StringComparison.Ordinal)) return sprite;
+        var texture = sprite.Texture;
+        var pixels = texture.GetPixels32();
+        float cx = texture.Width / 2f, cy = texture.Height / 2f, r = MathF.Min(cx, cy);
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) / r;
+                var keep = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
+                ref var p = ref pixels[y * texture.Width + x];
+                p.a = (byte)(p.a * keep);
+            }
+        }
+        texture.SetPixels32(pixels);
+        texture.Name += "-round";
+        texture.Apply();
+        return sprite;
+    }
+
+    /// <summary>A picture at that path below the data folder, or none.</summary>
+    public static Sprite? At(string relativePath)
+    {
+        var path = Configuration.GetPacksDirectory() + relativePath;
+        if (Read.TryGetValue(path, out var sprite)) return sprite;
+        var bytes = File.Exists(path) ? PackManager.Instance?.FileReadData(path) : null;
+        sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        Read[path] = sprite;
+        return sprite;
+    }
+}
