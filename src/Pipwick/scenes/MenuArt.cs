@@ -34,16 +34,16 @@ public static class MenuArt
     };
 
     /// <summary>The avatar pictures; the last one is the empty profile slot.</summary>
-    /// <summary>The shipped avatars "App/Avatars/Avatar_00.png", "Avatar_01.png" … and "Avatar_Empty.png"; drawn animals without them.</summary>
+    /// <summary>The shipped avatars "App/Avatars/avatar0.png", "avatar1.png" … and "empty.png"; drawn animals without them.</summary>
     public static List<Sprite> Avatars()
     {
         var list = new List<Sprite>();
-        for (var i = 0; UiArt.At($"App/Avatars/Avatar_{i:00}.png") is { } shipped; i++) list.Add(shipped);
+        for (var i = 0; UiArt.At($"App/Avatars/avatar{i}.png") is { } shipped; i++) list.Add(shipped);
         if (list.Count == 0)
         {
             for (var i = 0; i < Animals.Length; i++) list.Add(DrawnAnimal(i));
         }
-        list.Add(UiArt.At("App/Avatars/Avatar_Empty.png") ?? EmptySlot());
+        list.Add(UiArt.At("App/Avatars/empty.png") ?? EmptySlot());
         return list;
     }
 
