@@ -121,6 +121,9 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>Time of the last frame's scene walk, in which the quads are batched (CPU only).</summary>
     public double LastWalkMilliseconds { get; private set; }
+    /// <summary>Textures whose pixels went to the GPU in the last frame, and the time that took (part of the scene walk).</summary>
+    public int LastUploadCount => textures.FrameUploads;
+    public double LastUploadMilliseconds => textures.FrameUploadMilliseconds;
     /// <summary>Time of the last frame's whole drawing: the walk, the GPU's work and the buffer swap (with any vsync wait).</summary>
     public double LastPresentMilliseconds { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 using RL = Raylib_cs.Raylib;
@@ -7,8 +8,8 @@ namespace Pipwick.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the engine's textures. A texture is uploaded the first time it is drawn and again only when
 /// its <see cref="Texture2D.Version"/> changed (a picture painted every frame is uploaded once a frame, in place
-/// when its size stayed). Rows go up bottom first, as the engine keeps them, so texture coordinate v = 0 is the
-/// bottom row. Textures not drawn for a while are let go.
+/// when its size stayed, and then only the rows it marked as changed). Rows go up bottom first, as the engine keeps
+/// them, so texture coordinate v = 0 is the bottom row. Textures not drawn for a while are let go.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -29,10 +30,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Pixels sent to the GPU in the current frame: how many textures, and the time it took (first uploads and refreshes).</summary>
+    public int FrameUploads { get; private set; }
+    public double FrameUploadMilliseconds { get; private set; }
+
     /// <summary>Once per drawn frame: counts frames and lets go of textures nobody drew for a while.</summary>
     public void BeginFrame()
     {
         frame++;
+        FrameUploads = 0;
+        FrameUploadMilliseconds = 0;
         if (frame % 120 != 0) return;
         foreach (var (texture, entry) in entries)
             if (frame - entry.LastUsedFrame > EvictAfterFrames) evict.Add(texture);
@@ -47,25 +54,35 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The GPU texture id for drawing, uploading first if needed.</summary>
     public uint Get(Texture2D texture)
     {
-        if (!entries.TryGetValue(texture, out var entry))
+        bool known = entries.TryGetValue(texture, out var entry);
+        if (known && entry!.Version == texture.Version)
+        {
+            entry.LastUsedFrame = frame;
+            return entry.Gpu.Id;
+        }
+        long start = Stopwatch.GetTimestamp();
+        if (!known)
         {
             entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version };
             entries[texture] = entry;
         }
-        else if (entry.Version != texture.Version)
-        {
-            Refresh(texture, entry);
-        }
-        entry.LastUsedFrame = frame;
+        else Refresh(texture, entry!);
+        FrameUploads++;
+        FrameUploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        entry!.LastUsedFrame = frame;
         return entry.Gpu.Id;
     }
 
     static void Refresh(Texture2D texture, Entry entry)
     {
         entry.Version = texture.Version;
+        var (from, to) = texture.TakeChangedRows();
         if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
-            fixed (byte* p = texture.Pixels) RL.UpdateTexture(entry.Gpu, p);
+            // Only the rows that changed go up; rows are whole, so they lie one after another in the pixels.
+            if (to > from)
+                fixed (byte* p = texture.Pixels)
+                    RL.UpdateTextureRec(entry.Gpu, new Rectangle(0, from, texture.Width, to - from), p + (long)from * texture.Width * 4);
             if (!entry.Changed)
             {
                 // Only level 0 is updated: from now on the stale smaller levels must not be sampled.
@@ -83,6 +100,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     static GpuTexture Upload(Texture2D texture, bool mipmaps)
     {
+        texture.TakeChangedRows();
         var gpu = new GpuTexture { Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fixed (byte* p = texture.Pixels)
             gpu.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -35,7 +35,28 @@ public static class WindowProbeProgram
         // A canvas group at half alpha fades the white picture under it.
         new("canvas group", new(1050, 320), new(128, 128, 128, 255)),
         new("top left corner", new(5, 635), new(255, 255, 255, 255)),
+        // A red 4 × 4 texture whose rows 1 and 2 turn green after its first upload, marked as the only rows changed
+        // (each point lies on the side of its row away from a row of the other colour, out of reach of the filtering).
+        new("row below the changed rows", new(250, 490), new(255, 0, 0, 255)),
+        new("first changed row", new(250, 530), new(0, 255, 0, 255)),
+        new("second changed row", new(250, 550), new(0, 255, 0, 255)),
+        new("row above the changed rows", new(250, 590), new(255, 0, 0, 255)),
     ];
+
+    /// <summary>After the texture's first frame on screen, paints its rows 1 and 2 green and marks only those as changed.</summary>
+    sealed class RowPainter : Component
+    {
+        public Texture2D? Texture;
+        int updates;
+
+        protected override void Update()
+        {
+            if (++updates != 2 || Texture == null) return;
+            for (int y = 1; y <= 2; y++)
+                for (int x = 0; x < 4; x++) Texture.SetPixel(x, y, new Color32(0, 255, 0, 255));
+            Texture.ApplyRows(1, 2);
+        }
+    }
 
     public static int Main(string[] args)
     {
@@ -75,6 +96,14 @@ public static class WindowProbeProgram
         group.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Box("Faded", group, 1000, 280, 1100, 360);
         Box("Corner", root, 0, 620, 20, 640);
+
+        var rows = new Texture2D(4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) rows.SetPixel(x, y, new Color32(255, 0, 0, 255));
+        rows.Apply();
+        var rowsBox = Box("Rows", root, 200, 480, 300, 600);
+        rowsBox.Texture = rows;
+        rowsBox.SceneObject.AddComponent<RowPainter>().Texture = rows;
     }
 
     /// <summary>A white image over a rectangle of the visible screen, under a parent that covers the screen at its own place.</summary>

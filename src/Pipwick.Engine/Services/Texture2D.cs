@@ -22,7 +22,7 @@ public sealed class Texture2D
     /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
     public bool HasAlpha { get; private set; } = true;
 
-    /// <summary>Starts at 1; bumped by Apply, LoadImage, LoadRawTextureData and Resize.</summary>
+    /// <summary>Starts at 1; bumped by Apply, ApplyRows, LoadImage, LoadRawTextureData and Resize.</summary>
     public int Version { get; private set; } = 1;
 
     /// <summary>A texture of transparent black pixels.</summary>
@@ -61,7 +61,7 @@ public sealed class Texture2D
         Pixels = FlipRows(image.Data, Width, Height, Channels);
         HasAlpha = image.SourceComp is StbImageSharp.ColorComponents.GreyAlpha or StbImageSharp.ColorComponents.RedGreenBlueAlpha
             || PngHasTransparencyChunk(data);
-        Version++;
+        Changed();
         return true;
     }
 
@@ -72,7 +72,7 @@ public sealed class Texture2D
         if (data.Length != Pixels.Length)
             throw new ArgumentException($"raw data of {data.Length} bytes for a {Width}x{Height} texture (needs {Pixels.Length})", nameof(data));
         Buffer.BlockCopy(data, 0, Pixels, 0, data.Length);
-        Version++;
+        Changed();
     }
 
     /// <summary>The pixel at (x, y), coordinates clamped to the texture (y from the bottom).</summary>
@@ -118,7 +118,42 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed so the drawing layer uploads them.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Changed();
+
+    /// <summary>
+    /// Marks only the rows y … y + count − 1 as changed (clamped to the texture), so that the drawing layer may upload
+    /// just those; a painter that edits a small part of a large texture every frame calls this instead of <see cref="Apply"/>.
+    /// </summary>
+    public void ApplyRows(int y, int count)
+    {
+        int from = Math.Max(0, y), to = Math.Min(Height, y + count);
+        if (to <= from) return;
+        changedFrom = Math.Min(changedFrom, from);
+        changedTo = Math.Max(changedTo, to);
+        Version++;
+    }
+
+    /// <summary>
+    /// The rows changed since the last call, as [From, To) (every row after anything but <see cref="ApplyRows"/>);
+    /// the range is emptied. The drawing layer calls it when it uploads the texture.
+    /// </summary>
+    public (int From, int To) TakeChangedRows()
+    {
+        var rows = (Math.Max(0, changedFrom), Math.Min(Height, changedTo));
+        changedFrom = Height;
+        changedTo = 0;
+        return rows;
+    }
+
+    // Rows [changedFrom, changedTo) changed since the last take; a new texture counts as wholly changed.
+    int changedFrom, changedTo = int.MaxValue;
+
+    void Changed()
+    {
+        changedFrom = 0;
+        changedTo = Height;
+        Version++;
+    }
 
     /// <summary>Gives the texture a new size; its pixels become transparent black.</summary>
     public void Resize(int width, int height)
@@ -127,7 +162,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Pixels = new byte[width * height * Channels];
-        Version++;
+        Changed();
     }
 
     /// <summary>PNG bytes in file order (top row first): RGBA, or RGB when the texture has no alpha.</summary>
