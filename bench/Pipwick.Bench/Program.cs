@@ -12,9 +12,10 @@ public static class Program
             case "frame": return FrameBench.Run();
             case "sheets": return SheetBench.Run();
             case "rubout": return RubOutBench.Run();
+            case "rubout-window": return RubOutWindowBench.Run();
             case "window": return WindowBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, particles, rubout, sheets, window (under xvfb-run or on a desktop)");
+                Console.Error.WriteLine("modes: frame, particles, rubout, rubout-window, sheets, window (the window modes under xvfb-run or on a desktop)");
                 return 2;
         }
     }

@@ -56,6 +56,25 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
+    public void AStampMarksOnlyTheRowsItChangedAndAnEditFromOutsideTheWholePicture()
+    {
+        var p = Painter(new Color32(255, 255, 255, 255));
+        p.tex!.TakeChangedRows(); // what the window does when it uploads
+        Host.PointerDown(PixelOf(300, 200));
+        Host.Step();
+        Assert.Equal((196, 204), p.tex.TakeChangedRows()); // the 8-pixel brush's rows
+        Assert.Equal(p.pixels, p.tex.Pixels);
+        Host.PointerUp(PixelOf(300, 200));
+        Host.Step();
+
+        p.pixels![(600 * p.texWidth + 10) * 4 + 3] = 7;
+        p.textureNeedsUpdate = true;
+        Host.Step();
+        Assert.Equal((0, p.texHeight), p.tex.TakeChangedRows());
+        Assert.Equal(p.pixels, p.tex.Pixels);
+    }
+
+    [Fact]
     public void ATouchOffTheQuadStampsNothingAndNothingIsUploadedWithoutAChange()
     {
         Host.PixelWidth = 1440; Host.PixelHeight = 640; // wider than the design screen: bars of screen beside the quad

@@ -41,7 +41,9 @@ public sealed class RubOut : Component
     [NotCopied] public bool usingClearingImage;
     [NotCopied] public byte[]? customBrushBytes;
     [NotCopied] public int customBrushWidth, customBrushHeight, customBrushWidthHalf;
+    /// <summary>The picture changed since the last upload. Code that edits <see cref="pixels"/> itself sets it with no stamp pending, and the whole picture goes up.</summary>
     [NotCopied] public bool textureNeedsUpdate;
+    [NotCopied] int changedFrom = int.MaxValue, changedTo = int.MinValue; // rows the painter's own strokes changed since the last upload
     [NotCopied] Vector2[]? quadWorld; // corners 0..3 of the quad in world units
 
     /// <summary>How many uploads happened (the window uploads a texture whose version changed).</summary>
@@ -96,6 +98,8 @@ public sealed class RubOut : Component
     public void ClearImage()
     {
         if (pixels == null || tex == null) return;
+        changedFrom = int.MaxValue;
+        changedTo = int.MinValue;
         if (usingClearingImage && clearPixels != null)
         {
             Buffer.BlockCopy(clearPixels, 0, pixels, 0, pixels.Length);
@@ -164,9 +168,36 @@ public sealed class RubOut : Component
         if (textureNeedsUpdate && tex != null && pixels != null)
         {
             textureNeedsUpdate = false;
-            tex.LoadRawTextureData(pixels);
+            UploadChangedRows();
+        }
+    }
+
+    void MarkRows(int from, int to)
+    {
+        changedFrom = Math.Min(changedFrom, Math.Max(0, from));
+        changedTo = Math.Max(changedTo, Math.Min(texHeight, to));
+    }
+
+    /// <summary>
+    /// Copies the rows the strokes changed into the texture and marks just those, so the window sends only them to
+    /// the GPU; without such rows (an edit from outside) the whole picture goes up.
+    /// </summary>
+    void UploadChangedRows()
+    {
+        int rowBytes = texWidth * 4;
+        if (changedTo > changedFrom)
+        {
+            Buffer.BlockCopy(pixels!, changedFrom * rowBytes, tex!.Pixels, changedFrom * rowBytes, (changedTo - changedFrom) * rowBytes);
+            tex.ApplyRows(changedFrom, changedTo - changedFrom);
+            Uploads++;
+        }
+        else
+        {
+            tex!.LoadRawTextureData(pixels!);
             Upload();
         }
+        changedFrom = int.MaxValue;
+        changedTo = int.MinValue;
     }
 
     /// <summary>Where the pointer ray meets the quad, as a texture coordinate; false off the quad.</summary>
@@ -192,6 +223,7 @@ public sealed class RubOut : Component
         if (b <= 0) return;
         x = PaintTools.ClampBrushInt(x, b, texWidth - b);
         y = PaintTools.ClampBrushInt(y, b, texHeight - b);
+        MarkRows(y - b, y + b);
         int side = 2 * b, bb = b * b;
         for (int i = 0, n = side * side; i < n; i++)
         {
@@ -223,6 +255,7 @@ public sealed class RubOut : Component
             int k0 = (y * texWidth + x) * 4;
             if (k0 >= 0 && k0 + 3 < pixels.Length && pixels[k0] == 0 && pixels[k0 + 1] == 0 && pixels[k0 + 2] == 0 && pixels[k0 + 3] != 0) return;
         }
+        MarkRows(y - b, y + b);
         int bb = b * b;
         for (int dy = -b; dy < b; dy++)
             for (int dx = -b; dx < b; dx++)
@@ -243,6 +276,8 @@ public sealed class RubOut : Component
         if ((int)h < 1) { textureNeedsUpdate = true; return; }
         int index = (int)((y * texWidth + x) * 4);
         int iw = (int)w, ih = (int)h;
+        int firstRow = index / (texWidth * 4);
+        MarkRows(firstRow, firstRow + ih + 1);
         for (int i = 0; i < ih; i++)
         {
             for (int j = 0; j < iw; j++)
