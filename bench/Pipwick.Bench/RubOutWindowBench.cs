@@ -58,15 +58,8 @@ public static class RubOutWindowBench
 
     public static int Run()
     {
-        EngineCore.Reset();
-        Log.EchoToStderr = false;
-        RaylibHost host;
-        try { host = new RaylibHost(limitFrameRate: false, withAudio: false); }
-        catch (InvalidOperationException ex)
-        {
-            Console.Error.WriteLine(ex.Message + ": run it under xvfb-run or on a desktop");
-            return 2;
-        }
+        var host = BenchWindow.Open();
+        if (host == null) return 2;
         using (host)
         {
             EngineCore.Attach(host);
