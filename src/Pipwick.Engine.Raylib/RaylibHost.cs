@@ -55,7 +55,6 @@ public sealed class RaylibHost : IHost, IDisposable
     public IAudioBackend? Audio => audio;
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastDrawCount => renderer.Draws;
-    public CaptureFolder Captures => captures;
 
     /// <summary>
     /// Runs frames until the window is closed, the app quits, or a limit is reached (frames, seconds of the
