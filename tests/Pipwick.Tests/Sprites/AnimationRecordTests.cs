@@ -101,6 +101,31 @@ public class AnimationRecordTests : SpriteTest
     }
 
     [Fact]
+    public void Cleaning_releases_every_units_frames_and_a_later_load_fills_them_again()
+    {
+        var cache = CacheWith("frog.tpsheet", "frog_5.png", "frog_6.png", "frog_1.png");
+        var frog = Record(Frog);
+        frog.LoadAnimation();
+
+        frog.CleanAnimation();
+        Assert.All(frog.Animations.Values, unit =>
+        {
+            Assert.Empty(unit.AnimFrames);
+            Assert.Null(unit.AnimationDefinition);
+        });
+
+        // The next level's sheet supplies the frames anew.
+        cache.Clear();
+        cache.Add(MemorySheet("frog2.tpsheet", 4, "frog_5.png"));
+        frog.LoadAnimation();
+        var idle = frog.GetAnimationByName("idle")!;
+        Assert.Equal(5, idle.AnimFrames.Count);
+        Assert.Same(cache.GetFrameByName("frog_5.png"), idle.AnimFrames[0]);
+        Assert.Null(idle.AnimFrames[1]);
+        Assert.NotNull(idle.AnimationDefinition);
+    }
+
+    [Fact]
     public void The_stepwise_load_takes_one_unit_per_step_and_reports_the_count()
     {
         Make<SpriteCache>("SpriteCache");

@@ -238,17 +238,17 @@ public sealed partial class PlacementGameLayer : ContentLayer
         var level = Level;
         if (level.itemImage == "" && level.hitImage == "")
         {
-            if (PlacementItem != null) BuiltInArt.Apply(PlacementItem, null);
+            PlacementItem.ShowFrame(null);
             HitImage = null;
             return;
         }
         var picture = LoadGameTexture(level.itemImage);
-        if (PlacementItem != null)
+        if (picture == null) PlacementItem.ShowFrame(null);
+        else if (PlacementItem != null)
         {
             BuiltInArt.Apply(PlacementItem, picture);
-            PlacementItem.Transform.SizeDelta = picture == null ? Vector2.Zero : new Vector2(picture.Width, picture.Height);
-            var half = picture == null ? Vector2.Zero : new Vector2(picture.Width / 2, picture.Height / 2);
-            PlacementItem.Transform.AnchoredPosition = level.itemPos - half;
+            PlacementItem.Transform.SizeDelta = new Vector2(picture.Width, picture.Height);
+            PlacementItem.Transform.AnchoredPosition = level.itemPos - new Vector2(picture.Width / 2, picture.Height / 2);
         }
         HitImage = level.hitImage == "" ? null : LoadGameTexture(level.hitImage, readable: true);
         PlaceType = PlacementType.Free;

@@ -168,6 +168,40 @@ public sealed class PlacementPlayTests : PlacementTest
         Assert.Equal(ContentStateTypes.GameOver, Placement.ContentState);
     }
 
+    [Fact]
+    public void ALevelWithoutFreeModePicturesClearsThoseOfTheLevelBefore()
+    {
+        WritePlacement("\"finishWhenComplete\": true", "\"itemImage\": \"stage.png\", \"itemPosition\": \"0,0\", \"hitImage\": \"hit.png\", "
+            + "\"hitPosition\": \"284,160\", " + NoTargets + ", \"items\": [" + Item(1) + "]", level2: Level(NoTargets, 0, Item(1)));
+        WritePicture(GameFolder + "stage.png", 200, 100, new Color32(255, 0, 255, 255));
+        WriteHalfClearPicture(GameFolder + "hit.png", 200, 100);
+        StartPlaying();
+        DragItem(1, new Vector2(620, 320));
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        ChooseLevelAndWaitForPlay(2);
+
+        Assert.Null(Placement.HitImage);
+        Assert.Null(Placement.PlacementItem!.Sprite);
+        Assert.Equal(0f, Placement.PlacementItem.Color.a);
+        // Anywhere goes now, the clear half of the old hit picture too.
+        DragItem(1, new Vector2(520, 320));
+        Assert.Single(Placement.PlacedItems);
+    }
+
+    [Fact]
+    public void NotStrictAnItemWhoseTargetIsMissingGoesBackToTheShelf()
+    {
+        WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 5), Item(2, 1)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        Assert.Empty(Placement.PlacedItems);
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.Null(Placement.DraggedItem);
+        DragItem(2, new Vector2(600, 300));
+        Assert.Equal("i2.png", Shown(Placement.Targets[1]));
+    }
+
     /// <summary>A PNG whose left half is clear and right half opaque.</summary>
     private void WriteHalfClearPicture(string relative, int width, int height)
     {

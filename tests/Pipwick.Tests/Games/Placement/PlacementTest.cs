@@ -26,8 +26,8 @@ public abstract class PlacementTest : GameSceneTest
     protected static string Level(string targets, int encourageRate, params string[] items) =>
         "\"itemImage\": \"\", \"hitImage\": \"\", " + targets + ", \"encourageRate\": " + encourageRate + ", \"items\": [" + string.Join(", ", items) + "]";
 
-    /// <summary>Writes the fixture game: its flags (content.json booleans) and the level, used for all three levels.</summary>
-    protected void WritePlacement(string flags, string level, string clip = VerticalClip)
+    /// <summary>Writes the fixture game: its flags (content.json booleans) and the level, used for all three levels unless a second is given.</summary>
+    protected void WritePlacement(string flags, string level, string clip = VerticalClip, string? level2 = null)
     {
         var keys = "\"scrollClippingRect\": \"" + clip + "\", \"foregroundSprite\": { \"image\": \"fg.png\", \"x\": 500, \"y\": 60 }, "
             + "\"tickSprite\": { \"image\": \"tick.png\", \"x\": 1050, \"y\": 570 }, \"cameraSprite\": { \"image\": \"camera.png\", \"x\": 1050, \"y\": 450 }, "
@@ -35,7 +35,7 @@ public abstract class PlacementTest : GameSceneTest
             + "\"particlePlace\": \"place.pex\", \"selectSound\": \"sounds/select.ogg\", \"dropSound\": \"sounds/drop.ogg\", \"doneSound\": \"sounds/done.ogg\""
             + (flags.Length > 0 ? ", " + flags : "");
         var frames = Enumerable.Range(1, 10).SelectMany(n => new[] { "i" + n + ".png", "carousel_i" + n + ".png" }).Append("fg.png");
-        WriteGame(ContentTypes.PLACEMENT_GAME, keys, [level, level, level], frames,
+        WriteGame(ContentTypes.PLACEMENT_GAME, keys, [level, level2 ?? level, level2 ?? level], frames,
             ["sounds/select.ogg", "sounds/drop.ogg", "sounds/done.ogg", "vo/w1.ogg", "vo/w2.ogg"]);
         WriteParticle("complete.pex");
         WriteParticle("place.pex");
