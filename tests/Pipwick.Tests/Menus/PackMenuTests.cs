@@ -80,6 +80,20 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_swipe_that_starts_on_a_pack_moves_the_carousel_and_opens_nothing()
+    {
+        StartApp();
+        ChooseProfile();
+        var before = Packs.CenteredItem;
+        var picture = CentredItem().Find("Image/Image")!;
+        Swipe(HeadlessHost.VisibleCentreOf(picture), Enumerable.Repeat(new Vector2(-15, 0), 12).ToArray());
+        Host.Seconds(2);
+        Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
+        Assert.Equal((before + 1) % 3, Packs.CenteredItem);
+        Assert.Equal(1f, picture.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_tap_on_a_neighbour_brings_it_to_the_centre()
     {
         StartApp();
