@@ -9,17 +9,19 @@ public interface ILayoutController
 internal static class Layout
 {
     static readonly List<ILayoutController> controllers = new();
+    static readonly SceneWalker walker = new() { Visit = Collect };
 
     internal static void Run()
     {
         controllers.Clear();
-        var walker = new SceneWalker();
-        walker.Visit = (o, _) =>
-        {
-            foreach (var c in o.components)
-                if (c is ILayoutController l && c.IsActiveAndEnabled) controllers.Add(l);
-        };
         walker.Run();
         foreach (var l in controllers) l.DoLayout();
+        controllers.Clear();
+    }
+
+    static void Collect(SceneObject o, SceneWalker.State _)
+    {
+        foreach (var c in o.components)
+            if (c is ILayoutController l && c.IsActiveAndEnabled) controllers.Add(l);
     }
 }
