@@ -95,6 +95,21 @@ public sealed class RubOutFeedbackTests : RubOutTest
     }
 
     [Fact]
+    public void TheRubberRestsWhileTheHelpPanelIsUp()
+    {
+        WriteRubOut(Level(Cover(Left, "cat")));
+        StartPlaying();
+        Tap(UI + "/Help");
+        Assert.True(IsShown(UI + "/HelpPanel"));
+        Rub(Left);
+        Assert.Equal(255, MaskPixel(300, 305).a);
+        Tap(UI + "/HelpPanel/Close");
+        Assert.False(IsShown(UI + "/HelpPanel"));
+        Rub(Left);
+        Assert.Equal(0, MaskPixel(300, 305).a);
+    }
+
+    [Fact]
     public void TheIdleVoiceOverPlaysEveryTwelveSeconds()
     {
         WriteRubOut(Level(Cover(Left, "cat")));

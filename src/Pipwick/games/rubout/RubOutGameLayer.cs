@@ -66,6 +66,22 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
 
     // ----- set-up -----
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (CommonUI != null) CommonUI.ContentPaused += OnContentPaused;
+    }
+
+    /// <summary>
+    /// While a modal panel is up the rubber rests: the child's taps on the panel's buttons must not wear away the
+    /// covers beneath it.
+    /// </summary>
+    private void OnContentPaused(bool paused)
+    {
+        var painter = Painter;
+        if (painter != null) painter.Enabled = !paused;
+    }
+
     public override void Init()
     {
         base.Init();
@@ -505,6 +521,7 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (CommonUI != null) CommonUI.ContentPaused -= OnContentPaused;
         if (SoundManager.HasInstance) SoundManager.Instance!.StopStreamBackgroundMusic();
     }
 }
