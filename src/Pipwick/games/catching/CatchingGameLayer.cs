@@ -405,22 +405,9 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
     public CustomParticleSystem? PlayParticleAt(Vector3 pos, string prt)
     {
         var game = Game;
-        if (Particle == null || game == null) return null;
-        var copy = SceneObject.Instantiate(Particle, game, false);
-        copy.SetAsLastSibling();
-        copy.SetActive(true);
-        copy.Transform.Position = pos;
-        var system = copy.GetComponent<CustomParticleSystem>();
-        var bytes = PackManager.Instance!.FileReadData(prt);
-        if (system == null || bytes == null || bytes.Length == 0)
-        {
-            SceneObject.Destroy(copy);
-            return null;
-        }
-        system.InitWithByteArray(bytes, prt);
-        system.scale = 0.5f;
-        system.resetSystem();
-        StartRoutine(ParticleDone(copy));
+        if (game == null) return null;
+        var system = ParticleBurst.PlayFileAt(this, Particle, game, prt, pos, ParticleLifetime);
+        if (system != null) system.scale = 0.5f;
         return system;
     }
 
@@ -449,16 +436,6 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
     }
 
     /// <summary>Stops, disables and destroys a particle effect once its time is over.</summary>
-    public IEnumerator ParticleDone(SceneObject particle)
-    {
-        yield return new WaitForSeconds(ParticleLifetime);
-        if (particle.IsDestroyed) yield break;
-        var system = particle.GetComponent<CustomParticleSystem>();
-        system?.stopSystem();
-        system?.Disable();
-        SceneObject.Destroy(particle);
-    }
-
     /// <summary>The common UI pauses and resumes play: the clock stops and the items stop falling.</summary>
     public override void CommonUI_ContentPaused(bool pause)
     {
