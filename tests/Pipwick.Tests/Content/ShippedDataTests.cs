@@ -26,15 +26,7 @@ public class ShippedDataTests
     };
     static readonly string[] FileEndings = { ".png", ".jpg", ".ogg", ".pex", ".plist", ".tpsheet" };
 
-    static string Data
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Pipwick.sln"))) return Path.Combine(dir.FullName, "data");
-            throw new InvalidOperationException("Repository root not found");
-        }
-    }
+    static string Data => ShippedData.ShippedDataFolder.Path;
 
     static JsonElement ReadJson(string path)
     {
