@@ -67,8 +67,10 @@ public static class PlacementScene
     /// <summary>A clipped scroll view along one axis whose "Content" grid holds one row (or column) of square cells.</summary>
     private static SceneObject BuildShelf(SceneObject game, string name, bool vertical)
     {
-        var shelf = Ui.Node(name, game, Vector2.Zero, Vector2.Zero, new Vector2(220, 640));
-        Ui.AddImage(shelf, ShelfColour, Shapes.RoundedRect(220, 220, 36), raycastTarget: true);
+        // Drawn for the usual shelf sizes (a column at the left edge, a strip along the bottom); the game sizes it to its clipping rectangle.
+        var size = vertical ? new Vector2(220, 640) : new Vector2(Screen.DesignWidth, 170);
+        var shelf = Ui.Node(name, game, Vector2.Zero, Vector2.Zero, size);
+        Ui.AddImage(shelf, ShelfColour, Shapes.RoundedRect((int)size.X, (int)size.Y, 36), raycastTarget: true);
         shelf.AddComponent<RectMask>();
         var content = new SceneObject("Content", shelf);
         var corner = vertical ? new Vector2(0f, 1f) : new Vector2(0f, 0.5f);
