@@ -103,7 +103,8 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             if (ShowPicture(title, PackManager.PathCombine(folder, "titleImage.png")) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
                 TakeOwnSize(title!, item.Transform.Size.X * 1.5f);
             item.Find("Stars")?.Hide();
-            item.Find("Image/Locked")?.Hide();
+            // A catalogue entry without a loaded pack is still to come: it wears the lock.
+            item.Find("Image/Locked")?.SetActive(!IsInstalled(entry));
             item.Find("Image/New")?.Hide();
             ShowPicture(item.Find("Image/Image")?.GetComponent<Image>(), PackManager.PathCombine(folder, "packImage.png"));
             var package = item.GetComponent<Package>();
@@ -256,23 +257,48 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         var direction = GetCartesianDistanceFromCenter(item.Transform);
         if (direction == 0)
         {
-            OpenPack(index);
+            OpenPack(item, index);
             return;
         }
         StartRoutine(ScrollToItem(item, direction));
     }
 
-    private static void OpenPack(int index)
+    /// <summary>Whether the catalogue entry's pack is loaded.</summary>
+    public static bool IsInstalled(PackShopItem entry) => CoreData.Packs.Exists(p => p.packId == entry.packId);
+
+    private void OpenPack(SceneObject item, int index)
     {
         if (index < 0 || index >= CoreData.PackShopItems.Count) return;
         var entry = CoreData.PackShopItems[index];
         var pack = CoreData.Packs.Find(p => p.packId == entry.packId);
+        if (pack == null)
+        {
+            // A pack still to come stays in the menu: its lock shakes.
+            Log.Info("Carousel: " + entry.packId + " is not installed yet");
+            SoundManager.Instance?.PlayEffect(Effects.Click3);
+            var padlock = item.Find("Image/Locked");
+            if (padlock != null) StartRoutine(Shake(padlock.Transform));
+            return;
+        }
         var child = ChildManager.CurrentChild;
         child?.SaveOwnedStickers();
         if (child != null) child.CurrentPack = pack;
         MenuController.Instance?.ChangeScreenTo(MenuController.Screen.PackArea);
         PackAreaLayerController.Instance?.LoadPack(pack);
         child?.LoadOwnedStickers();
+    }
+
+    /// <summary>A short fading shake, half a second long.</summary>
+    private static IEnumerator Shake(RectTransform picture)
+    {
+        var began = Time.TimeSinceStart;
+        while (Time.TimeSinceStart - began < 0.5f)
+        {
+            var t = (Time.TimeSinceStart - began) / 0.5f;
+            picture.LocalRotation = 20f * MathF.Sin(t * 6f * MathF.PI) * (1f - t);
+            yield return null;
+        }
+        picture.LocalRotation = 0f;
     }
 
     /// <summary>Moves the row one cell (left for −1, right for 1) at half the view's width a second.</summary>

@@ -161,6 +161,33 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_catalogue_entry_without_a_loaded_pack_wears_the_lock_and_its_tap_stays_in_the_pack_menu()
+    {
+        StartApp();
+        ChooseProfile();
+        Assert.All(Container.Children, i => Assert.False(i.Find("Image/Locked")!.ActiveSelf));
+        var child = ChildManager.CurrentChild!;
+        var before = child.CurrentPack;
+        CoreData.PackShopItems = Enumerable.Range(0, 3).Select(_ => new PackShopItem { packId = "Varnel.Pipwick.Packs.Missing" }).ToList();
+        Packs.CarouselItemsChanged();
+        var view = At("PackMenu/Carousel/ScrollView");
+        view.SetActive(false);
+        view.SetActive(true);
+        Host.Seconds(3);
+        Assert.All(Container.Children, i => Assert.True(i.Find("Image/Locked")!.ActiveSelf));
+
+        var padlock = CentredItem().Find("Image/Locked")!.Transform;
+        Tap(CentredItem().Find("Image/Image")!, 0.3f);
+        Assert.NotEqual(0f, padlock.LocalRotation);
+        Host.Seconds(1);
+        Assert.Equal(0f, padlock.LocalRotation);
+        Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
+        Assert.True(Shown("PackMenu/Carousel"));
+        Assert.False(Shown("PackArea"));
+        Assert.Same(before, child.CurrentPack);
+    }
+
+    [Fact]
     public void The_only_pack_of_a_catalogue_cant_be_switched_off()
     {
         StartApp();
