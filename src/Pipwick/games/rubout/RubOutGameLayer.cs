@@ -343,18 +343,9 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
     public void PlayParticleAt(Vector2 point)
     {
         var parent = CommonUI?.SceneObject.Parent ?? SceneObject.Parent;
-        if (parent == null || NewParticle(parent) is not { } system) return;
-        system.Transform.Position = new Vector3(point.X - Screen.DesignWidth / 2f, point.Y - Screen.DesignHeight / 2f, SparkleDepth);
-        StartRoutine(ParticleDone(system));
-    }
-
-    private static IEnumerator ParticleDone(CustomParticleSystem system)
-    {
-        yield return new WaitForSeconds(SparkleLifetime);
-        if (system.IsDestroyed) yield break;
-        system.stopSystem();
-        system.Disable();
-        SceneObject.Destroy(system.SceneObject);
+        if (parent == null) return;
+        var world = new Vector3(point.X - Screen.DesignWidth / 2f, point.Y - Screen.DesignHeight / 2f, SparkleDepth);
+        ParticleBurst.PlayFileAt(this, Particle, parent, RubOutGameModel.RubberParticle, world, SparkleLifetime);
     }
 
     /// <summary>The idle voice-over every 12 s from now.</summary>
