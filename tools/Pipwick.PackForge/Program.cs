@@ -11,7 +11,7 @@ namespace Pipwick.PackForge;
 
 /// <summary>
 /// Generates the app's shipped data folder. Usage (from the repository root):
-///   dotnet run --project tools/Pipwick.PackForge -- [--out data] [--contact folder] [--no-audio] [--jobs N]
+///   dotnet run --project tools/Pipwick.PackForge -- [--out data] [--contact folder] [--no-audio] [--texts-only] [--jobs N]
 ///     [--twemoji folder] [--font file.woff]
 /// </summary>
 public static class Program
@@ -25,6 +25,13 @@ public static class Program
         string twemoji = options.GetValueOrDefault("twemoji") ?? Path.Combine(tool, "node_modules", "@twemoji", "svg");
         string fontFolder = Path.Combine(tool, "node_modules", "@fontsource", "fredoka-one");
         string woff = options.GetValueOrDefault("font") ?? Path.Combine(fontFolder, "files", "fredoka-one-latin-400-normal.woff");
+        if (options.ContainsKey("texts-only"))
+        {
+            // Only the localization tables: quick, and needs none of the outside tools.
+            AppBuilder.WriteTextTables(new DataWriter(output));
+            Console.WriteLine($"Localization tables written to {output}");
+            return 0;
+        }
         bool audio = !options.ContainsKey("no-audio");
         int jobs = int.Parse(options.GetValueOrDefault("jobs") ?? Math.Max(1, Environment.ProcessorCount - 1).ToString());
 
@@ -74,7 +81,7 @@ public static class Program
         {
             if (!args[i].StartsWith("--")) throw new ArgumentException("Unexpected argument " + args[i]);
             string key = args[i][2..];
-            bool flag = key == "no-audio";
+            bool flag = key is "no-audio" or "texts-only";
             result[key] = flag ? null : (i + 1 < args.Length ? args[++i] : throw new ArgumentException("Missing value for " + args[i]));
         }
         return result;

@@ -29,18 +29,25 @@ public sealed class AppBuilder
         Sfx.Click(s.Audio, "App/Effects/SndClick3.ogg", 900);
         s.Particle("App/Particles/WellDone.pex", ParticleLibrary.Confetti());
         s.Particle("App/Particles/Sticker.pex", ParticleLibrary.StickerSwirl());
+        WriteTextTables(s.Writer);
         foreach (var code in Languages.Codes)
-        {
-            var table = new JsonObject();
-            foreach (var (key, text) in UiTexts.All) table[key] = text[code];
-            s.Writer.Json($"App/Localization/{code}.json", table);
             foreach (var (recording, line) in Prompts.All) Voice.Queue(s.Audio, $"App/Localization/{code}/Sound_{recording}.ogg", code, line[code]);
-        }
         s.Writer.Bytes("App/Fonts/FredokaOne-Regular.ttf", s.Fonts.TrueType);
         s.Writer.Text("App/Fonts/FredokaOne-OFL.txt", s.Fonts.Licence);
         s.Png("App/Icon.png", Icon());
         Avatars();
         Ui();
+    }
+
+    /// <summary>The localization tables "App/Localization/&lt;lang&gt;.json": every text key in every language.</summary>
+    public static void WriteTextTables(DataWriter writer)
+    {
+        foreach (var code in Languages.Codes)
+        {
+            var table = new JsonObject();
+            foreach (var (key, text) in UiTexts.All) table[key] = text[code];
+            writer.Json($"App/Localization/{code}.json", table);
+        }
     }
 
     static readonly string[] AvatarEmoji = { "1f60a", "1f436", "1f431", "1f42d", "1f439", "1f430", "1f98a", "1f43b", "1f43c", "1f428", "1f42f", "1f981", "1f438" };

@@ -1,0 +1,76 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.ShippedData;
+
+/// <summary>
+/// Every game of every shipped pack, opened headless the way a child reaches it: start-up on the real data
+/// folder, then the game's scene with the pack and content chosen as the pack area chooses them; the splash
+/// passes, level 1 is chosen, it loads and plays for a second — without a fault in the log.
+/// </summary>
+public sealed class ShippedGameSceneTests : SceneTest
+{
+    private const string UI = "GameScene/CommonUI";
+
+    public ShippedGameSceneTests()
+    {
+        App.DataPath = ShippedDataFolder.Path;
+        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, Configuration.DEFAULT_LANGUAGE);
+    }
+
+    private static readonly string[] GameTypes =
+    [
+        ContentTypes.WHACK_A_MOLE, ContentTypes.CATCHING_GAME, ContentTypes.SEQUENCE_GAME, ContentTypes.PLACEMENT_GAME,
+        ContentTypes.RUB_OUT_GAME, ContentTypes.STICKER,
+    ];
+
+    public static IEnumerable<object[]> Games() =>
+        ShippedDataFolder.PackShortNames.SelectMany(pack => GameTypes.Select(type => new object[] { pack, type }));
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_game_opens_on_the_shipped_pack_and_plays_level_one(string shortName, string type)
+    {
+        OpenScene(Configuration.SplashSceneName);
+        StepUntil(() => Scenes.ActiveSceneName == SplashLayer.MenuSceneName, 5f);
+        Assert.Equal(SplashLayer.ShippedPacks, CoreData.Packs.Select(p => p.packId));
+
+        var pack = CoreData.Packs.Single(p => p.packId == PackIds.Prefix + shortName);
+        var content = pack.Content.Single(c => c.Type == type);
+        var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
+        child.ChangeCurrentPack(pack);
+        content.Pack = pack;
+        child.CurrentContent = content;
+        OpenScene(ContentTypes.SceneFor(type)!);
+
+        var layer = Component<ContentLayer>("GameScene/GameLayer");
+        Seconds(ContentLayer.SplashSeconds + 0.1f);
+        if (type != ContentTypes.STICKER)
+        {
+            Assert.True(IsShown(UI + "/ChooseLevelPanel"), "the level choice is not up");
+            Tap(UI + "/ChooseLevelPanel/Level1");
+        }
+        // The sticker book opens after its spoken introduction, on its one page.
+        StepUntil(() => layer.ContentState == ContentStateTypes.Playing, 10f);
+        if (type != ContentTypes.STICKER)
+        {
+            Assert.Equal(0, layer.LevelNum);
+            var background = Component<Image>("GameScene/GameLayer/Game/Background");
+            var shown = background.Texture ?? background.Sprite?.Texture;
+            Assert.Equal(Path.GetFileNameWithoutExtension(layer.CurrentLevel.BgImage), shown?.Name);
+        }
+        Assert.True(IsShown("GameScene/GameLayer/Game"), "the game view is not shown");
+        Seconds(1f);
+
+        var faults = Log.Captured.Where(l => l.Level != LogLevel.Info || l.Text.Contains("Cannot load file: ", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private void StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames > maxSeconds * 60) throw new Xunit.Sdk.XunitException("Still waiting after " + maxSeconds + " s");
+            Step();
+        }
+    }
+}
