@@ -30,6 +30,29 @@ public sealed class ShippedGameSceneTests : SceneTest
     [MemberData(nameof(Games))]
     public void The_game_opens_on_the_shipped_pack_and_plays_level_one(string shortName, string type)
     {
+        OpenAndPlayLevelOne(shortName, type);
+        Seconds(1f);
+        AssertNoFaultLogged();
+    }
+
+    /// <summary>A timed game left alone runs out, shows its end board and awards the game's first sticker.</summary>
+    [Theory]
+    [InlineData("KtMixtape", ContentTypes.WHACK_A_MOLE)]
+    [InlineData("LanternWatch", ContentTypes.CATCHING_GAME)]
+    public void A_timed_game_plays_out_to_its_first_sticker(string shortName, string type)
+    {
+        var layer = OpenAndPlayLevelOne(shortName, type);
+        StepUntil(() => layer.ContentState == ContentStateTypes.GameOver, 60f);
+        Assert.True(IsShown("GameScene/GameLayer/EndBoard"), "no end board");
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"), 10f);
+        Assert.Equal(CoreData.Packs.Single(p => p.packId == PackIds.Prefix + shortName).Content.Single(c => c.Type == type).Stickers[0].Image,
+            Assert.Single(ChildManager.CurrentChild!.Stickers).Image);
+        Seconds(2.5f);
+        AssertNoFaultLogged();
+    }
+
+    private ContentLayer OpenAndPlayLevelOne(string shortName, string type)
+    {
         OpenScene(Configuration.SplashSceneName);
         StepUntil(() => Scenes.ActiveSceneName == SplashLayer.MenuSceneName, 5f);
         Assert.Equal(SplashLayer.ShippedPacks, CoreData.Packs.Select(p => p.packId));
@@ -59,8 +82,11 @@ public sealed class ShippedGameSceneTests : SceneTest
             Assert.Equal(Path.GetFileNameWithoutExtension(layer.CurrentLevel.BgImage), shown?.Name);
         }
         Assert.True(IsShown("GameScene/GameLayer/Game"), "the game view is not shown");
-        Seconds(1f);
+        return layer;
+    }
 
+    private static void AssertNoFaultLogged()
+    {
         var faults = Log.Captured.Where(l => l.Level != LogLevel.Info || l.Text.Contains("Cannot load file: ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
