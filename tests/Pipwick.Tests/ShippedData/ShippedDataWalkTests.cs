@@ -153,6 +153,9 @@ public sealed class ShippedDataWalkTests : AppTest
         {
             walker.Picture(item.titleImagePath, item.packId + " title image");
             walker.Picture(item.lockedImagePath, item.packId + " locked image");
+            // The pack menu's carousel shows every catalogue entry, the teasers without a pack.json too.
+            foreach (var picture in new[] { "packImage.png", "titleImage.png" })
+                walker.Picture(Paths.Join(PackManager.GetPackPath(item.packId!), picture), item.packId + " " + picture);
         }
         walker.AssertNoProblems();
     }

@@ -7,15 +7,9 @@ namespace Pipwick.Tests.ShippedData;
 /// folder, then the game's scene with the pack and content chosen as the pack area chooses them; the splash
 /// passes, level 1 is chosen, it loads and plays for a second — without a fault in the log.
 /// </summary>
-public sealed class ShippedGameSceneTests : SceneTest
+public sealed class ShippedGameSceneTests : ShippedSceneTest
 {
     private const string UI = "GameScene/CommonUI";
-
-    public ShippedGameSceneTests()
-    {
-        App.DataPath = ShippedDataFolder.Path;
-        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, Configuration.DEFAULT_LANGUAGE);
-    }
 
     private static readonly string[] GameTypes =
     [
@@ -45,7 +39,7 @@ public sealed class ShippedGameSceneTests : SceneTest
         StepUntil(() => layer.ContentState == ContentStateTypes.GameOver, 60f);
         Assert.True(IsShown("GameScene/GameLayer/EndBoard"), "no end board");
         StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"), 10f);
-        Assert.Equal(CoreData.Packs.Single(p => p.packId == PackIds.Prefix + shortName).Content.Single(c => c.Type == type).Stickers[0].Image,
+        Assert.Equal(ShippedPack(shortName).Content.Single(c => c.Type == type).Stickers[0].Image,
             Assert.Single(ChildManager.CurrentChild!.Stickers).Image);
         Seconds(2.5f);
         AssertNoFaultLogged();
@@ -53,11 +47,8 @@ public sealed class ShippedGameSceneTests : SceneTest
 
     private ContentLayer OpenAndPlayLevelOne(string shortName, string type)
     {
-        OpenScene(Configuration.SplashSceneName);
-        StepUntil(() => Scenes.ActiveSceneName == SplashLayer.MenuSceneName, 5f);
-        Assert.Equal(SplashLayer.ShippedPacks, CoreData.Packs.Select(p => p.packId));
-
-        var pack = CoreData.Packs.Single(p => p.packId == PackIds.Prefix + shortName);
+        StartUp();
+        var pack = ShippedPack(shortName);
         var content = pack.Content.Single(c => c.Type == type);
         var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
         child.ChangeCurrentPack(pack);
@@ -83,20 +74,5 @@ public sealed class ShippedGameSceneTests : SceneTest
         }
         Assert.True(IsShown("GameScene/GameLayer/Game"), "the game view is not shown");
         return layer;
-    }
-
-    private static void AssertNoFaultLogged()
-    {
-        var faults = Log.Captured.Where(l => l.Level != LogLevel.Info || l.Text.Contains("Cannot load file: ", StringComparison.Ordinal)).ToList();
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    private void StepUntil(Func<bool> condition, float maxSeconds)
-    {
-        for (var frames = 0; !condition(); frames++)
-        {
-            if (frames > maxSeconds * 60) throw new Xunit.Sdk.XunitException("Still waiting after " + maxSeconds + " s");
-            Step();
-        }
     }
 }
