@@ -407,7 +407,10 @@ public sealed class CommonUIController : Component
         SetImageTexture("HelpPanel", levelData.HelpPanel);
         SetImageTexture("HelpPanel/Content", levelData.Help);
         SetImageTexture("HelpPanel/Close", levelData.HelpClose);
-        SetImageTexture("HelpPanel/HelpOverlay", levelData.HelpOverlay);
+        // The game's overlay picture is the hand that shows how to play; over the game's own help picture
+        // the drawn stand-in props would cover what the picture shows, so they play only without one.
+        SetImageTexture("HelpPanel/HelpOverlay/Hand", levelData.HelpOverlay);
+        Find("HelpPanel/HelpOverlay/Props")?.SetActive(levelData.Help == null);
         SetTextColor("HelpPanel/Title", levelData.TitleColor);
         SetImageTexture("LeaveGamePanel", levelData.IntroPanel);
         SetImageTexture("LeaveGamePanel/No", levelData.QuitNo);

@@ -79,8 +79,13 @@ public static class HelpOverlayView
         hand.Transform.LocalRotation = 160f;
         var path = Configuration.GetPacksDirectory() + HandPicture;
         var texture = File.Exists(path) ? PackManager.Instance!.FileReadImage(path) : null;
-        if (texture != null) Ui.AddImage(hand, Color.White, SpriteUtils.CreateSprite(texture), raycastTarget: false);
-        else Ui.AddImage(hand, new Color(1f, 0.86f, 0.72f, 1f), Icons.Hand(), raycastTarget: false);
+        var image = texture != null
+            ? Ui.AddImage(hand, Color.White, SpriteUtils.CreateSprite(texture), raycastTarget: false)
+            : Ui.AddImage(hand, new Color(1f, 0.86f, 0.72f, 1f), Icons.Hand(), raycastTarget: false);
+        // A game's own hand picture replaces this one; without it the app's hand comes back.
+        var art = hand.AddComponent<BuiltInArt>();
+        art.Sprite = image.Sprite;
+        art.Color = image.Color;
         hand.SetActive(false);
     }
 
@@ -164,7 +169,7 @@ public static class HelpOverlayView
             .Target("Props/WhackAMole/Mole").Keys(AnimatedProperty.ScaleY, Ease.EaseInOut, (0f, 1f), (1f, 1f), (1.08f, 0.7f), (1.3f, 1f), (d, 1f))
             .Target("Props/WhackAMole/Stars").Scale(Ease.EaseInOut, (0f, 0f), (1f, 0f), (1.3f, 1.1f), (1.6f, 1.2f), (d, 0f))
             .Target("Props/WhackAMole/Stars").Alpha(Ease.Linear, (0f, 0f), (1f, 1f), (1.6f, 0f), (d, 0f))
-            .Move(HandPath, (0f, 230, 190), (0.55f, 230, 190), (0.95f, 20, 10), (1.2f, 20, 10), (1.8f, 230, 190), (d, 230, 190))
+            .Move(HandPath, (0f, 230, 120), (0.55f, 230, 120), (0.95f, 10, -70), (1.2f, 10, -70), (1.8f, 230, 120), (d, 230, 120))
             .Taps(d, 1.02f);
     }
 

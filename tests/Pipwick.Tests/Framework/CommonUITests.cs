@@ -225,6 +225,22 @@ public sealed class CommonUITests : SceneTest
         Assert.Equal(new Vector2(100, 50), Find(UI + "/Score").Transform.AnchoredPosition);
     }
 
+    [Fact]
+    public void TheGamesOverlayPictureIsTheHowToPlayHandAndItsHelpPictureHidesTheDrawnProps()
+    {
+        const string overlay = UI + "/HelpPanel/HelpOverlay";
+        var builtInHand = Component<Image>(overlay + "/Hand").Sprite;
+        var hand = new Texture2D(18, 18);
+        ui.SetLevelImages(new CommonUILevelData { HelpOverlay = hand, Help = new Texture2D(62, 38) });
+        Assert.Same(hand, Component<Image>(overlay + "/Hand").Sprite!.Texture);
+        Assert.Null(Component<Image>(overlay).Sprite);
+        Assert.False(Find(overlay + "/Props").ActiveSelf);
+
+        ui.SetLevelImages(new CommonUILevelData());
+        Assert.Same(builtInHand, Component<Image>(overlay + "/Hand").Sprite);
+        Assert.True(Find(overlay + "/Props").ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1136, 640, 1024f, 1024f)]
     [InlineData(1536, 640, 1024f, 1224f)]
