@@ -30,12 +30,13 @@ public sealed class PlacementBuilder : GameBuilder
 
     (double X, double Y)[] Targets => G.Mode switch
     {
-        PlacementMode.Strict => new[] { (430.0, 190.0), (660, 230), (880, 190), (1030, 330), (520, 400), (770, 430), (960, 520) },
-        PlacementMode.HorizontalTargets => new[] { (150.0, 330.0), (370, 330), (590, 330), (810, 330), (1020, 330), (300, 510), (720, 510) },
+        PlacementMode.Strict => new[] { (430.0, 190.0), (660, 230), (900, 300), (1030, 350), (520, 400), (770, 430), (940, 500) },
+        PlacementMode.HorizontalTargets => new[] { (150.0, 350.0), (370, 350), (590, 350), (810, 350), (1020, 350), (300, 510), (720, 510) },
         _ => new[] { (340.0, 170.0), (560, 140), (770, 180), (960, 270), (430, 340), (700, 360), (930, 440) },
     };
 
-    (double X, double Y) ForegroundAt => T.ShortName == "PuddleMarch" ? (478, 60) : Horizontal ? (1040, 500) : (1050, 120);
+    // The decoration keeps clear of the game's buttons: Back and Help along the top, tick and camera at the lower right.
+    (double X, double Y) ForegroundAt => T.ShortName == "PuddleMarch" ? (478, 60) : Horizontal ? (900, 520) : (870, 100);
 
     public override ContentEntry Build()
     {
@@ -50,7 +51,8 @@ public sealed class PlacementBuilder : GameBuilder
         sheet.Add("foreground.png", ForegroundPicture());
         sheet.Write(S.Writer, Folder);
 
-        content["scrollClippingRect"] = Horizontal ? J.Rect(0, 0, 1136, 170) : J.Rect(0, 0, 220, 640);
+        // The shelf ends short of the top buttons (vertical) or of the tick button (horizontal).
+        content["scrollClippingRect"] = Horizontal ? J.Rect(0, 0, 980, 170) : J.Rect(0, 0, 220, 520);
         var (fx, fy) = ForegroundAt;
         content["foregroundSprite"] = J.Image("foreground.png", fx / 2, fy / 2);
         content["tickSprite"] = J.Image("tick.png", 1050, 570);
@@ -63,7 +65,8 @@ public sealed class PlacementBuilder : GameBuilder
         content["randomCarousel"] = G.Mode != PlacementMode.Strict;
         content["vo_wrong"] = J.Array(new[] { "vo/wrong1.ogg", "vo/wrong2.ogg" });
         content["particleComplete"] = "particles/complete.pex";
-        content["completePosition"] = J.Vec(568, 400);
+        // Read as a point of the centred game frame: the middle of the play area beside or above the shelf.
+        content["completePosition"] = Horizontal ? J.Vec(0, 85) : J.Vec(110, 0);
         content["particlePlace"] = "particles/place.pex";
         content["selectSound"] = "sounds/select.ogg";
         content["dropSound"] = "sounds/drop.ogg";

@@ -93,7 +93,8 @@ public sealed class SequenceBuilder : GameBuilder
         content["levels"] = levels;
         WriteContent(content);
 
-        File("replay.png", S.Widgets.RoundButton(150, P.Accent, glyph: Glyph.Replay));
+        // The game draws it at three quarters from x = 1084 at least, so it stays small enough to keep on screen.
+        File("replay.png", S.Widgets.RoundButton(120, P.Accent, glyph: Glyph.Replay));
         Sfx.Fanfare(S.Audio, $"{Folder}/sounds/fanfare.ogg");
         S.Particle($"{Folder}/particles/right.pex", ParticleLibrary.Burst(T.ShortName == "KtMixtape" ? ParticleLibrary.Shape.Note : ParticleLibrary.Shape.Sparkle, Palette.Hex("#FFD54A"), 36, 240, 60));
         S.Particle($"{Folder}/particles/wrong.pex", ParticleLibrary.Puff());
