@@ -101,7 +101,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             var folder = entry.packId == null ? null : PackManager.GetPackPath(entry.packId);
             var title = item.Find("Title")?.GetComponent<Image>();
             if (ShowPicture(title, PackManager.PathCombine(folder, "titleImage.png")) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
-                TakeOwnSize(title!, item.Transform.Size.X * 1.5f);
+                TakeOwnSize(title!, MathF.Min(item.Transform.Size.X * 1.5f, cellWidth * 0.95f / SCALE_FACTOR));
             item.Find("Stars")?.Hide();
             // A catalogue entry without a loaded pack is still to come: it wears the lock.
             item.Find("Image/Locked")?.SetActive(!IsInstalled(entry));
@@ -119,7 +119,10 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         StartRoutine(IntroRun());
     }
 
-    /// <summary>The title takes its picture's own size, but no wider than <paramref name="widest"/>, so it can't cover its neighbours.</summary>
+    /// <summary>
+    /// The title takes its picture's own size, but no wider than <paramref name="widest"/> (its cell, on a narrow
+    /// window), so it can't cover its neighbours' titles.
+    /// </summary>
     private static void TakeOwnSize(Image title, float widest)
     {
         title.SetNativeSize();

@@ -187,6 +187,24 @@ public class PackMenuTests : MenuTest
         Assert.Same(before, child.CurrentPack);
     }
 
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(1024, 768)]
+    public void No_title_is_wider_than_its_cell_so_neighbours_titles_never_meet(int width, int height)
+    {
+        // A long title picture, shown at its own size.
+        WriteData(PackIds.ShortName(PackIds.MossyMeadow) + "/common/titleImage.png", MenuData.Png(420, 90, Color.White));
+        Pipwick.Engine.Screen.SetSize(width, height);
+        StartApp();
+        ChooseProfile();
+        Assert.Contains(Container.Children, i => CoreData.PackShopItems[PackIndex(i)].packId == PackIds.MossyMeadow);
+        foreach (var item in Container.Children)
+        {
+            var title = item.Find("Title")!.Transform;
+            Assert.True(title.Size.X * Carousel.SCALE_FACTOR <= Packs.cellWidth, $"{title.Size.X * Carousel.SCALE_FACTOR} > {Packs.cellWidth}");
+        }
+    }
+
     [Fact]
     public void The_only_pack_of_a_catalogue_cant_be_switched_off()
     {
