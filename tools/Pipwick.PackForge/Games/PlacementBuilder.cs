@@ -32,7 +32,8 @@ public sealed class PlacementBuilder : GameBuilder
     {
         PlacementMode.Strict => new[] { (430.0, 190.0), (660, 230), (900, 300), (1030, 350), (520, 400), (770, 430), (940, 500) },
         PlacementMode.HorizontalTargets => new[] { (150.0, 350.0), (370, 350), (590, 350), (810, 350), (1020, 350), (300, 510), (720, 510) },
-        _ => new[] { (340.0, 170.0), (560, 140), (770, 180), (960, 270), (430, 340), (700, 360), (930, 440) },
+        // Above PuddleMarch's pond, which the game lays along the bottom.
+        _ => new[] { (340.0, 280.0), (560, 260), (770, 290), (940, 350), (430, 430), (700, 450), (900, 480) },
     };
 
     // The decoration keeps clear of the game's buttons: Back and Help along the top, tick and camera at the lower right.
