@@ -110,7 +110,7 @@ public abstract class GameBuilder
 
         Composer.QueueLoop(S.Audio, $"{Folder}/music.ogg", T.Music with { Lead = Lead(), Tempo = T.Music.Tempo }, Seed("music"));
         File("helpOverlay.png", HelpHand());
-        File("endBoard.png", EndBoard());
+        File("endBoard.png", EndBoard(scoreLabel || !wellDone ? Array.Empty<string>() : heroes));
         File("wellDone.png", WellDonePicture());
         File("lock.png", S.Widgets.Lock(110));
         var colours = new[] { Palette.Hex("#5CC85A"), Palette.Hex("#FFB02E"), Palette.Hex("#F2604C") };
@@ -166,7 +166,8 @@ public abstract class GameBuilder
         return bitmap;
     }
 
-    SKBitmap EndBoard()
+    /// <summary>The end board: rays, stars and a card. A game without a score shows its heroes on the card instead.</summary>
+    SKBitmap EndBoard(string[] heroes)
     {
         const int w = 760, h = 520;
         var bitmap = Images.New(w, h);
@@ -188,6 +189,9 @@ public abstract class GameBuilder
         }
         using var panel = S.Widgets.Panel(560, 300, P, ribbon: false);
         canvas.DrawBitmap(panel, cx - panel.Width / 2f, h - panel.Height + 8);
+        float cardY = h - panel.Height / 2f + 8;
+        for (int i = 0; i < heroes.Length; i++)
+            S.Emoji.Draw(canvas, heroes[i], cx + (i - (heroes.Length - 1) / 2f) * 170, cardY, 140);
         var random = new Random(Seed("endboard"));
         for (int i = 0; i < 9; i++)
         {
