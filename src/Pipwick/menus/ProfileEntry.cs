@@ -46,6 +46,8 @@ public sealed class ProfileEntry : Component
         var child = manager?.GetChild(index);
         var avatars = manager?.imageSpriteList ?? new List<Sprite>();
         SceneObject.Find("Delete")?.SetIsVisible(child != null);
+        // An empty slot shows only its "+": a blank name plate under it would look like something is missing.
+        SceneObject.Find("Plate")?.SetActive(child != null);
         var avatar = SceneObject.Find("Avatar")?.GetComponent<Image>();
         if (avatar != null) avatar.Sprite = Profiles.AvatarFor(child, avatars);
         var name = SceneObject.Find("Name")?.GetComponent<Label>();

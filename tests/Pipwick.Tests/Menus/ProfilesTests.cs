@@ -38,6 +38,7 @@ public class ProfilesTests : MenuTest
         Assert.False(Prefs.HasKey("0.Child"));
         Assert.Equal("", SlotName.Text);
         Assert.False(Shown("Profiles/Center/Slot0/Delete"));
+        Assert.False(Shown("Profiles/Center/Slot0/Plate"));
         Assert.Equal(0, ChildManager.Instance!.GetNextAvailableId());
 
         Tap("Profiles/Center/Slot0");
@@ -58,6 +59,7 @@ public class ProfilesTests : MenuTest
         Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
         Assert.Equal("\"Mia\"3\"\"0", Prefs.GetString("0.Child"));
         Assert.Equal("Mia", SlotName.Text);
+        Assert.True(Shown("Profiles/Center/Slot0/Plate"));
         Assert.Equal(0, ChildManager.Instance.GetChild(0)!.IdNum);
         // The new profile is not chosen yet: the parent taps it to go on.
         Assert.NotSame(ChildManager.Instance.GetChild(0), ChildManager.CurrentChild);
