@@ -15,7 +15,8 @@ namespace Pipwick.PackForge.Games;
 public sealed class SequenceBuilder : GameBuilder
 {
     const int Size = 150, IconSize = 84;
-    static readonly double[] Xs = { 190, 440, 696, 946 };
+    // Four stands centred on the screen, all inside the 4:3 part of the design screen (x 142 … 994).
+    static readonly double[] Xs = { 260, 465, 671, 876 };
     const double Feet = 150;
 
     public SequenceBuilder(Studio studio, PackTheme theme) : base(studio, theme, "sequence", "sequencegame", theme.Sequence.Title) { }
