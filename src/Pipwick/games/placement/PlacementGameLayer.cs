@@ -91,6 +91,7 @@ public sealed partial class PlacementGameLayer : ContentLayer
         RandomCarousel = model.RandomCarousel;
         Vertical = !(model.ScrollClippingRect.width > model.ScrollClippingRect.height);
         ApplyCorrections();
+        KeepShelfOnVisibleScreen();
         if (CommonUI != null) CommonUI.IsVerticalHelpMovement = !Vertical;
 
         Find(Vertical ? HorizontalShelfPath : ShelfPath)?.Hide();
@@ -163,6 +164,25 @@ public sealed partial class PlacementGameLayer : ContentLayer
             clip.x += 6;
             clip.width -= 15;
         }
+        model.ScrollClippingRect = clip;
+    }
+
+    /// <summary>Room the horizontal shelf leaves at the right for the tick button.</summary>
+    public const float TickRoom = 156f;
+
+    /// <summary>
+    /// On a screen narrower than the design one (4:3) the design screen's sides are cut off: the shelf moves in by the
+    /// cut so that it starts at the visible left edge, and a horizontal shelf ends short of the tick button.
+    /// </summary>
+    public void KeepShelfOnVisibleScreen()
+    {
+        var model = PlacementModel;
+        var resolution = Configuration.Resolution;
+        var cut = (resolution.GameScreenWidth - resolution.ScreenWidth) / 2;
+        if (cut <= 0) return;
+        var clip = model.ScrollClippingRect;
+        if (clip.x < cut) clip.x += cut;
+        if (!Vertical) clip.width = Math.Min(clip.width, resolution.GameScreenWidth - cut - TickRoom - clip.x);
         model.ScrollClippingRect = clip;
     }
 

@@ -163,4 +163,30 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
         Assert.Equal(foregroundX, model.ForegroundSpritePosition.X);
         Assert.Equal(new Rect(shelfX, 0, shelfWidth, 500), model.ScrollClippingRect);
     }
+
+    [Theory]
+    [InlineData(VerticalClip, 141, 220)]
+    [InlineData(HorizontalClip, 141, 698)]
+    public void OnA43ScreenTheShelfStartsAtTheVisibleLeftEdgeAndAHorizontalOneEndsBeforeTheTick(string clip, float x, float width)
+    {
+        WritePlacement("", Level(NoTargets, 0, Item(1)), clip);
+        StartPlaying();
+        var model = (PlacementGame)Placement.Model!;
+        var wide = model.ScrollClippingRect;
+        Assert.Equal(0, wide.x);
+        try
+        {
+            Screen.SetSize(1024, 768);
+            Configuration.InitResolution();
+            Placement.KeepShelfOnVisibleScreen();
+            Assert.Equal(new Rect(x, 0, width, wide.height), model.ScrollClippingRect);
+            Placement.KeepShelfOnVisibleScreen();
+            Assert.Equal(x, model.ScrollClippingRect.x);
+        }
+        finally
+        {
+            Screen.SetSize(Screen.DesignWidth, Screen.DesignHeight);
+            Configuration.InitResolution();
+        }
+    }
 }
