@@ -18,12 +18,15 @@ internal sealed class QuadWriter
 
     public int Width { get; private set; }
     public int Height { get; private set; }
+    /// <summary>The part of the target this frame draws (null: all of it); every clip lies inside it.</summary>
+    PixelRect? frameClip;
 
-    /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode).</summary>
-    public void Begin(int width, int height)
+    /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode), only inside the frame clip if one is given.</summary>
+    public void Begin(int width, int height, PixelRect? clip = null)
     {
         Width = width;
         Height = height;
+        frameClip = clip;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -36,6 +39,7 @@ internal sealed class QuadWriter
         blendSrc = SrcAlpha;
         blendDst = OneMinusSrcAlpha;
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetClip(null);
     }
 
     /// <summary>Sends what is batched; blending and clipping go back to normal.</summary>
@@ -72,10 +76,11 @@ internal sealed class QuadWriter
         }
     }
 
-    /// <summary>Clips to a rectangle of the target's pixels (null: no clip).</summary>
+    /// <summary>Clips to a rectangle of the target's pixels (null: no clip but the frame's).</summary>
     public void SetClip(PixelRect? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        if (frameClip is { } f) clip = clip is { } c ? c.Intersect(f) : f;
         if (clip is { } r)
         {
             Rlgl.EnableScissorTest();
