@@ -68,20 +68,26 @@ public sealed class FrameDamage
         walker.Run();
 
         var screen = new PixelBox(0, 0, width, height);
-        bool whole = forced || resized || current.Count != drawn.Count;
+        bool whole = forced || resized;
         var box = PixelBox.Empty;
         bool any = whole;
         float slowest = float.PositiveInfinity;
         bool onlySlow = true;
-        for (int i = 0; !whole && i < current.Count; i++)
+        if (!whole && drawn.Count == current.Count)
         {
-            var (was, now_) = (drawn[i], current[i]);
-            if (was.Hash == now_.Hash) continue;
-            any = true;
-            if (!was.Bounded || !now_.Bounded) { whole = true; break; }
-            box = box.Union(was.Box).Union(now_.Box);
-            if (was.SlowRate > 0 && now_.SlowRate > 0) slowest = MathF.Min(slowest, MathF.Min(was.SlowRate, now_.SlowRate));
-            else onlySlow = false;
+            for (int i = 0; i < current.Count && !whole; i++)
+                if (drawn[i].Hash != current[i].Hash) Note(drawn[i], ref box, ref whole, ref slowest, ref onlySlow, ref any, current[i]);
+        }
+        else if (!whole)
+        {
+            // What appeared or went lies between the drawables that kept their order at the start and at the end:
+            // those in between, old and new, count as changed.
+            int prefix = 0, n = Math.Min(drawn.Count, current.Count);
+            while (prefix < n && drawn[prefix].Hash == current[prefix].Hash) prefix++;
+            int suffix = 0;
+            while (suffix < n - prefix && drawn[^(suffix + 1)].Hash == current[^(suffix + 1)].Hash) suffix++;
+            for (int i = prefix; i < drawn.Count - suffix && !whole; i++) Note(drawn[i], ref box, ref whole, ref slowest, ref onlySlow, ref any);
+            for (int i = prefix; i < current.Count - suffix && !whole; i++) Note(current[i], ref box, ref whole, ref slowest, ref onlySlow, ref any);
         }
         if (any && !whole && onlySlow && now - lastDrawnAt < 1.0 / slowest - 1e-6)
         {
@@ -104,6 +110,19 @@ public sealed class FrameDamage
         lastDrawnAt = now;
         (drawn, current) = (current, drawn);
         return Changed;
+    }
+
+    /// <summary>Adds a changed drawable (and what took its place, if given) to the damage.</summary>
+    static void Note(in Entry e, ref PixelBox box, ref bool whole, ref float slowest, ref bool onlySlow, ref bool any, Entry? other = null)
+    {
+        any = true;
+        foreach (var x in other is { } o ? [e, o] : (ReadOnlySpan<Entry>)[e])
+        {
+            if (!x.Bounded) { whole = true; return; }
+            box = box.Union(x.Box);
+            if (x.SlowRate > 0) slowest = MathF.Min(slowest, x.SlowRate);
+            else onlySlow = false;
+        }
     }
 
     void Visit(SceneObject o, SceneWalker.State state)
