@@ -128,13 +128,8 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         if (++DrawnFrames == 1)
             Log.Info($"Window: first frame drawn, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
-        PixelRect? clip = null;
-        if (!damage.Whole)
-        {
-            var d = damage.Damaged;
-            clip = new PixelRect(d.X, d.Y, d.Width, d.Height);
-            PartlyDrawnFrames++;
-        }
+        PixelBox? clip = damage.Whole ? null : damage.Damaged;
+        if (clip != null) PartlyDrawnFrames++;
 
         RL.BeginTextureMode(target);
         // The target keeps the last frame: only the damaged part is cleared and drawn again.
