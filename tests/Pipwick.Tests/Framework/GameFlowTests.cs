@@ -105,6 +105,27 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
     }
 
+    [Theory]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 1)]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 5)]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 7)]
+    [InlineData(GameSceneBuilder.StickerParticleFile, 3)]
+    public void AnEmitterFileCutShortStillEndsTheGameWithItsSticker(string builtInFile, int keptBytes)
+    {
+        var whole = EmitterFileWriter.Write(new EmitterFileData { MaxParticles = 10, LifeSpan = 1, Duration = 0.5 });
+        WriteData(builtInFile, whole[..keptBytes]);
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+        Assert.True(Logged("PlaySound 11"));
+    }
+
     [Fact]
     public void WithAllStickersOwnedTheWellDonePanelShowsAndNothingIsAdded()
     {

@@ -306,9 +306,11 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
             SceneObject.Destroy(copy);
             return null;
         }
-        system.InitWithByteArray(bytes, path);
-        system.resetSystem();
-        return system;
+        return ParticleBurst.SetUp(system, path!, () =>
+        {
+            system.InitWithByteArray(bytes, path);
+            system.resetSystem();
+        }) ? system : null;
     }
 
     private void RemoveRubberParticle()
