@@ -106,7 +106,7 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     /// <summary>The shared level loading, the mask's size, the clock's frames, then the characters one per frame.</summary>
