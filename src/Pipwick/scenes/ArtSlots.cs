@@ -26,8 +26,10 @@ public static class ArtSlots
     /// <summary>A panel card of that size in the centre of its parent, with a soft shadow.</summary>
     public static Image Panel(string name, SceneObject parent, Vector2 size, Color color)
     {
-        return Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size,
+        var panel = Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size,
             Shapes.Card((int)size.X, (int)size.Y, 44, PanelShadow), color, raycastTarget: true);
+        Ui.FitToScreen(panel.SceneObject);
+        return panel;
     }
 
     /// <summary>

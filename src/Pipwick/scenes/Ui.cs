@@ -25,6 +25,13 @@ public static class Ui
         return o;
     }
 
+    /// <summary>Lets a panel shrink evenly so that it and its corner buttons stay whole on a narrow screen.</summary>
+    public static SceneObject FitToScreen(SceneObject panel)
+    {
+        panel.AddComponent<ScaleToFit>();
+        return panel;
+    }
+
     public static Image AddImage(SceneObject o, Color color, Sprite? sprite = null, bool raycastTarget = true)
     {
         var image = o.AddComponent<Image>();

@@ -106,7 +106,7 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
-    public void The_back_key_opens_and_closes_the_leave_prompt_unless_a_parents_panel_is_open()
+    public void The_back_key_opens_and_closes_the_leave_prompt()
     {
         StartApp();
         ChooseProfile();
@@ -121,11 +121,33 @@ public class PackMenuTests : MenuTest
         At("PackMenu").GetComponent<PackMenuController>()!.OnClickedSettings();
         Assert.True(Shown("Settings"));
         Assert.False(Shown("PackMenu/Carousel"));
-        Key(Pipwick.Engine.Key.Escape);
-        Assert.False(Shown("Exit"));
         Tap("Settings/Close");
         Assert.False(Shown("Settings"));
         Assert.True(Shown("PackMenu/Carousel"));
+    }
+
+    /// <summary>The back key closes a parents' panel as its close button does: the language list goes back to the settings.</summary>
+    [Theory]
+    [InlineData("Settings", "")]
+    [InlineData("Help", "")]
+    [InlineData("Language", "Settings")]
+    public void The_back_key_closes_an_open_parents_panel_without_the_leave_prompt(string panel, string shownAfter)
+    {
+        StartApp();
+        ChooseProfile();
+        var menu = At("PackMenu").GetComponent<PackMenuController>()!;
+        menu.OnClickedSettings();
+        if (panel == "Help") menu.OnClickedHelp();
+        if (panel == "Language") menu.OnClickedLanguage();
+        Assert.True(Shown(panel));
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown(panel));
+        Assert.False(Shown("Exit"));
+        Assert.Equal(shownAfter == "Settings", Shown("Settings"));
+        if (shownAfter == "Settings") Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Settings"));
+        Assert.True(Shown("PackMenu/Carousel"));
+        Assert.False(Shown("Exit"));
     }
 
     [Fact]
