@@ -43,7 +43,8 @@ public sealed class RaylibHost : IHost, IDisposable
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath);
-        TextMeasurer.MeasureLine = font.Measure;
+        // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
+        if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
         audio = withAudio ? RaylibAudio.Open() : null;
         area = CurrentArea();
@@ -205,7 +206,7 @@ public sealed class RaylibHost : IHost, IDisposable
         font.Dispose();
         if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
         RL.CloseWindow();
-        TextMeasurer.MeasureLine = TextMeasurer.Estimate;
+        TextMeasurer.UseAppFont();
         captures.Clean();
     }
 }

@@ -57,6 +57,9 @@ public static class ArtSlots
     public static Label Title(SceneObject parent, string text, Vector2 offset, float width, float fontSize = 46)
     {
         var o = Ui.Node("Title", parent, new Vector2(0.5f, 0.5f), offset, new Vector2(width, fontSize * 1.5f));
-        return Ui.AddLabel(o, text, fontSize, PromptViews.Ink);
+        var label = Ui.AddLabel(o, text, fontSize, PromptViews.Ink);
+        label.BestFit = true;
+        label.MinFontSize = fontSize * 0.5f;
+        return label;
     }
 }
