@@ -145,9 +145,14 @@ public sealed class EveryScreenFitsTests : ShippedSceneTest
                     if (o.GetComponent<Selectable>() is { } s && s.Interactable && !InScrolledList(o)
                         && !(visible.Contains(rect.min) && visible.Contains(rect.max)))
                         faults.Add(shape + o.Path + " is not whole on screen " + rect);
-                    if (o.GetComponent<Label>() is { } label && !string.IsNullOrEmpty(label.Text)
-                        && !TextLayout.Fits(label.Layout(), label.Transform.Rect.size))
-                        faults.Add(shape + o.Path + " \"" + label.Text + "\" does not fit " + label.Transform.Rect.size);
+                    if (o.GetComponent<Label>() is { } label && !string.IsNullOrEmpty(label.Text))
+                    {
+                        var layout = label.Layout();
+                        if (!TextLayout.Fits(layout, label.Transform.Rect.size))
+                            faults.Add(shape + o.Path + " \"" + label.Text + "\" does not fit " + label.Transform.Rect.size);
+                        else if (label.BestFit && layout.FontSize < MathF.Min(label.FontSize, label.MinFontSize))
+                            faults.Add(shape + o.Path + " \"" + label.Text + "\" fits only below its smallest size, at " + layout.FontSize);
+                    }
                 });
         }
     }
