@@ -176,11 +176,20 @@ public class PackMenuTests : MenuTest
         Host.Seconds(3);
         Assert.All(Container.Children, i => Assert.True(i.Find("Image/Locked")!.ActiveSelf));
 
-        var padlock = CentredItem().Find("Image/Locked")!.Transform;
-        Tap(CentredItem().Find("Image/Image")!, 0.3f);
-        Assert.NotEqual(0f, padlock.LocalRotation);
-        Host.Seconds(1);
-        Assert.Equal(0f, padlock.LocalRotation);
+        var item = CentredItem();
+        var padlock = item.Find("Image/Locked")!.Transform;
+        // Every tap answers the same way: the lock rattles, the pack wobbles, the "soon" badge shows; then all rest.
+        for (var tap = 0; tap < 2; tap++)
+        {
+            Tap(item.Find("Image/Image")!, 0.15f);
+            Assert.NotEqual(0f, padlock.LocalRotation);
+            Assert.NotEqual(0f, item.Transform.LocalRotation);
+            Assert.True(item.Find("Soon")!.ActiveInHierarchy);
+            Host.Seconds(Carousel.SoonSeconds + 0.5f);
+            Assert.Equal(0f, padlock.LocalRotation);
+            Assert.Equal(0f, item.Transform.LocalRotation);
+            Assert.False(item.Find("Soon")!.ActiveSelf);
+        }
         Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
         Assert.True(Shown("PackMenu/Carousel"));
         Assert.False(Shown("PackArea"));
