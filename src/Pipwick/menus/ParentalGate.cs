@@ -17,7 +17,7 @@ public sealed class ParentalGate : Component
 
     /// <summary>The colour of a dot for a number tapped, and of one still to come.</summary>
     public static readonly Color DotDone = new(0.31f, 0.66f, 0.91f, 1f);
-    public static readonly Color DotToCome = new(0.86f, 0.88f, 0.93f, 1f);
+    public static readonly Color DotToCome = new(0.8f, 0.82f, 0.9f, 1f);
 
     private readonly List<int> sequence = new();
     private int tapped;

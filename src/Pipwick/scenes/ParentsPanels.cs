@@ -167,9 +167,9 @@ public static class ParentsPanels
         MenuWidgets.Title("Title", card, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(520, 60), Texts.Get("T_parentsGateTitle", "Grown-ups only"), 42);
         MenuWidgets.Title("Prompt", card, MenuWidgets.TopCentre, new Vector2(0, -104), new Vector2(520, 44), Texts.Get("T_parentsGateNumbers", "Tap the numbers in this order:"), 28);
         MenuWidgets.Title("Numbers", layer, Centre, new Vector2(0, 150), new Vector2(540, 64), "", 50, MenuArt.Blue);
-        var dots = Ui.Node("Dots", layer, Centre, new Vector2(0, 108), new Vector2(120, 24));
+        var dots = Ui.Node("Dots", layer, Centre, new Vector2(0, 108), new Vector2(132, 28));
         for (var i = 0; i < ParentalGate.Length; i++)
-            Ui.AddImage(Ui.Node("Dot" + (i + 1), dots, Centre, new Vector2((i - 1) * 40, 0), new Vector2(24, 24)), ParentalGate.DotToCome, Shapes.Circle(24), raycastTarget: false);
+            Ui.AddImage(Ui.Node("Dot" + (i + 1), dots, Centre, new Vector2((i - 1) * 44, 0), new Vector2(28, 28)), ParentalGate.DotToCome, Shapes.Circle(28), raycastTarget: false);
         ParentalGate? gate = null;
         var keys = Ui.Node("Keys", layer, Centre, new Vector2(0, -70), new Vector2(400, 340));
         for (var n = 1; n <= 9; n++)
