@@ -157,6 +157,28 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void Opening_the_pack_switches_writes_nothing_and_each_switch_stores_its_own_pack()
+    {
+        Prefs.SetInt(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + PackIds.KtMixtape, 0);
+        OpenParentsArea();
+        PassTheGate();
+        var before = Prefs.AllEntries().ToDictionary();
+        Tap("Hub/SettingsButton");
+        Assert.Equal(before, Prefs.AllEntries().ToDictionary());
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack"));
+
+        var switches = At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!).ToDictionary(h => h.m_packID);
+        Assert.Equal([PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage], switches.Keys);
+        Assert.Equal([1f, 0f, 1f], switches.Values.Select(h => h.SceneObject.GetComponentInChildren<Slider>()!.Value));
+
+        switches[PackIds.ZoomGarage].SceneObject.GetComponentInChildren<Slider>()!.Value = 0;
+        switches[PackIds.KtMixtape].SceneObject.GetComponentInChildren<Slider>()!.Value = 1;
+        Assert.Equal((1, 0), (Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape), Prefs.GetInt("KEY_PE_" + PackIds.ZoomGarage)));
+        Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.MossyMeadow));
+        Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
+    }
+
+    [Fact]
     public void Settings_and_help_opens_the_chosen_panel_behind_the_gate_and_its_back_key_returns_to_the_menu()
     {
         StartApp();
