@@ -178,6 +178,50 @@ public class ParentsAreaTests : MenuTest
         Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
     }
 
+    [Theory]
+    [InlineData("SettingsButton")]
+    [InlineData("HelpButton")]
+    public void Escape_at_the_gate_over_the_pack_menu_closes_only_the_gate(string button)
+    {
+        StartApp();
+        ChooseProfile();
+        Tap("PackMenu/" + button);
+        Assert.True(Gate.IsOpen);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Gate.IsOpen);
+        Assert.False(Shown("Exit"));
+        Assert.False(Shown("Settings") || Shown("Help"));
+        Assert.True(Shown("PackMenu"));
+    }
+
+    [Theory]
+    [InlineData(ParentsArea.SceneName)]
+    [InlineData(SettingsAndHelp.SceneName)]
+    public void Escape_over_a_help_links_address_closes_only_the_address(string scene)
+    {
+        if (scene == ParentsArea.SceneName)
+        {
+            OpenParentsArea();
+            PassTheGate();
+            Tap("Hub/HelpButton");
+        }
+        else
+        {
+            StartApp();
+            Tap("Profiles/Top/Help");
+            Host.Seconds(0.5f);
+            PassTheGate();
+        }
+        At("Help/Tabs/TOS").GetComponent<Toggle>()!.IsOn = true;
+        Assert.True(Shown("Exit"));
+
+        Key(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        Assert.Equal(scene, Scenes.ActiveSceneName);
+        Assert.False(Shown("Exit"));
+        Assert.True(Shown("Help"));
+    }
+
     [Fact]
     public void Settings_and_help_opens_the_chosen_panel_behind_the_gate_and_its_back_key_returns_to_the_menu()
     {
