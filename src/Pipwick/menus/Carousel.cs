@@ -222,6 +222,16 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     {
         _IsSnapping = false;
         _IsDragging = true;
+        // A flick leaves the pack centred when the drag begins, whatever moved the row before (a click
+        // scroll, a visit to the pack area, which leaves no centred pack recorded).
+        if (_ContentContainerRT != null) CenteredItem = NearestPack();
+    }
+
+    /// <summary>The catalogue index of the pack nearest the centre.</summary>
+    private int NearestPack()
+    {
+        CarouselRow.Closest(W, _ContentContainerRT!, (item, _) => item.GetComponent<Package>()?.index ?? 0, out var index);
+        return index;
     }
 
     public void OnEndDrag()
@@ -326,6 +336,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             if (container.AnchoredPosition == target) break;
             yield return null;
         }
+        CenteredItem = NearestPack();
         _IsScrolling = false;
     }
 

@@ -32,6 +32,7 @@ public static class PackMenuView
         back.SceneObject.SetActive(false);
 
         controller = root.AddComponent<PackMenuController>();
+        controller.gate = gate;
         return controller;
     }
 

@@ -123,7 +123,9 @@ public static class ParentsPanels
         var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 30), new Vector2(130, 130));
         Ui.AddImage(image, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(130, 130, 36), raycastTarget: false);
         var holder = item.AddComponent<GamePackItemHolder>();
-        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), _ => holder.TogglePack());
+        // No listener here: a listener wired in the template would call the template's holder from every copy.
+        // Each copy's holder listens to its own slider when it wakes.
+        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), null);
         holder.toggleButton = slider.SceneObject;
         return item;
     }

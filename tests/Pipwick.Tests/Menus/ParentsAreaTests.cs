@@ -193,6 +193,72 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void Opening_the_pack_switches_writes_nothing_and_each_switch_stores_its_own_pack()
+    {
+        Prefs.SetInt(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + PackIds.KtMixtape, 0);
+        OpenParentsArea();
+        PassTheGate();
+        var before = Prefs.AllEntries().ToDictionary();
+        Tap("Hub/SettingsButton");
+        Assert.Equal(before, Prefs.AllEntries().ToDictionary());
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack"));
+
+        var switches = At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!).ToDictionary(h => h.m_packID);
+        Assert.Equal([PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage], switches.Keys);
+        Assert.Equal([1f, 0f, 1f], switches.Values.Select(h => h.SceneObject.GetComponentInChildren<Slider>()!.Value));
+
+        switches[PackIds.ZoomGarage].SceneObject.GetComponentInChildren<Slider>()!.Value = 0;
+        switches[PackIds.KtMixtape].SceneObject.GetComponentInChildren<Slider>()!.Value = 1;
+        Assert.Equal((1, 0), (Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape), Prefs.GetInt("KEY_PE_" + PackIds.ZoomGarage)));
+        Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.MossyMeadow));
+        Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
+    }
+
+    [Theory]
+    [InlineData("SettingsButton")]
+    [InlineData("HelpButton")]
+    public void Escape_at_the_gate_over_the_pack_menu_closes_only_the_gate(string button)
+    {
+        StartApp();
+        ChooseProfile();
+        Tap("PackMenu/" + button);
+        Assert.True(Gate.IsOpen);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Gate.IsOpen);
+        Assert.False(Shown("Exit"));
+        Assert.False(Shown("Settings") || Shown("Help"));
+        Assert.True(Shown("PackMenu"));
+    }
+
+    [Theory]
+    [InlineData(ParentsArea.SceneName)]
+    [InlineData(SettingsAndHelp.SceneName)]
+    public void Escape_over_a_help_links_address_closes_only_the_address(string scene)
+    {
+        if (scene == ParentsArea.SceneName)
+        {
+            OpenParentsArea();
+            PassTheGate();
+            Tap("Hub/HelpButton");
+        }
+        else
+        {
+            StartApp();
+            Tap("Profiles/Top/Help");
+            Host.Seconds(0.5f);
+            PassTheGate();
+        }
+        At("Help/Tabs/TOS").GetComponent<Toggle>()!.IsOn = true;
+        Assert.True(Shown("Exit"));
+
+        Key(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        Assert.Equal(scene, Scenes.ActiveSceneName);
+        Assert.False(Shown("Exit"));
+        Assert.True(Shown("Help"));
+    }
+
+    [Fact]
     public void Settings_and_help_opens_the_chosen_panel_behind_the_gate_and_its_back_key_returns_to_the_menu()
     {
         StartApp();
