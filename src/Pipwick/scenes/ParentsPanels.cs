@@ -121,7 +121,9 @@ public static class ParentsPanels
         var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 30), new Vector2(130, 130));
         Ui.AddImage(image, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(130, 130, 36), raycastTarget: false);
         var holder = item.AddComponent<GamePackItemHolder>();
-        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), _ => holder.TogglePack());
+        // No listener here: a listener wired in the template would call the template's holder from every copy.
+        // Each copy's holder listens to its own slider when it wakes.
+        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), null);
         holder.toggleButton = slider.SceneObject;
         return item;
     }
@@ -155,14 +157,17 @@ public static class ParentsPanels
         return selector;
     }
 
-    /// <summary>The grown-ups' gate over the whole screen: three numbers to tap in order on a pad of nine.</summary>
+    /// <summary>The grown-ups' gate over the whole screen: three numbers written as words to tap in order on a pad of nine, with a dot for each one tapped.</summary>
     public static ParentalGate Gate(SceneObject parent)
     {
         var layer = MenuWidgets.Dim("Gate", parent);
         var card = MenuWidgets.Card("Card", layer, Centre, new Vector2(0, 0), new Vector2(600, 600));
         MenuWidgets.Title("Title", card, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(520, 60), Texts.Get("T_parentsGateTitle", "Grown-ups only"), 42);
         MenuWidgets.Title("Prompt", card, MenuWidgets.TopCentre, new Vector2(0, -104), new Vector2(520, 44), Texts.Get("T_parentsGateNumbers", "Tap the numbers in this order:"), 28);
-        MenuWidgets.Title("Numbers", layer, Centre, new Vector2(0, 146), new Vector2(400, 70), "", 60, MenuArt.Blue);
+        MenuWidgets.Title("Numbers", layer, Centre, new Vector2(0, 150), new Vector2(540, 64), "", 50, MenuArt.Blue);
+        var dots = Ui.Node("Dots", layer, Centre, new Vector2(0, 108), new Vector2(132, 28));
+        for (var i = 0; i < ParentalGate.Length; i++)
+            Ui.AddImage(Ui.Node("Dot" + (i + 1), dots, Centre, new Vector2((i - 1) * 44, 0), new Vector2(28, 28)), ParentalGate.DotToCome, Shapes.Circle(28), raycastTarget: false);
         ParentalGate? gate = null;
         var keys = Ui.Node("Keys", layer, Centre, new Vector2(0, -70), new Vector2(400, 340));
         for (var n = 1; n <= 9; n++)
