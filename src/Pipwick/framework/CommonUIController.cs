@@ -445,8 +445,13 @@ public sealed class CommonUIController : Component
         SetImageTexture("ChooseLevelPanel/Level1/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level2/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level3/Lock", levelData.Unlock);
-        var score = Find("Score");
-        if (score != null) score.Transform.AnchoredPosition = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
+        // The try-again look stands where the score would: on the end board's card.
+        var scoreAt = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
+        foreach (var name in new[] { "Score", "TryAgain" })
+        {
+            var board = Find(name);
+            if (board != null) board.Transform.AnchoredPosition = scoreAt;
+        }
     }
 
     public void SetImageTexture(string name, Texture2D? texture) => BuiltInArt.Apply(Find(name)?.GetComponent<Image>(), texture);

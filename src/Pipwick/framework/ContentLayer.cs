@@ -288,8 +288,10 @@ public class ContentLayer : Component
         }
         else
         {
+            // Nothing scored: the board shows only the try-again look; a trophy and a burst would say "well done".
             SoundManager.Instance!.PlaySound(Sounds.Game_TryAgain);
             CommonUI?.ShowTryAgain();
+            return;
         }
 
         var celebrates = type is ContentTypes.CATCHING_GAME or ContentTypes.RUB_OUT_GAME or ContentTypes.WHACK_A_MOLE

@@ -23,6 +23,31 @@ public static class ChildRecords
 
     public static string PlayCountKey(int id, string packId, string? contentPath) => id + packId + contentPath;
 
+    /// <summary>
+    /// Every pack a child can hold records in: those of <see cref="PackIds.AllPacks"/>, the shipped ones, the parsed
+    /// ones and the catalogued ones, and any id that begins with <see cref="PackIds.Prefix"/>.
+    /// </summary>
+    public static IEnumerable<string> KnownPackIds()
+    {
+        var ids = new List<string> { PackIds.Prefix };
+        ids.AddRange(PackIds.AllPacks);
+        ids.AddRange(SplashLayer.ShippedPacks);
+        ids.AddRange(CoreData.Packs.Select(p => p.packId));
+        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId ?? ""));
+        return ids.OfType<string>().Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The stored keys of the child's pack records (owned and placed stickers, play counts, and their kept-aside
+    /// copies): each is the child's id followed by a known pack id. A pack id that begins with a digit or a minus
+    /// would blur into another child's id ("1" + "0Pack" reads as "10" + "Pack"), so such ids are not matched.
+    /// </summary>
+    public static List<string> PackRecordKeys(int id)
+    {
+        var prefixes = KnownPackIds().Where(p => !char.IsAsciiDigit(p[0]) && p[0] != '-').Select(p => id + p).ToList();
+        return Prefs.AllEntries().Keys.Where(key => prefixes.Exists(p => key.StartsWith(p, StringComparison.Ordinal))).ToList();
+    }
+
     /// <summary>The text stored under the key; none when the key is absent or holds a number.</summary>
     public static string? StoredText(string key) => Prefs.HasKey(key) ? Prefs.GetString(key, null!) : null;
 

@@ -43,7 +43,7 @@ public static class CommonUIView
 
         Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
             .SceneObject.AddComponent<WellDoneAnimatorController>();
-        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, Centre, new Vector2(0, -10), new Vector2(220, 220),
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(220, 220),
             Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
         Decorate(tryAgain, Icons.Again(), 0.6f);
 

@@ -148,7 +148,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void AScoreOfZeroShowsTryAgainAndStillCelebrates()
+    public void AScoreOfZeroShowsOnlyTryAgainAndStillAwardsTheSticker()
     {
         WriteFixture();
         OpenGame();
@@ -159,9 +159,14 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.True(IsShown(UI + "/TryAgain"));
         Assert.False(IsShown(UI + "/Score"));
         Assert.True(Logged("PlaySound 12"));
-        Assert.True(IsShown(UI + "/WellDone"));
+        // No trophy and no burst: nothing on the board says "well done".
+        Assert.False(IsShown(UI + "/WellDone"));
+        Assert.Empty(Find(UI).GetComponentsInChildren<CustomParticleSystem>());
         Seconds(VoiceOverSeconds + 0.1f);
         Assert.False(IsShown(UI + "/TryAgain"));
+        // What is awarded does not depend on the score.
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "s1" }, StoredStickers());
     }
 
     [Fact]
