@@ -93,6 +93,15 @@ internal sealed class SceneRenderer
         var texture = image.Sprite?.Texture ?? image.Texture;
         writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
         writer.SetTexture(texture != null ? textures.Get(texture) : 0);
+        if (image.Sprite is { IsSliced: true } sliced && image.FillMethod == FillMethod.None && !image.PreserveAspect)
+        {
+            Span<QuadGeometry> parts = stackalloc QuadGeometry[9];
+            int n = QuadGeometry.Slice(q, sliced, parts);
+            var c = ToBytes(color);
+            foreach (var p in parts[..n]) writer.Rect(toPixels, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.V0, p.U1, p.V1, c);
+            Draws += n;
+            return;
+        }
         writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
     }
