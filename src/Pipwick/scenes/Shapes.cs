@@ -11,6 +11,9 @@ public static class Shapes
 {
     private static readonly Dictionary<string, Sprite> Made = new();
 
+    /// <summary>Empties the cache (between scenes).</summary>
+    public static void Forget() => Made.Clear();
+
     /// <summary>
     /// A rounded rectangle with anti-aliased edges; a rim of that many pixels is drawn lighter. A box larger than its
     /// corners is painted small and drawn as nine slices, so boxes of many sizes share one small texture.

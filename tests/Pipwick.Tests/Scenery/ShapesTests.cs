@@ -28,3 +28,20 @@ public class ShapesTests : EngineTest
         Assert.False(circle.IsSliced);
     }
 }
+
+public class PictureCacheTests : SceneTest
+{
+    [Fact]
+    public void Painted_shapes_and_pictures_are_kept_within_a_scene_and_painted_afresh_in_the_next()
+    {
+        OpenScene(SplashScene.Name);
+        var box = Shapes.RoundedRect(300, 200, 24);
+        var picture = Picture.Get("test-dot", 8, 8, p => p.Circle(4, 4, 3, Color.White));
+        Assert.Same(box, Shapes.RoundedRect(300, 200, 24));
+        Assert.Same(picture, Picture.Get("test-dot", 8, 8, _ => throw new InvalidOperationException("painted twice")));
+
+        OpenScene(SplashScene.Name);
+        Assert.NotSame(box, Shapes.RoundedRect(300, 200, 24));
+        Assert.NotSame(picture, Picture.Get("test-dot", 8, 8, p => p.Circle(4, 4, 3, Color.White)));
+    }
+}
