@@ -426,7 +426,7 @@ public sealed class CommonUIController : Component
         SetImageTexture("WellDoneStickerPanel/GoToStickers", levelData.GoToStickers);
         SetImageTexture("WellDoneStickerPanel/Continue", levelData.Continue);
         SetTextColor("WellDoneStickerPanel/Title", levelData.TitleColor);
-        SetImageTextureAndPosition("WellDone", levelData.WellDone, Cocos2DToScreenPosition(levelData.WellDonePosition));
+        SetImageTextureAndPlace("WellDone", levelData.WellDone, levelData.WellDonePosition);
         SetImageTexture("Tick", levelData.Tick);
         SetImageTexture("Camera", levelData.Camera);
         SetImageTexture("Clear", levelData.Clear);
@@ -434,19 +434,19 @@ public sealed class CommonUIController : Component
         SetImageTexture("ChooseLevelPanel/Level2/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level3/Lock", levelData.Unlock);
         var score = Find("Score");
-        if (score != null) score.Transform.AnchoredPosition = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
+        if (score != null) DesignPlace.Pin(score, levelData.GameCompleteScoreLabelPosition);
     }
 
     public void SetImageTexture(string name, Texture2D? texture) => BuiltInArt.Apply(Find(name)?.GetComponent<Image>(), texture);
 
-    /// <summary>The texture at its natural size, anchored at <paramref name="position"/>.</summary>
-    public void SetImageTextureAndPosition(string name, Texture2D? texture, Vector2 position)
+    /// <summary>The texture at its natural size, kept at the design point <paramref name="designPosition"/>.</summary>
+    public void SetImageTextureAndPlace(string name, Texture2D? texture, Vector2 designPosition)
     {
         var image = Find(name)?.GetComponent<Image>();
         if (image == null) return;
         BuiltInArt.Apply(image, texture);
         if (texture != null) image.SetNativeSize();
-        image.Transform.AnchoredPosition = position;
+        DesignPlace.Pin(image.SceneObject, designPosition);
     }
 
     public void SetTextColor(string name, Color color)
