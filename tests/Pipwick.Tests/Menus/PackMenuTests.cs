@@ -173,7 +173,7 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
-    public void The_back_key_opens_and_closes_the_leave_prompt_unless_a_parents_panel_is_open()
+    public void The_back_key_opens_and_closes_the_leave_prompt()
     {
         StartApp();
         ChooseProfile();
@@ -188,11 +188,33 @@ public class PackMenuTests : MenuTest
         At("PackMenu").GetComponent<PackMenuController>()!.OnClickedSettings();
         Assert.True(Shown("Settings"));
         Assert.False(Shown("PackMenu/Carousel"));
-        Key(Pipwick.Engine.Key.Escape);
-        Assert.False(Shown("Exit"));
         Tap("Settings/Close");
         Assert.False(Shown("Settings"));
         Assert.True(Shown("PackMenu/Carousel"));
+    }
+
+    /// <summary>The back key closes a parents' panel as its close button does: the language list goes back to the settings.</summary>
+    [Theory]
+    [InlineData("Settings", "")]
+    [InlineData("Help", "")]
+    [InlineData("Language", "Settings")]
+    public void The_back_key_closes_an_open_parents_panel_without_the_leave_prompt(string panel, string shownAfter)
+    {
+        StartApp();
+        ChooseProfile();
+        var menu = At("PackMenu").GetComponent<PackMenuController>()!;
+        menu.OnClickedSettings();
+        if (panel == "Help") menu.OnClickedHelp();
+        if (panel == "Language") menu.OnClickedLanguage();
+        Assert.True(Shown(panel));
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown(panel));
+        Assert.False(Shown("Exit"));
+        Assert.Equal(shownAfter == "Settings", Shown("Settings"));
+        if (shownAfter == "Settings") Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Settings"));
+        Assert.True(Shown("PackMenu/Carousel"));
+        Assert.False(Shown("Exit"));
     }
 
     [Fact]
@@ -243,11 +265,20 @@ public class PackMenuTests : MenuTest
         Host.Seconds(3);
         Assert.All(Container.Children, i => Assert.True(i.Find("Image/Locked")!.ActiveSelf));
 
-        var padlock = CentredItem().Find("Image/Locked")!.Transform;
-        Tap(CentredItem().Find("Image/Image")!, 0.3f);
-        Assert.NotEqual(0f, padlock.LocalRotation);
-        Host.Seconds(1);
-        Assert.Equal(0f, padlock.LocalRotation);
+        var item = CentredItem();
+        var padlock = item.Find("Image/Locked")!.Transform;
+        // Every tap answers the same way: the lock rattles, the pack wobbles, the "soon" badge shows; then all rest.
+        for (var tap = 0; tap < 2; tap++)
+        {
+            Tap(item.Find("Image/Image")!, 0.15f);
+            Assert.NotEqual(0f, padlock.LocalRotation);
+            Assert.NotEqual(0f, item.Transform.LocalRotation);
+            Assert.True(item.Find("Soon")!.ActiveInHierarchy);
+            Host.Seconds(Carousel.SoonSeconds + 0.5f);
+            Assert.Equal(0f, padlock.LocalRotation);
+            Assert.Equal(0f, item.Transform.LocalRotation);
+            Assert.False(item.Find("Soon")!.ActiveSelf);
+        }
         Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
         Assert.True(Shown("PackMenu/Carousel"));
         Assert.False(Shown("PackArea"));

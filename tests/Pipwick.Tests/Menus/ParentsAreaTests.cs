@@ -28,15 +28,32 @@ public class ParentsAreaTests : MenuTest
         Assert.False(Shown("Hub"));
         var sequence = Gate.Sequence.ToArray();
         Assert.Equal(3, sequence.Distinct().Count());
-        Assert.Equal(string.Join("   ", sequence), At("Gate/Numbers").GetComponent<Label>()!.Text);
+        AssertDots(0);
 
-        var wrong = Enumerable.Range(1, 9).First(n => n != sequence[0]);
-        Tap("Gate/Keys/" + wrong, 0.1f);
+        // A right tap fills a dot; a wrong one shakes the pad, takes no taps while it shakes, then new words come.
+        Tap("Gate/Keys/" + sequence[0], 0.1f);
+        AssertDots(1);
+        var pad = At("Gate/Keys").Transform;
+        var rest = pad.AnchoredPosition;
+        var wrong = Enumerable.Range(1, 9).First(n => n != sequence[1]);
+        Host.TapOn(At("Gate/Keys/" + wrong));
+        Host.Seconds(0.15f);
+        Assert.NotEqual(rest, pad.AnchoredPosition);
+        Assert.Equal(sequence, Gate.Sequence);
+        Host.TapOn(At("Gate/Keys/" + sequence[0]));
+        Assert.Equal(1, Gate.Tapped);
+        Host.Seconds(Shaker.Seconds);
+        Assert.Equal(rest, pad.AnchoredPosition);
+        Assert.Equal(0, Gate.Tapped);
+        AssertDots(0);
         Assert.True(Gate.IsOpen);
+
+        sequence = Gate.Sequence.ToArray();
         Tap("Gate/Keys/" + sequence[0], 0.1f);
         Tap("Gate/Keys/" + sequence[1], 0.1f);
+        AssertDots(2);
         Assert.True(Gate.IsOpen);
-        PassTheGate();
+        Tap("Gate/Keys/" + sequence[2]);
         Assert.False(Gate.IsOpen);
         Assert.True(Shown("Hub"));
 
@@ -48,6 +65,25 @@ public class ParentsAreaTests : MenuTest
         Key(Pipwick.Engine.Key.Escape);
         Host.Step();
         Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+    }
+
+    private static void AssertDots(int filled)
+    {
+        for (var i = 0; i < ParentalGate.Length; i++)
+            Assert.Equal(i < filled ? ParentalGate.DotDone : ParentalGate.DotToCome, At("Gate/Dots/Dot" + (i + 1)).GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("en", MenuData.EnglishNumbers)]
+    [InlineData("fr", MenuData.FrenchNumbers)]
+    public void The_gate_writes_its_numbers_as_words_of_the_current_language(string language, string words)
+    {
+        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, language);
+        OpenParentsArea();
+        var word = words.Split(' ');
+        var label = At("Gate/Numbers").GetComponent<Label>()!;
+        Assert.Equal(string.Join(", ", Gate.Sequence.Select(n => word[n - 1])), label.Text);
+        Assert.DoesNotContain(label.Text, char.IsDigit);
     }
 
     [Fact]
