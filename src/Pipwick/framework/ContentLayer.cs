@@ -140,9 +140,7 @@ public class ContentLayer : Component
         LevelNum = LastLevelNum = -1;
         LoadGameData();
         if (CommonUI == null) return;
-        CommonUI.IsCameraButtonVisible = false;
-        CommonUI.IsTickButtonVisible = false;
-        CommonUI.IsClearButtonVisible = false;
+        CommonUI.ForgetGameButtons();
         CommonUI.IsVerticalHelpMovement = false;
     }
 
@@ -379,7 +377,8 @@ public class ContentLayer : Component
     /// <summary>Ends play: the end board (when the game has one), then the well-done panel or a new sticker.</summary>
     public IEnumerator GameOver()
     {
-        CommonUI?.HideGameButtons();
+        // The play's buttons end with it: the next level must not offer them while it loads.
+        CommonUI?.ForgetGameButtons();
         CommonUI?.HideClockAndScore();
         IsGameOver = true;
         StopSpotAnimations();
@@ -510,10 +509,12 @@ public class ContentLayer : Component
                 IsGameOver = false;
                 Intro();
                 break;
+            // The tick and the camera belong to a play: between plays (a level loading, the end panels) they do nothing.
             case CommonUIController.UIActions.Camera:
-                OnCameraPressed();
+                if (ContentState == ContentStateTypes.Playing) OnCameraPressed();
                 break;
             case CommonUIController.UIActions.Tick:
+                if (ContentState != ContentStateTypes.Playing) break;
                 OnTickPressed();
                 if (ContentType != ContentTypes.STICKER) CommonUI?.HideGameButtons();
                 break;

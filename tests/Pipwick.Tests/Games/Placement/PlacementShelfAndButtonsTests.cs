@@ -81,6 +81,54 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
         Assert.Equal(ContentStateTypes.Playing, Placement.ContentState);
     }
 
+    [Fact]
+    public void AfterAPlayTheTickAndCameraStayAwayWhileTheNextLevelLoadsAndActOnlyInPlay()
+    {
+        WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        Assert.True(IsShown(UI + "/Tick"));
+        Tap(UI + "/Tick");
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+
+        // Level 2 is chosen: while it loads, neither button is there, and a press that got through anyway does nothing.
+        Tap(UI + "/ChooseLevelPanel/Level2");
+        Assert.NotEqual(ContentStateTypes.Playing, Placement.ContentState);
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+        Log.ClearCaptured();
+        CommonUI.OnPanelButtonClick(-22);
+        CommonUI.OnPanelButtonClick(-21);
+        Assert.Equal(0, Count("doneSound"));
+        Assert.False(Logged("PlayEffect " + Effects.Camera));
+
+        StepUntil(() => Placement.ContentState == ContentStateTypes.Playing);
+        Assert.False(IsShown(UI + "/Tick"));
+        Seconds(PlacementGameLayer.CompleteDelay + ToneSeconds + 0.5f);
+        Assert.Equal(1, StoredPlays());
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        Assert.Equal(ContentStateTypes.Playing, Placement.ContentState);
+    }
+
+    [Fact]
+    public void InFreeModeMovingAPlacedCorrectItemStillLetsTheTickShow()
+    {
+        WritePlacement("\"tickWhenComplete\": true, \"removeCarouselItems\": true", Level(NoTargets, 0, Item(1, 0, true), Item(2, 0, true)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        DragPlaced(Placement.Targets[^1], new Vector2(700, 400));
+        DragPlaced(Placement.Targets[^1], new Vector2(650, 200));
+        Assert.Single(Placement.PlacedItems);
+        DragItem(2, new Vector2(800, 300));
+        Assert.Equal(2, Placement.PlacedItems.Count);
+        Assert.True(IsShown(UI + "/Tick"));
+        Assert.Equal(2, Placement.Targets.Count);
+        Assert.DoesNotContain(Placement.Targets, t => t.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(1, 200, 200)]
     [InlineData(0, 0, 0)]
