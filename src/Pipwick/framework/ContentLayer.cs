@@ -163,7 +163,7 @@ public class ContentLayer : Component
     /// <summary>Starts the game's level-loading routine; the base does nothing.</summary>
     public virtual void LoadLevelData() { }
 
-    /// <summary>The intro: straight on for videos, stories and the sticker book; else the level choice.</summary>
+    /// <summary>The intro: straight on for videos, stories and the sticker book; the only level of a one-level game; else the level choice.</summary>
     public virtual void Intro()
     {
         ContentState = ContentStateTypes.Intro;
@@ -173,12 +173,14 @@ public class ContentLayer : Component
             StartRoutine(StartGameAfter(IntroDelay));
             return;
         }
-        var owned = OwnedStickersOfThisGame();
-        if (Model == null || Model.Levels.Count < 2)
+        if (Model == null) return;
+        // One level: nothing to choose, it is loaded (once) and played.
+        if (Model.Levels.Count < 2)
         {
-            StartGame();
+            SelectLevel(0);
             return;
         }
+        var owned = OwnedStickersOfThisGame();
         if (CommonUI == null) return;
         CommonUI.UnlockedLevel = Model.LevelsUnlocked ? CommonUIController.LevelCount : owned + 1;
         CommonUI.NumberOfStickers = owned;
@@ -191,12 +193,11 @@ public class ContentLayer : Component
         }
     }
 
-    /// <summary>A new level has been loaded.</summary>
+    /// <summary>A new level has been loaded: it is revealed (a game sets its level up there) and played.</summary>
     public virtual void LevelReady()
     {
         if (ContentType == ContentTypes.VIDEO) return;
-        if (Model == null || Model.Levels.Count < 2) StartGame();
-        else RevealLevel();
+        RevealLevel();
     }
 
     /// <summary>The chosen level is loaded: play it.</summary>

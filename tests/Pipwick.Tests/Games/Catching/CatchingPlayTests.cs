@@ -176,4 +176,17 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
         Assert.True(Logged("no character is named \"nobody\""));
     }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteCatching(Level(1, [Record()]));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(CatchingScene.Name);
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+    }
 }

@@ -202,6 +202,22 @@ public sealed class PlacementPlayTests : PlacementTest
         Assert.Equal("i2.png", Shown(Placement.Targets[1]));
     }
 
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WritePlacement("", Level(NoTargets, 0, Item(1), Item(2)));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(PlacementScene.Name);
+        Assert.Equal(2, ShelfItems().Count);
+        DragItem(1, new Vector2(600, 300));
+        Tap(UI + "/Tick");
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.Equal(2, ShelfItems().Count(s => s.SceneObject.ActiveSelf));
+        Assert.Empty(Placement.PlacedItems);
+    }
+
     /// <summary>A PNG whose left half is clear and right half opaque.</summary>
     private void WriteHalfClearPicture(string relative, int width, int height)
     {

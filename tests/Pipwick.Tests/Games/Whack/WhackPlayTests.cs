@@ -202,4 +202,17 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(new[] { 0 }, Whack.AvailablePos);
         Assert.True(Logged("no character is named \"nobody\""));
     }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteWhack(Level(1, [Position(284, Item("m"))]));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(WhackAMoleScene.Name);
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        Assert.Equal(1, StoredPlays());
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.Equal(1, Whack.TimeLeft);
+    }
 }
