@@ -215,4 +215,20 @@ public sealed class WhackPlayTests : WhackTest
         ContinuePlaysTheOnlyLevelAgain();
         Assert.Equal(1, Whack.TimeLeft);
     }
+
+    [Fact]
+    public void AMoleThatIsUpIdlesRoundAndRound()
+    {
+        WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        var mole = WaitForAHittableMole();
+        var image = mole.SceneObject.Find("Image")!.GetComponent<Image>()!;
+        var shown = new HashSet<string?>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Step();
+            shown.Add(image.Sprite?.Name);
+        }
+        Assert.Equal(new HashSet<string?> { "mole_10.png", "mole_11.png" }, shown);
+    }
 }
