@@ -63,6 +63,41 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
+    public void AScrollOfTheShelfThatTurnsIntoPickingAnItemUpLetsTheShelfSettleBack()
+    {
+        // Two items fill less than the shelf, so any pull along it goes past its end.
+        WritePlacement("\"removeCarouselItems\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        var shelf = Placement.Shelf!.GetComponent<ScrollRect>()!;
+        var content = Placement.GameCarouselContainer!.Transform;
+        var rest = content.AnchoredPosition;
+
+        // Up along the shelf (it follows, past its end), then across it onto the picture (the item comes along).
+        var at = HeadlessHost.VisibleCentreOf(ShelfItem(1).SceneObject);
+        Host.PointerDown(Camera.VisibleToScreen(at));
+        Step();
+        for (var i = 0; i < 8; i++)
+        {
+            Host.PointerMove(Camera.VisibleToScreen(at += new Vector2(0, 15)));
+            Step();
+        }
+        Assert.True(content.AnchoredPosition.Y > rest.Y + 10);
+        for (var i = 0; i < 10; i++)
+        {
+            Host.PointerMove(Camera.VisibleToScreen(at += new Vector2(40, 0)));
+            Step();
+        }
+        Assert.True(Placement.IsDragging);
+        Host.PointerUp(Camera.VisibleToScreen(at));
+        Step();
+        Seconds(1f);
+
+        Assert.Equal(new[] { "i1.png" }, PlacedImages());
+        Assert.False(shelf.IsDragging);
+        Assert.Equal(rest.Y, content.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void WithTickWhenCompleteTheTickWaitsForEveryCorrectItem()
     {
         WritePlacement("\"tickWhenComplete\": true, \"camera\": true, \"removeCarouselItems\": true",
