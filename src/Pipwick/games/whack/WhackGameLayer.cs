@@ -345,7 +345,8 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         var record = mole.UserObject;
         var score = WhackItem.Score(record);
         var extra = WhackItem.ExtraTime(record);
-        HitCount += score;
+        // A negative item lowers the total, but a child's score never goes below zero.
+        HitCount = Math.Max(0, HitCount + score);
         if (score > 0) CommonUI?.Score?.SetScore(HitCount);
         if (extra > 0)
         {

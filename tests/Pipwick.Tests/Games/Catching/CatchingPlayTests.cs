@@ -219,4 +219,15 @@ public sealed class CatchingPlayTests : CatchingTest
         Step();
         Assert.True(catcher.IsLooping);
     }
+
+    [Fact]
+    public void CatchingItemsWorthLessThanNothingNeverTakesTheScoreBelowZero()
+    {
+        WriteCatching(Level(3, [Record(score: -3)]));
+        StartPlaying();
+        DragUnderTheItems(2f);
+        Assert.Contains("catchSound_apple", PlayedGameSounds());
+        Assert.Equal(0, Catching.HitCount);
+        Assert.Equal("0", Component<Label>(UI + "/ScoreCounter/Value").Text);
+    }
 }

@@ -83,6 +83,25 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(1, Whack.HitCount);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-2, 1)]
+    public void AnItemWorthNothingOrLessNeverTakesTheScoreBelowZero(int worth, int total)
+    {
+        WriteWhack(Level(2, [Position(150, Item("nothing", score: worth)), Position(450, Item("one", score: 1))],
+            "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        StepUntil(() => Whack.Moles.Count == 2 && Whack.Moles.All(m => PositionOf(m).Collectable));
+        TapLayerPoint(Centre(150));
+        Assert.Equal(0, Whack.HitCount);
+        TapLayerPoint(Centre(450));
+        Assert.Equal(total, Whack.HitCount);
+        Assert.Equal(total.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Assert.True(IsShown(UI + "/Score"));
+        Assert.Equal(total.ToString(), Component<Label>(UI + "/Score/Value").Text);
+    }
+
     [Fact]
     public void OneTouchHitsEveryMoleWhoseHitAreaHoldsIt()
     {
