@@ -28,10 +28,16 @@ public sealed class RaylibHost : IHost, IDisposable
     RenderTexture2D target;
     DrawnArea area;
     bool disposed;
+    readonly bool placeOnDisplay;
 
-    /// <summary>Opens the window (1136 × 640, or less on a small display), the audio device and the font.</summary>
-    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true)
+    /// <summary>
+    /// Opens the window, the audio device and the font. The app's window (<paramref name="placeOnDisplay"/>) opens where
+    /// it was left or in the display's shape (<see cref="WindowPlacement"/>) and is remembered at the end; other
+    /// windows open at the design size, or less on a small display.
+    /// </summary>
+    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false)
     {
+        this.placeOnDisplay = placeOnDisplay;
         captures = captureFolder ?? CaptureFolder.Default();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
@@ -39,11 +45,13 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         RL.SetWindowMinSize(320, 240);
-        FitToDisplay();
+        if (placeOnDisplay) PlaceOnDisplay();
+        else FitToDisplay();
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath);
-        TextMeasurer.MeasureLine = font.Measure;
+        // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
+        if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
         audio = withAudio ? RaylibAudio.Open() : null;
         area = CurrentArea();
@@ -80,6 +88,7 @@ public sealed class RaylibHost : IHost, IDisposable
             if (frames >= 0 && n >= frames) break;
             if (exitAfterSeconds >= 0 && Time.UnscaledTime >= exitAfterSeconds) break;
         }
+        if (placeOnDisplay) RememberPlacement();
         int exit = 0;
         if (screenshotAtExit != null && !App.CaptureScreenshot(screenshotAtExit)) exit = 1;
         App.Quit(); // components hear of it and the settings store is flushed, however the loop ended
@@ -185,6 +194,26 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
+    /// <summary>Opens where the window was last time if that still lies on the display, else at about 80 % of it in its shape.</summary>
+    static void PlaceOnDisplay()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var at = RL.GetMonitorPosition(monitor);
+        var place = WindowPlacement.Choose((int)at.X, (int)at.Y, mw, mh);
+        RL.SetWindowSize(place.Width, place.Height);
+        RL.SetWindowPosition(place.X, place.Y);
+    }
+
+    /// <summary>Keeps the window's size and position for the next start (not while it fills the display or is minimised).</summary>
+    static void RememberPlacement()
+    {
+        if (RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowMinimized()) return;
+        var at = RL.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight()).Remember();
+    }
+
     static void SetIcon()
     {
         var path = Path.Combine(App.DataPath, "App", "Icon.png");
@@ -205,7 +234,7 @@ public sealed class RaylibHost : IHost, IDisposable
         font.Dispose();
         if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
         RL.CloseWindow();
-        TextMeasurer.MeasureLine = TextMeasurer.Estimate;
+        TextMeasurer.UseAppFont();
         captures.Clean();
     }
 }
