@@ -382,6 +382,14 @@ public sealed class CommonUIController : Component
         Score?.Hide();
     }
 
+    /// <summary>Hides the tick, camera and clear buttons and clears their flags, so that no panel's closing brings them back.</summary>
+    public void ForgetGameButtons()
+    {
+        IsCameraButtonVisible = false;
+        IsTickButtonVisible = false;
+        IsClearButtonVisible = false;
+    }
+
     /// <summary>Hides the tick, camera and clear buttons, leaving their visibility flags as they are.</summary>
     public void HideGameButtons()
     {

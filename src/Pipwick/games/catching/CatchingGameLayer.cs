@@ -289,7 +289,8 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
         PlayParticleAt(at, falling.CatchParticle);
         var s = falling.Score;
         var e = falling.ExtraTime;
-        HitCount += s;
+        // An item worth less than nothing lowers the total, but a child's score never goes below zero.
+        HitCount = Math.Max(0, HitCount + s);
         CommonUI?.Score?.SetScore(HitCount);
         if (s >= 2)
         {
