@@ -157,8 +157,9 @@ public static class CommonUIView
     {
         var panel = Panel(root, "LeaveGamePanel", new Vector2(680, 430));
         ArtSlots.Title(panel, Texts.Get("T_gameLeaveTitle", "Leave the game?"), new Vector2(0, 120), 600);
-        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Play(), () => click(-2));
-        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), Sky, Icons.Home(), () => click(-3));
+        // The app's one button language: a red cross stays, a green tick goes ahead.
+        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), Berry, Icons.Cross(), () => click(-2));
+        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Tick(), () => click(-3));
     }
 
     private static void BuildWellDone(SceneObject root, Action<int> click)
