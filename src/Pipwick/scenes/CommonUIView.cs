@@ -145,9 +145,9 @@ public static class CommonUIView
     private static void BuildHelp(SceneObject root, Action close)
     {
         var panel = Panel(root, "HelpPanel", new Vector2(940, 590));
-        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), new Vector2(820, 420),
+        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size,
             Shapes.RoundedRect(820, 420, 30), new Color(0.86f, 0.94f, 1f, 1f));
-        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), new Vector2(820, 420), null, Color.Clear);
+        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size, null, Color.Clear);
         HelpOverlayView.Build(overlay.SceneObject);
         ArtSlots.Button("Close", panel, Centre, new Vector2(408, 232), new Vector2(104, 104), Berry, Icons.Cross(), close);
         ArtSlots.Title(panel, Texts.Get("T_gameHelpTitle", "How to play"), new Vector2(0, 240), 620);
