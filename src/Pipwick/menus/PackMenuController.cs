@@ -45,7 +45,12 @@ public sealed class PackMenuController : Component
         if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
         SoundManager.Instance?.PlayEffect(Effects.Back);
         MenuController.Instance?.ChangeScreenTo(MenuController.Screen.PackMenu);
-        if (IsShown("Settings") || IsShown("Language")) return;
+        // A parents' panel open over the menu closes, as its close button does.
+        if (IsShown("Settings") || IsShown("Language") || IsShown("Help"))
+        {
+            OnBackPressed();
+            return;
+        }
         LeavePrompt.Toggle(exitPrompt);
     }
 

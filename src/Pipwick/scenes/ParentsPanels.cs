@@ -15,7 +15,7 @@ public static class ParentsPanels
 
     public static HelpController Help(SceneObject parent, SceneObject exitPrompt, Action close)
     {
-        var panel = MenuWidgets.Card("Help", parent, Centre, new Vector2(0, -10), new Vector2(1000, 580));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Help", parent, Centre, new Vector2(0, -10), new Vector2(1000, 580)));
         var tabs = Ui.Node("Tabs", panel, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(260, 540));
         var group = tabs.AddComponent<ToggleGroup>();
         Toggle? first = null;
@@ -23,9 +23,7 @@ public static class ParentsPanels
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var (face, selected) = Tab(tab, Color.White);
-            var label = Ui.Text("Label", tab, "", 28, Color.White);
-            label.BestFit = true;
-            label.MinFontSize = 16;
+            Ui.FittedText("Label", tab, "", 28, Color.White);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -73,7 +71,7 @@ public static class ParentsPanels
 
     public static SettingsController Settings(SceneObject parent, SceneObject templates, Action close, Action openLanguage)
     {
-        var panel = MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600)));
         SettingsController? settings = null;
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(500, 64), Texts.Get("T_settingsTitle", "Settings"), 46);
         var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
@@ -132,7 +130,7 @@ public static class ParentsPanels
 
     public static LanguageMenuSelector Language(SceneObject parent, Action close)
     {
-        var panel = MenuWidgets.Card("Language", parent, Centre, new Vector2(0, -10), new Vector2(900, 540));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Language", parent, Centre, new Vector2(0, -10), new Vector2(900, 540)));
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -56), new Vector2(600, 70), Texts.Get("T_languageTitle", "Language"), 46);
         var list = Ui.Node(LanguageMenuSelector.ToggleGroupName, panel, Centre, new Vector2(0, -40), new Vector2(840, 400));
         var group = list.AddComponent<ToggleGroup>();
@@ -143,9 +141,7 @@ public static class ParentsPanels
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
             var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            var label = Ui.Text("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
-            label.BestFit = true;
-            label.MinFontSize = 16;
+            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;

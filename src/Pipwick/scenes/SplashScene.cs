@@ -37,6 +37,7 @@ public static class SplashScene
         var exit = PromptViews.BuildExitPrompt(root, "Exit", Texts.Get("T_parentsAboutToLeaveAppTitle", "Leave Pipwick?"));
 
         root.AddComponent<SplashLayer>().exitPrompt = exit;
+        FullscreenSwitch.Ensure();
     }
 
     /// <summary>The app's mascot drawn from soft shapes: a round bird that bounces, squashes and blinks.</summary>
