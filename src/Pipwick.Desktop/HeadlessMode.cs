@@ -11,12 +11,12 @@ public static class HeadlessMode
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(RunOptions o, AutomationScript? script)
+    public static int Run(RunOptions o, AutomationScript? script, string firstScene)
     {
         var host = new HeadlessHost();
         EngineCore.Attach(host);
         AppSession.LogStart($"none (headless, {host.PixelWidth}x{host.PixelHeight})");
-        Scenes.LoadNow(AppSession.FirstScene);
+        Scenes.LoadNow(firstScene);
         if (o.Frames == null && o.ExitAfter == null && script == null) o.Frames = DefaultFrames;
         while (!o.ShouldStop(script)) host.Step();
         if (!App.IsQuitting) App.Quit();

@@ -51,7 +51,7 @@ public static class Program
         {
             using var signals = new QuitSignals(o);
             if (automation != null) EngineCore.InputFilter = automation.Apply;
-            int exit = o.Headless ? HeadlessMode.Run(o, automation) : WindowMode.Run(o, automation);
+            int exit = o.Headless ? HeadlessMode.Run(o, automation, AppSession.FirstScene) : WindowMode.Run(o, automation);
             if (automation != null && ScriptProblem(automation, o) is string failure)
             {
                 Log.Error(failure);

@@ -104,10 +104,9 @@ public sealed class LogTests : ServiceTest
         Assert.Equal("[D] the whole sheet", Assert.Single(Log.Captured).ToString());
     }
 
-    [Fact]
+    [LinuxFact("/dev/full, a device that is always full")]
     public void On_a_full_disk_the_file_is_given_up_once_and_the_lines_go_on_to_stderr()
     {
-        if (!File.Exists("/dev/full")) return; // a device that is always full: Linux only
         var stderr = new StringWriter();
         var before = Console.Error;
         Console.SetError(stderr);
