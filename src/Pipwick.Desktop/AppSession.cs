@@ -12,18 +12,20 @@ public sealed class AppSession
     AppSession() { }
 
     /// <summary>Opens the session in a user folder that exists. A folder that takes no writes leaves the settings in memory, said once.</summary>
-    public static AppSession Open(RunOptions o, string userPath)
+    public static AppSession Open(RunOptions o)
     {
         App.DataPath = o.DataDir ?? Path.Combine(AppContext.BaseDirectory, "data");
-        App.UserPath = userPath;
+        App.UserPath = o.UserDir ?? UserFolders.DefaultUserDir();
         Log.DebugEnabled = o.Verbose;
-        if (UserFolder.CannotWrite(userPath) is string why)
-            Log.Warning($"Pipwick cannot write to its user folder {userPath} ({why}); progress will not be kept this time");
+        if (UserFolder.CannotWrite(App.UserPath) is string why)
+            Log.Warning($"Pipwick cannot write to its user folder {App.UserPath} ({why}); progress will not be kept this time");
         else
-            Log.OpenFile(userPath);
-        Prefs.Open(Path.Combine(userPath, "settings.db"));
-        seed = o.Seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+            Log.OpenFile(App.UserPath);
+        Prefs.Open(Path.Combine(App.UserPath, "settings.db"));
+        // Each run plays differently; the seed in the log repeats a run exactly with --seed.
+        seed = o.Seed ?? GameRandom.SeedFromClock();
         GameRandom.Seed(seed);
+        Log.Info("Random seed " + seed + (o.Seed == null ? " (from the clock)" : " (from --seed)"));
         App.Quitting += () => Prefs.Save();
         StartScenes.Choose(o.Scene);
         return new AppSession();

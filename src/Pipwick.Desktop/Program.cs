@@ -39,14 +39,14 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.Missing);
             return ExitCodes.NoDisplay;
         }
-        var userPath = o.UserDir ?? UserFolders.DefaultUserDir();
-        if (UserFolder.CannotMake(userPath) is string why)
+        o.UserDir ??= UserFolders.DefaultUserDir();
+        if (UserFolder.CannotMake(o.UserDir) is string why)
         {
-            Console.Error.WriteLine($"Pipwick cannot make its user folder {userPath} ({why}); choose a writable folder with --user-dir");
+            Console.Error.WriteLine($"Pipwick cannot make its user folder {o.UserDir} ({why}); choose a writable folder with --user-dir");
             return ExitCodes.UserFolder;
         }
 
-        var session = AppSession.Open(o, userPath);
+        var session = AppSession.Open(o);
         try
         {
             using var signals = new QuitSignals(o);

@@ -34,7 +34,18 @@ public sealed class HeadlessHost : IHost
         return f;
     }
 
-    public void Present() { }
+    /// <summary>
+    /// Whether frames are checked for a changed picture (off by default: most runs need no drawing at all).
+    /// When on, <see cref="DrawnFrames"/> counts the frames a window would draw and <see cref="Damage"/> tells where.
+    /// </summary>
+    public bool TrackDrawing { get; set; }
+    public FrameDamage Damage { get; } = new();
+    public int DrawnFrames { get; private set; }
+
+    public void Present()
+    {
+        if (TrackDrawing && Damage.Measure(PixelWidth, PixelHeight, Time.UnscaledTimeD)) DrawnFrames++;
+    }
 
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;

@@ -38,6 +38,8 @@ public sealed class CommonUIController : Component
     public PanelAnimatorController? LeaveGameController;
     public PanelAnimatorController? WellDoneController;
     public PanelAnimatorController? WellDoneStickerController;
+    /// <summary>The panel shown when the game can't be played: it is resting, and its button leads back.</summary>
+    public PanelAnimatorController? RestingController;
     public Image? WellDoneStickerImage;
     public Image?[] StickerImages = new Image?[StickerSlots];
     public Button?[] LevelButtons = new Button?[LevelCount];
@@ -116,6 +118,7 @@ public sealed class CommonUIController : Component
         LeaveGameController = Find("LeaveGamePanel")?.GetComponent<PanelAnimatorController>();
         WellDoneController = Find("WellDonePanel")?.GetComponent<PanelAnimatorController>();
         WellDoneStickerController = Find("WellDoneStickerPanel")?.GetComponent<PanelAnimatorController>();
+        RestingController = Find("RestingPanel")?.GetComponent<PanelAnimatorController>();
         WellDoneStickerImage = Find("WellDoneStickerPanel/Sticker")?.GetComponent<Image>();
         for (var i = 0; i < StickerSlots; i++) StickerImages[i] = Find("Stickers/Sticker" + (i + 1))?.GetComponent<Image>();
         for (var i = 0; i < LevelCount; i++)
@@ -140,7 +143,7 @@ public sealed class CommonUIController : Component
         if (VisiblePanels.Count == 0) return;
         var top = VisiblePanels.Peek();
         if (top == LeaveGameController || top == HelpController) HideCurrentPanel();
-        else if (top == WellDoneController || top == WellDoneStickerController) OnPanelButtonClick(-10);
+        else if (top == WellDoneController || top == WellDoneStickerController || top == RestingController) OnPanelButtonClick(-10);
     }
 
     // ----- panels -----
@@ -247,6 +250,15 @@ public sealed class CommonUIController : Component
     public void ShowWellDoneSticker() => ShowPanel(WellDoneStickerController, true);
 
     public void HideWellDoneSticker() => HidePanel(WellDoneStickerController, true);
+
+    /// <summary>The game can't be played: the loading bar and the level choice go, the resting panel comes with its way back.</summary>
+    public void ShowResting()
+    {
+        HideProgressBar();
+        HideChooseLevel();
+        VisiblePanels.Clear();
+        ShowPanel(RestingController, true);
+    }
 
     /// <summary>Puts the awarded sticker's frame on the well-done-sticker panel at its natural size.</summary>
     public void ShowAwardedSticker(SpriteFrame? sf)
@@ -433,8 +445,13 @@ public sealed class CommonUIController : Component
         SetImageTexture("ChooseLevelPanel/Level1/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level2/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level3/Lock", levelData.Unlock);
-        var score = Find("Score");
-        if (score != null) score.Transform.AnchoredPosition = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
+        // The try-again look stands where the score would: on the end board's card.
+        var scoreAt = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
+        foreach (var name in new[] { "Score", "TryAgain" })
+        {
+            var board = Find(name);
+            if (board != null) board.Transform.AnchoredPosition = scoreAt;
+        }
     }
 
     public void SetImageTexture(string name, Texture2D? texture) => BuiltInArt.Apply(Find(name)?.GetComponent<Image>(), texture);

@@ -222,6 +222,16 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     {
         _IsSnapping = false;
         _IsDragging = true;
+        // A flick leaves the pack centred when the drag begins, whatever moved the row before (a click
+        // scroll, a visit to the pack area, which leaves no centred pack recorded).
+        if (_ContentContainerRT != null) CenteredItem = NearestPack();
+    }
+
+    /// <summary>The catalogue index of the pack nearest the centre.</summary>
+    private int NearestPack()
+    {
+        CarouselRow.Closest(W, _ContentContainerRT!, (item, _) => item.GetComponent<Package>()?.index ?? 0, out var index);
+        return index;
     }
 
     public void OnEndDrag()
@@ -279,8 +289,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             // A pack still to come stays in the menu: its lock shakes.
             Log.Info("Carousel: " + entry.packId + " is not installed yet");
             SoundManager.Instance?.PlayEffect(Effects.Click3);
+            // Each tap answers the same way: the lock rattles and the pack wobbles.
             var padlock = item.Find("Image/Locked");
-            if (padlock != null) StartRoutine(Shake(padlock.Transform));
+            if (padlock != null) Shaker.Shake(padlock, reach: 0f, tilt: 22f);
+            Shaker.Shake(item, reach: 0f, tilt: 6f);
+            var soon = item.Find("Soon");
+            if (soon != null)
+            {
+                // A tap while it shows starts its time again.
+                StopRoutine(soonShown);
+                soonShown = StartRoutine(ShowFor(soon, SoonSeconds));
+            }
             return;
         }
         var child = ChildManager.CurrentChild;
@@ -291,17 +310,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         child?.LoadOwnedStickers();
     }
 
-    /// <summary>A short fading shake, half a second long.</summary>
-    private static IEnumerator Shake(RectTransform picture)
+    /// <summary>How long the "soon" badge of a pack still to come stays after a tap.</summary>
+    public const float SoonSeconds = 2f;
+
+    private Routine? soonShown;
+
+    private static IEnumerator ShowFor(SceneObject badge, float seconds)
     {
-        var began = Time.TimeSinceStart;
-        while (Time.TimeSinceStart - began < 0.5f)
-        {
-            var t = (Time.TimeSinceStart - began) / 0.5f;
-            picture.LocalRotation = 20f * MathF.Sin(t * 6f * MathF.PI) * (1f - t);
-            yield return null;
-        }
-        picture.LocalRotation = 0f;
+        badge.SetActive(true);
+        Shaker.Shake(badge, reach: 0f, tilt: 10f);
+        yield return new WaitForSeconds(seconds);
+        badge.SetActive(false);
     }
 
     /// <summary>Moves the row one cell (left for −1, right for 1) at half the view's width a second.</summary>
@@ -317,6 +336,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             if (container.AnchoredPosition == target) break;
             yield return null;
         }
+        CenteredItem = NearestPack();
         _IsScrolling = false;
     }
 

@@ -21,6 +21,9 @@ public static class CommonUIView
     /// <summary>The bool of a panel's animator that its controller sets.</summary>
     private const string ShowParameter = "show";
 
+    /// <summary>The text key of the resting panel's words.</summary>
+    public const string RestingTitleKey = "T_gameRestingTitle";
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -40,7 +43,7 @@ public static class CommonUIView
 
         Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
             .SceneObject.AddComponent<WellDoneAnimatorController>();
-        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, Centre, new Vector2(0, -10), new Vector2(220, 220),
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(220, 220),
             Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
         Decorate(tryAgain, Icons.Again(), 0.6f);
 
@@ -63,6 +66,7 @@ public static class CommonUIView
         BuildLeaveGame(root, Click);
         BuildWellDone(root, Click);
         BuildWellDoneSticker(root, Click);
+        BuildResting(root, Click);
 
         // Added last: the controller finds its children when it is created.
         ui = root.AddComponent<CommonUIController>();
@@ -175,6 +179,18 @@ public static class CommonUIView
         ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
         ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(200, 200), Icons.GoldStar(), Color.White);
         EndButtons(panel, click, goToStickers: -23, y: -160);
+    }
+
+    /// <summary>The game can't be played: a sleeping sun, the words, and the way back to the pack's games.</summary>
+    private static void BuildResting(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "RestingPanel", new Vector2(800, 520));
+        // Two lines' room: the words are longer than a panel title in some languages.
+        var title = ArtSlots.Title(panel, Texts.Get(RestingTitleKey, "This game is resting, try another one"), new Vector2(0, 172), 720, 46);
+        title.Transform.SizeDelta = new Vector2(720, 130);
+        Ui.AddImage(Ui.Node("Picture", panel, Centre, new Vector2(0, 30), new Vector2(190, 190)), Color.White,
+            UiArt.RoundGlow("Sun_Blink.png") ?? Icons.GoldStar(), raycastTarget: false);
+        ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
     }
 
     /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>

@@ -148,8 +148,9 @@ public sealed class DesktopProcessTests : IDisposable
             Assert.True(run.ExitCode == 0, row);
             Assert.True(run.Stderr.Contains("Quitting on " + name, StringComparison.Ordinal), row);
             var log = File.ReadAllLines(Path.Combine(userDir, "logs", "pipwick.log"));
+            var startLine = Assert.Single(log, l => l.Contains(" starting on ", StringComparison.Ordinal));
             Assert.Matches(@"\[I\] Pipwick \S+ starting on .+; data .+, user folder " + Regex.Escape(userDir) +
-                           @", language [a-zA-Z-]+, seed \d+, window none \(headless, 1136x640\)$", log[0]);
+                           @", language [a-zA-Z-]+, seed \d+, window none \(headless, 1136x640\)$", startLine);
             Assert.EndsWith("[I] Pipwick stopped", log[^1]);
             // The quit path itself, from the signal's line to the last one, as timed by the app's own log.
             var asked = log.Single(l => l.Contains("Quitting on " + name, StringComparison.Ordinal));

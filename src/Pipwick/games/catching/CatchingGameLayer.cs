@@ -80,7 +80,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
 
     // ----- level loading -----
 
-    public override void LoadLevelData() => StartRoutine(LoadLevelDataCor());
+    public override void LoadLevelData() => StartLevelLoad(LoadLevelDataCor());
 
     public IEnumerator LoadLevelDataCor()
     {

@@ -230,7 +230,7 @@ public sealed partial class PlacementGameLayer : ContentLayer
         Game?.Hide();
         CommonUI?.HideClockAndScore();
         EndBoard?.Hide();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadLevelPictures());

@@ -132,7 +132,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadStuff());

@@ -78,7 +78,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadItemAnimations());

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Particles;
@@ -175,5 +176,27 @@ public sealed class CatchingPlayTests : CatchingTest
         Seconds(1f);
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
         Assert.True(Logged("no character is named \"nobody\""));
+    }
+
+    [Theory]
+    [InlineData("minFallingSpeed", "\"fast\"", false)]
+    [InlineData("maxFallingSpeed", "[3]", false)]
+    [InlineData("score", "1e100", false)]
+    [InlineData("extraTime", "{ \"s\": 1 }", false)]
+    [InlineData("minFallingSpeed", "1e400", false)]
+    [InlineData("fallAcceleration", "\"quick\"", true)]
+    [InlineData("encourageRate", "2.5e30", true)]
+    public void ABadNumberIsLoggedWhenTheLevelLoadsAndTheItemsKeepDropping(string key, string bad, bool inLevel)
+    {
+        static string Spoil(string json, string key, string bad) => Regex.Replace(json, "\"" + key + "\": [^,]+", "\"" + key + "\": " + bad);
+        var record = inLevel ? Record() : Spoil(Record(), key, bad);
+        var level = Level(10, [record]);
+        WriteCatching(inLevel ? Spoil(level, key, bad) : level);
+        StartPlaying();
+        Assert.True(Logged("content.json, level 1" + (inLevel ? "" : ", falling item 1") + ": \"" + key + "\" is "));
+
+        Seconds(1.5f);
+        Assert.True(Find(Layer + "/Game/FallingItemsContainer").ChildCount >= 2);
+        Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error);
     }
 }
