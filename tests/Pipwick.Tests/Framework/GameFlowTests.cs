@@ -63,7 +63,20 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
         Assert.Equal(new[] { "s1" }, StoredStickers());
         Assert.True(Logged("PlaySound 11"));
-        Assert.Equal(8, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Transform.SizeDelta.X);
+        // The sticker arrives larger than its place, centred on the turning burst, and shrinks into its place
+        // (its frame fitted to the panel's sticker box); then the burst comes to rest.
+        var sticker = Find(UI + "/WellDoneStickerPanel/Sticker").Transform;
+        var burst = Find(UI + "/WellDoneStickerPanel/Burst").Transform;
+        Assert.True(sticker.LocalScale.X > 1.2f);
+        Assert.Equal(burst.AnchoredPosition, sticker.AnchoredPosition);
+        Assert.Equal(StickerAward.RestSize, MathF.Max(sticker.SizeDelta.X, sticker.SizeDelta.Y), 3);
+        Seconds(StickerAward.Seconds);
+        Assert.Equal(1f, sticker.LocalScale.X);
+        Assert.NotEqual(0f, burst.LocalRotation);
+        Seconds(StickerAward.TurnSeconds);
+        var still = burst.LocalRotation;
+        Step();
+        Assert.Equal(still, burst.LocalRotation);
 
         // Continue: back to the level choice, level 2 now open.
         Tap(UI + "/WellDoneStickerPanel/Continue");
