@@ -190,9 +190,7 @@ public class ContentLayer : Component
         LevelNum = LastLevelNum = -1;
         LoadGameData();
         if (CommonUI == null) return;
-        CommonUI.IsCameraButtonVisible = false;
-        CommonUI.IsTickButtonVisible = false;
-        CommonUI.IsClearButtonVisible = false;
+        CommonUI.ForgetGameButtons();
         CommonUI.IsVerticalHelpMovement = false;
     }
 
@@ -215,7 +213,7 @@ public class ContentLayer : Component
     /// <summary>Starts the game's level-loading routine; the base does nothing.</summary>
     public virtual void LoadLevelData() { }
 
-    /// <summary>The intro: straight on for videos, stories and the sticker book; else the level choice.</summary>
+    /// <summary>The intro: straight on for videos, stories and the sticker book; the only level of a one-level game; else the level choice.</summary>
     public virtual void Intro()
     {
         ContentState = ContentStateTypes.Intro;
@@ -225,12 +223,14 @@ public class ContentLayer : Component
             StartRoutine(StartGameAfter(IntroDelay));
             return;
         }
-        var owned = OwnedStickersOfThisGame();
-        if (Model == null || Model.Levels.Count < 2)
+        if (Model == null) return;
+        // One level: nothing to choose, it is loaded (once) and played.
+        if (Model.Levels.Count < 2)
         {
-            StartGame();
+            SelectLevel(0);
             return;
         }
+        var owned = OwnedStickersOfThisGame();
         if (CommonUI == null) return;
         CommonUI.UnlockedLevel = Model.LevelsUnlocked ? CommonUIController.LevelCount : owned + 1;
         CommonUI.NumberOfStickers = owned;
@@ -243,12 +243,11 @@ public class ContentLayer : Component
         }
     }
 
-    /// <summary>A new level has been loaded.</summary>
+    /// <summary>A new level has been loaded: it is revealed (a game sets its level up there) and played.</summary>
     public virtual void LevelReady()
     {
         if (ContentType == ContentTypes.VIDEO) return;
-        if (Model == null || Model.Levels.Count < 2) StartGame();
-        else RevealLevel();
+        RevealLevel();
     }
 
     /// <summary>The chosen level is loaded: play it.</summary>
@@ -431,7 +430,8 @@ public class ContentLayer : Component
     /// <summary>Ends play: the end board (when the game has one), then the well-done panel or a new sticker.</summary>
     public IEnumerator GameOver()
     {
-        CommonUI?.HideGameButtons();
+        // The play's buttons end with it: the next level must not offer them while it loads.
+        CommonUI?.ForgetGameButtons();
         CommonUI?.HideClockAndScore();
         IsGameOver = true;
         StopSpotAnimations();
@@ -569,10 +569,12 @@ public class ContentLayer : Component
                 IsGameOver = false;
                 Intro();
                 break;
+            // The tick and the camera belong to a play: between plays (a level loading, the end panels) they do nothing.
             case CommonUIController.UIActions.Camera:
-                OnCameraPressed();
+                if (ContentState == ContentStateTypes.Playing) OnCameraPressed();
                 break;
             case CommonUIController.UIActions.Tick:
+                if (ContentState != ContentStateTypes.Playing) break;
                 OnTickPressed();
                 if (ContentType != ContentTypes.STICKER) CommonUI?.HideGameButtons();
                 break;
@@ -614,12 +616,17 @@ public class ContentLayer : Component
 
     // ----- helpers -----
 
-    /// <summary>How many of the child's stickers belong to this game (by content title).</summary>
+    /// <summary>
+    /// How many of the child's stickers belong to this game: by content title, or by being one of the game's own
+    /// stickers (the title is that of the language the sticker was earned in; the sticker's picture is not).
+    /// </summary>
     protected int OwnedStickersOfThisGame()
     {
         var child = CurrentChild;
-        var title = CurrentContent?.Title;
-        return child == null ? 0 : child.Stickers.Count(s => s.ContentTitle == title);
+        var content = CurrentContent;
+        if (child == null || content == null) return 0;
+        var own = content.Stickers.Select(s => s.Image).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        return child.Stickers.Count(s => s.ContentTitle == content.Title || (s.Image != null && s.ContentType == content.Type && own.Contains(s.Image)));
     }
 
     /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is (false).</summary>

@@ -178,6 +178,60 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.True(Logged("no character is named \"nobody\""));
     }
 
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteCatching(Level(1, [Record()]));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(CatchingScene.Name);
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+    }
+
+    [Fact]
+    public void AfterTenCatchesTheCatcherStillIdlesAndMovesRoundAndRound()
+    {
+        WriteCatching(Level(60, [Record()], delay: 0.3f));
+        StartPlaying();
+        var catcher = Catcher.GetComponent<SpriteLib.UguiAnimationRenderer>()!;
+        StepUntil(() => { DragUnderTheItems(0.5f); return Catching.HitCount >= 10; });
+
+        // A second of standing, and a second of walking right: there is always an animation going, never a still one.
+        var seen = new HashSet<string>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Step();
+            Assert.NotNull(catcher.CurrentAnimation);
+            seen.Add(catcher.Animations.First(a => a.Value == catcher.CurrentAnimation).Key);
+        }
+        Assert.Contains("idle", seen);
+        var at = Catcher.Transform.AnchoredPosition with { X = 200 };
+        Host.PointerDown(ScreenOf(at));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.PointerMove(ScreenOf(at += new Vector2(10, 0)));
+            Step();
+            Assert.NotNull(catcher.CurrentAnimation);
+        }
+        Host.PointerUp(ScreenOf(at));
+        Step();
+        Assert.True(catcher.IsLooping);
+    }
+
+    [Fact]
+    public void CatchingItemsWorthLessThanNothingNeverTakesTheScoreBelowZero()
+    {
+        WriteCatching(Level(3, [Record(score: -3)]));
+        StartPlaying();
+        DragUnderTheItems(2f);
+        Assert.Contains("catchSound_apple", PlayedGameSounds());
+        Assert.Equal(0, Catching.HitCount);
+        Assert.Equal("0", Component<Label>(UI + "/ScoreCounter/Value").Text);
+    }
+
     [Theory]
     [InlineData("minFallingSpeed", "\"fast\"", false)]
     [InlineData("maxFallingSpeed", "[3]", false)]
