@@ -67,6 +67,8 @@ public sealed class HeadlessHost : IHost
     public void PointerUp(Vector2 px) { mouse = px; mouseHeld = false; }
     public void Wheel(float dy) { next.WheelDelta += new Vector2(0, dy); }
     public void KeyDown(Key k) { next.KeysDown.Add(k); }
+    /// <summary>Holds a key during the next frame (a modifier such as Alt with another key's press).</summary>
+    public void KeyHeld(Key k) { next.KeysHeld.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
 

@@ -446,7 +446,7 @@ public sealed class CommonUIController : Component
         SetImageTexture("WellDoneStickerPanel/GoToStickers", levelData.GoToStickers);
         SetImageTexture("WellDoneStickerPanel/Continue", levelData.Continue);
         SetTextColor("WellDoneStickerPanel/Title", levelData.TitleColor);
-        SetImageTextureAndPosition("WellDone", levelData.WellDone, Cocos2DToScreenPosition(levelData.WellDonePosition));
+        SetImageTextureAndPlace("WellDone", levelData.WellDone, levelData.WellDonePosition);
         SetImageTexture("Tick", levelData.Tick);
         SetImageTexture("Camera", levelData.Camera);
         SetImageTexture("Clear", levelData.Clear);
@@ -454,24 +454,23 @@ public sealed class CommonUIController : Component
         SetImageTexture("ChooseLevelPanel/Level2/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level3/Lock", levelData.Unlock);
         // The try-again look stands where the score would: on the end board's card.
-        var scoreAt = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
         foreach (var name in new[] { "Score", "TryAgain" })
         {
             var board = Find(name);
-            if (board != null) board.Transform.AnchoredPosition = scoreAt;
+            if (board != null) DesignPlace.Pin(board, levelData.GameCompleteScoreLabelPosition);
         }
     }
 
     public void SetImageTexture(string name, Texture2D? texture) => BuiltInArt.Apply(Find(name)?.GetComponent<Image>(), texture);
 
-    /// <summary>The texture at its natural size, anchored at <paramref name="position"/>.</summary>
-    public void SetImageTextureAndPosition(string name, Texture2D? texture, Vector2 position)
+    /// <summary>The texture at its natural size, kept at the design point <paramref name="designPosition"/>.</summary>
+    public void SetImageTextureAndPlace(string name, Texture2D? texture, Vector2 designPosition)
     {
         var image = Find(name)?.GetComponent<Image>();
         if (image == null) return;
         BuiltInArt.Apply(image, texture);
         if (texture != null) image.SetNativeSize();
-        image.Transform.AnchoredPosition = position;
+        DesignPlace.Pin(image.SceneObject, designPosition);
     }
 
     public void SetTextColor(string name, Color color)

@@ -33,8 +33,8 @@ public static class ChildRecords
         ids.AddRange(PackIds.AllPacks);
         ids.AddRange(SplashLayer.ShippedPacks);
         ids.AddRange(CoreData.Packs.Select(p => p.packId));
-        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId ?? ""));
-        return ids.OfType<string>().Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
+        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId).OfType<string>());
+        return ids.Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
     }
 
     /// <summary>

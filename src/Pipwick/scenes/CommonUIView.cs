@@ -35,17 +35,19 @@ public static class CommonUIView
         var root = Ui.Stretched(ContentLayer.CommonUIName, parent);
         CommonUIController? ui = null;
         void Click(int index) => ui!.OnPanelButtonClick(index);
-        var width = Configuration.Resolution.ScreenWidth;
-
         BuildStickerRow(root);
         var clock = BuildClock(root);
-        var score = BuildScore(root, width);
+        var score = BuildScore(root);
 
-        Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
-            .SceneObject.AddComponent<WellDoneAnimatorController>();
-        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(220, 220),
+        // The well-done star, the try-again look and the score board stand at design points, centred on
+        // whatever width the screen has.
+        var wellDone = Hidden(ArtSlots.Image("WellDone", root, LowerLeft, Vector2.Zero, new Vector2(260, 260), Icons.GoldStar(), Color.White)).SceneObject;
+        wellDone.AddComponent<WellDoneAnimatorController>();
+        DesignPlace.Pin(wellDone, new Vector2(Screen.DesignWidth / 2f, 420));
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, Vector2.Zero, new Vector2(220, 220),
             Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
         Decorate(tryAgain, Icons.Again(), 0.6f);
+        DesignPlace.Pin(tryAgain.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
 
         ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
         var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
@@ -102,15 +104,16 @@ public static class CommonUIView
         return clock;
     }
 
-    private static ScoreController BuildScore(SceneObject root, int width)
+    private static ScoreController BuildScore(SceneObject root)
     {
         var counter = Ui.Node("ScoreCounter", root, TopRight, new Vector2(-236, -68), new Vector2(180, 96));
         ArtSlots.Image("Background", counter, Centre, Vector2.Zero, new Vector2(180, 96), Shapes.Card(180, 96, 48, 6), Cream);
         var counterValue = Ui.Text("Value", counter, "0", 56, PromptViews.Ink);
         counter.SetActive(false);
 
-        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(280, 170),
+        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, Vector2.Zero, new Vector2(280, 170),
             Shapes.Card(280, 170, 60, ArtSlots.ButtonShadow), Cream));
+        DesignPlace.Pin(board.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
         var boardValue = Ui.Text("Value", board.SceneObject, "0", 110, PromptViews.Ink);
 
         var score = counter.AddComponent<ScoreController>();

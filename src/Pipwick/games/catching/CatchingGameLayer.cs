@@ -62,7 +62,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
         var model = CatchingModel;
         var clock = CommonUI?.Clock;
         // The game's clock position is a design point; the common UI spans the visible screen.
-        if (clock != null) clock.Transform.AnchoredPosition = CommonUIController.Cocos2DToScreenPosition(new Vector2(model.ClockX, model.ClockY));
+        if (clock != null) DesignPlace.Pin(clock.SceneObject, new Vector2(model.ClockX, model.ClockY));
         LoadCounterBackgrounds(model.Timer, model.Score);
     }
 
