@@ -9,10 +9,12 @@ using SpriteLib;
 namespace Pipwick.Tests.Fuzz;
 
 /// <summary>
-/// One reader of the app under fuzz: a sound file of its kind, how to damage it, how the app reads it, and the
-/// errors its callers are documented to expect (any other exception out of the reader is a fault).
+/// One reader of the app under fuzz: a sound file of its kind, how to damage it, how the app reads it, the errors
+/// its callers are documented to expect (any other exception out of the reader is a fault), and the most one read
+/// may allocate.
 /// </summary>
-public sealed record FuzzReader(string Name, int Seed, byte[] Original, Func<Mutator, byte[], byte[]> Mutate, Action<byte[]> Read, Type[] Documented);
+public sealed record FuzzReader(string Name, int Seed, byte[] Original, Func<Mutator, byte[], byte[]> Mutate, Action<byte[]> Read, Type[] Documented,
+    long AllocationLimit = ReaderFuzz.TextAllocationLimit);
 
 /// <summary>What a fuzz run of one reader gave.</summary>
 public sealed class FuzzTally
@@ -28,6 +30,8 @@ public sealed class FuzzTally
     public int? HungAt;
     /// <summary>The most bytes one case allocated.</summary>
     public long MostAllocated;
+    /// <summary>Cases that allocated more than the reader's limit.</summary>
+    public int OverAllocated;
     public TimeSpan Elapsed;
 }
 
@@ -39,6 +43,15 @@ public sealed class FuzzTally
 /// </summary>
 public static class ReaderFuzz
 {
+    /// <summary>The most a read of a text file (a few kilobytes, however damaged) may allocate.</summary>
+    public const long TextAllocationLimit = 16L << 20;
+
+    /// <summary>
+    /// The most a read of an emitter file may allocate: its texture may declare up to 4096 × 4096 pixels, 64 MiB
+    /// decoded, held twice while it is converted.
+    /// </summary>
+    public const long PictureAllocationLimit = 160L << 20;
+
     static readonly Type[] JsonErrors = [typeof(JsonException), typeof(FormatException), typeof(InvalidCastException), typeof(OverflowException)];
     static readonly Type[] SheetErrors = [typeof(XmlException), typeof(FormatException), typeof(OverflowException)];
 
@@ -79,7 +92,7 @@ public static class ReaderFuzz
                 return Sheet(name, seed, Shipped("KtMixtape/common/whack/clock.tpsheet"), "fuzz.tpsheet", new TpsheetImporter(), (m, t) => new StructureMutator(m).Tpsheet(t));
             case "emitter file":
                 return new FuzzReader(name, seed, Shipped("App/Particles/WellDone.pex"), MutateEmitter,
-                    bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), []);
+                    bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), [], PictureAllocationLimit);
             case "profile record":
                 return Record(name, seed, new ValueSequenceWriter().Text("Zo\u00EB \"Z\" <3").Integer(-1).Text("photo.png").Integer(0).ToString(),
                     [typeof(FormatException)], () => _ = new Child(0));
@@ -147,7 +160,9 @@ public static class ReaderFuzz
                 {
                     tally.Faults.Add("case " + i + ": " + e);
                 }
-                tally.MostAllocated = Math.Max(tally.MostAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                tally.MostAllocated = Math.Max(tally.MostAllocated, allocated);
+                if (allocated > reader.AllocationLimit) tally.OverAllocated++;
                 tally.Cases++;
                 if (i % 64 == 0) Log.ClearCaptured();
             }
