@@ -60,7 +60,7 @@ public static class ReaderFuzz
     [
         "catalogue", "help texts", "pack", "content entry",
         "whackamole content", "catchinggame content", "sequencegame content", "placementgame content", "ruboutgame content", "sticker content",
-        "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record",
+        "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record", "settings store file",
     ];
 
     /// <summary>
@@ -110,6 +110,8 @@ public static class ReaderFuzz
                         var child = new Child { IdNum = 0, CurrentContent = new Content { Pack = new Pack { packId = "" } } };
                         foreach (var placed in child.LoadPlacedStickers()) StickerPlacementText.TryParse(placed, out _);
                     });
+            case "settings store file":
+                return StoreFile(name, seed);
             default:
                 var type = name[..name.IndexOf(' ')];
                 var folder = type == ContentTypes.STICKER ? "stickers" : PackFolders[type];
@@ -217,6 +219,29 @@ public static class ReaderFuzz
                 Prefs.SetString(key, Encoding.UTF8.GetString(bytes));
                 read();
             }, documented);
+    }
+
+    // The store file itself: a small store with every kind of value, damaged on disk and opened as start-up opens it.
+    static FuzzReader StoreFile(string name, int seed)
+    {
+        var folder = Path.Combine(App.DataPath, "Fuzz", "store");
+        var path = Path.Combine(folder, "settings.db");
+        Directory.CreateDirectory(folder);
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetString(ChildRecords.ProfileKey(0), new ValueSequenceWriter().Text("Mia").Integer(0).Text("None").Integer(0).ToString());
+            store.SetInt("count", 3);
+            store.SetFloat("volume", 0.5f);
+            for (var i = 0; i < 40; i++) store.SetString("key" + i, new string('v', 60));
+        }
+        var original = File.ReadAllBytes(path);
+        return new(name, seed, original, (m, bytes) => m.Any(bytes), bytes =>
+        {
+            foreach (var file in Directory.GetFiles(folder)) File.Delete(file);
+            File.WriteAllBytes(path, bytes);
+            using var store = SettingsStore.Open(path);
+            store.SetInt("after", 1);
+        }, []);
     }
 
     // One case in four spoils a byte count: the texture name's (at 4) or, after it, the blob's.
