@@ -44,7 +44,7 @@ public static class Program
         AutomationScript? automation = null;
         if (o.Script != null)
         {
-            try { automation = AutomationScript.Parse(File.ReadAllText(o.Script)); }
+            try { automation = AutomationScript.Parse(BoundedFile.ReadText(o.Script, FileKind.Text) ?? throw new IOException("no readable file " + o.Script)); }
             catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("Cannot use the script: " + ex.Message);

@@ -9,6 +9,7 @@ public enum FileKind
     Sound,
     Emitter,
     Store,
+    Font,
     Text,
 }
 
@@ -29,6 +30,7 @@ public static class ReadLimits
         FileKind.Sound => 32 * MiB,
         FileKind.Emitter => 2 * MiB,
         FileKind.Store => 64 * MiB,
+        FileKind.Font => 32 * MiB,
         _ => 4 * MiB,
     };
 
@@ -50,6 +52,7 @@ public static class ReadLimits
         ".ogg" or ".wav" or ".mp3" => FileKind.Sound,
         ".pex" => FileKind.Emitter,
         ".db" => FileKind.Store,
+        ".ttf" or ".otf" => FileKind.Font,
         _ => FileKind.Text,
     };
 }

@@ -26,6 +26,24 @@ static class TestPng
         return file.ToArray();
     }
 
+    /// <summary>A PNG whose image data inflates to exactly <paramref name="inflated"/> (filter bytes included), whatever the header says.</summary>
+    public static byte[] EncodeInflated(int width, int height, int colourType, byte[] inflated)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, (uint)width);
+        WriteBigEndian(header, 4, (uint)height);
+        header[8] = 8;
+        header[9] = (byte)colourType;
+        Chunk(file, "IHDR", header);
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest)) z.Write(inflated);
+        Chunk(file, "IDAT", compressed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
     static byte[] Compress(byte[] rows, int stride)
     {
         using var output = new MemoryStream();
