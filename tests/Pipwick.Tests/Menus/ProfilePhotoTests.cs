@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pipwick.Engine;
 using Pipwick.Tests.Engine.Services;
 using Pipwick.Tests.Fuzz;
@@ -111,13 +110,10 @@ public class ProfilePhotoTests : MenuTest
         Assert.Equal("photo1700000000.jpg", SelfieCapture.PhotoFileName(1700000000));
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     public static TheoryData<string> StrayPhotoNames()
     {
         var names = new TheoryData<string> { "../outside.jpg", "sub/photo.jpg", "..", "link.jpg", "big.jpg" };
-        if (!OperatingSystem.IsWindows())
+        if (SpecialFiles.Available)
         {
             names.Add("../../../../../../../../../../dev/zero");
             names.Add("/dev/zero");
@@ -136,7 +132,7 @@ public class ProfilePhotoTests : MenuTest
         File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(photos, "sub")).FullName, "photo.jpg"), picture);
         File.CreateSymbolicLink(Path.Combine(photos, "link.jpg"), Path.Combine(UserDir, "outside.jpg"));
         using (var big = File.Create(Path.Combine(photos, "big.jpg"))) big.SetLength(ReadLimits.MaxBytes(FileKind.Picture) + 1);
-        if (!OperatingSystem.IsWindows()) Assert.Equal(0, MakeFifo(Path.Combine(photos, "fifo.jpg"), 0x1A4));
+        if (SpecialFiles.Available) SpecialFiles.Fifo(Path.Combine(photos, "fifo.jpg"));
         File.WriteAllBytes(Path.Combine(photos, "photo1.jpg"), picture);
 
         Sprite? avatar = null, plain = null;

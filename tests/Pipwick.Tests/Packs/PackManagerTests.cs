@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pipwick.Engine;
 using Pipwick.Tests.Engine.Services;
 using Pipwick.Tests.Fuzz;
@@ -231,13 +230,10 @@ public class PackManagerTests : AppTest
         Assert.Null(Manager.GetImageForImageName(PackIds.KtMixtape, null));
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     public static TheoryData<string> HostileDataFiles()
     {
         var cases = new TheoryData<string> { "pack.json links out of the data folder", "pack.json is 1.5 GB", "the pack image is a folder" };
-        if (!OperatingSystem.IsWindows())
+        if (SpecialFiles.Available)
         {
             cases.Add("the pack image is a FIFO");
             cases.Add("the pack music links to /dev/zero");
@@ -261,7 +257,7 @@ public class PackManagerTests : AppTest
                 using (var file = File.Create(Path.Combine(folder, "pack.json"))) file.SetLength(1536L << 20);
                 break;
             case "the pack image is a folder": Directory.CreateDirectory(Path.Combine(folder, "packImage.png")); break;
-            case "the pack image is a FIFO": Assert.Equal(0, MakeFifo(Path.Combine(folder, "packImage.png"), 0x1A4)); break;
+            case "the pack image is a FIFO": SpecialFiles.Fifo(Path.Combine(folder, "packImage.png")); break;
             case "the pack music links to /dev/zero": File.CreateSymbolicLink(Path.Combine(folder, "music.ogg"), "/dev/zero"); break;
         }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pipwick.Engine;
 using Pipwick.Tests.Fuzz;
 
@@ -16,9 +15,6 @@ public sealed class BoundedFileTests : ServiceTest
         File.WriteAllText(Path.Combine(outside, "secret.json"), "{\"secret\":1}");
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     // Each case lays out data/x.json (or the path it returns) as something that must not be read.
     public static TheoryData<string, string> Hostile()
     {
@@ -29,7 +25,7 @@ public sealed class BoundedFileTests : ServiceTest
             { "a file below a linked folder outside", "leads outside" },
             { "a JSON file larger than 4 MiB", "more than the 4194304 bytes a json file may have" },
         };
-        if (!OperatingSystem.IsWindows())
+        if (SpecialFiles.Available)
         {
             cases.Add("a FIFO", "not a regular file (pipe)");
             cases.Add("a link to /dev/zero", "leads outside");
@@ -52,7 +48,7 @@ public sealed class BoundedFileTests : ServiceTest
             case "a JSON file larger than 4 MiB":
                 using (var file = File.Create(path)) file.SetLength(ReadLimits.MaxBytes(FileKind.Json) + 1);
                 break;
-            case "a FIFO": Assert.Equal(0, MakeFifo(path, 0x1A4)); break;
+            case "a FIFO": SpecialFiles.Fifo(path); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
         }
         return (path, data);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using Pipwick.Engine;
 using Pipwick.Tests.Fuzz;
@@ -153,16 +152,13 @@ public sealed class SettingsStoreTests : ServiceTest
         Assert.True(what.Length > 0);
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo")]
-    static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     [Theory]
     [InlineData("a FIFO", "not a regular file (pipe)")]
     [InlineData("a link to /dev/zero", "not a regular file (device)")]
     public void A_store_that_is_a_pipe_or_a_device_is_moved_aside_without_blocking(string what, string reason)
     {
-        if (OperatingSystem.IsWindows()) return;
-        if (what == "a FIFO") Assert.Equal(0, MakeFifo(path, 0x1A4));
+        if (!SpecialFiles.Available) return;
+        if (what == "a FIFO") SpecialFiles.Fifo(path);
         else File.CreateSymbolicLink(path, "/dev/zero");
 
         Assert.True(FuzzRun.Finishes(() =>
