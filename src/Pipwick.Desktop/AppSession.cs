@@ -15,7 +15,10 @@ public sealed class AppSession
         Log.OpenFile(App.UserPath);
         Log.Info("Pipwick starting; data " + App.DataPath + ", user folder " + App.UserPath);
         Prefs.Open(Path.Combine(App.UserPath, "settings.db"));
-        if (o.Seed is int seed) GameRandom.Seed(seed);
+        // Each run plays differently; the seed in the log repeats a run exactly with --seed.
+        var seed = o.Seed ?? GameRandom.SeedFromClock();
+        GameRandom.Seed(seed);
+        Log.Info("Random seed " + seed + (o.Seed == null ? " (from the clock)" : " (from --seed)"));
         App.Quitting += () => Prefs.Save();
         StartScenes.Register(o);
         return new AppSession();

@@ -9,7 +9,7 @@ public static class WindowMode
     public static int Run(RunOptions o, AutomationScript? script)
     {
         RaylibHost host;
-        try { host = new RaylibHost(); }
+        try { host = new RaylibHost(placeOnDisplay: true); }
         catch (InvalidOperationException ex)
         {
             Log.Error(ex.Message + " (no display? --headless runs without a window)");

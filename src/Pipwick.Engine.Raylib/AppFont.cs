@@ -31,6 +31,8 @@ internal sealed unsafe class AppFont : IDisposable
     readonly GlyphInfo[] glyphs;
     readonly float baseSize;
     readonly int padding;
+    /// <summary>The engine's metrics of the same font file: advances and kerning come from them, so the window lays text out as headless tests measure it.</summary>
+    readonly FontMetrics? metrics;
 
     public uint TextureId => font.Texture.Id;
     public int AtlasWidth => font.Texture.Width;
@@ -38,10 +40,13 @@ internal sealed unsafe class AppFont : IDisposable
     /// <summary>Where the glyphs came from ("raylib default" when no font file was found).</summary>
     public string Source { get; }
     public int GlyphCount => glyphs.Length;
+    /// <summary>Whether text is laid out with the engine's metrics of the data folder's font.</summary>
+    public bool UsesAppFontMetrics => metrics != null;
 
-    AppFont(Font font, bool owned, string source)
+    AppFont(Font font, bool owned, string source, FontMetrics? metrics = null)
     {
         this.font = font;
+        this.metrics = metrics;
         this.owned = owned;
         Source = source;
         baseSize = font.BaseSize;
@@ -74,7 +79,8 @@ internal sealed unsafe class AppFont : IDisposable
             {
                 RL.GenTextureMipmaps(ref f.Texture);
                 RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
-                return new AppFont(f, owned: true, path);
+                var appFont = path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
+                return new AppFont(f, owned: true, path, appFont);
             }
             Log.Warning("Font: cannot load " + path);
         }
@@ -108,6 +114,7 @@ internal sealed unsafe class AppFont : IDisposable
     /// <summary>One line's width and height at a font size, in design units (the engine's text measurer).</summary>
     public Vector2 Measure(string text, float fontSize)
     {
+        if (metrics != null) return metrics.Measure(text, fontSize);
         float scale = fontSize / baseSize, width = 0;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -125,11 +132,16 @@ internal sealed unsafe class AppFont : IDisposable
     {
         float scale = fontSize / baseSize, x = left;
         float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
+        float perUnit = metrics != null ? fontSize / metrics.LineUnits : 0f;
+        int previous = -1;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
             if (cp == '\n' || cp == '\r') continue;
             int i = IndexOf(cp);
+            int glyph = metrics?.GlyphOf(cp) ?? 0;
+            if (metrics != null && previous >= 0) x += metrics.KerningUnits(previous, glyph) * perUnit;
+            previous = glyph;
             var rec = recs[i];
             if (cp != ' ' && cp != '\t' && rec.Width > 0 && rec.Height > 0)
             {
@@ -141,7 +153,7 @@ internal sealed unsafe class AppFont : IDisposable
                 float vTop = (rec.Y - padding) / atlasH, vBottom = (rec.Y + rec.Height + padding) / atlasH;
                 writer.Rect(toPixels, gx, gy - gh, gx + gw, gy, u0, vBottom, u1, vTop, color);
             }
-            x += Advance(i, scale);
+            x += metrics != null ? metrics.AdvanceUnits(glyph) * perUnit : Advance(i, scale);
         }
     }
 

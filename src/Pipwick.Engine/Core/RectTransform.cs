@@ -17,6 +17,7 @@ public sealed class RectTransform
     Vector2 anchoredPosition, sizeDelta = new(100, 100);
     float localZ;
     Vector3 localScale = Vector3.One;
+    float fitScale = 1f;
     float localRotation;
 
     public SceneObject SceneObject { get; }
@@ -32,6 +33,11 @@ public sealed class RectTransform
     public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Invalidate(); } }
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Invalidate(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Invalidate(); } }
+    /// <summary>
+    /// A uniform scale a layout sets on top of <see cref="LocalScale"/> (a panel shrunk to fit a narrow screen),
+    /// so animations of the scale keep their own values.
+    /// </summary>
+    public float FitScale { get => fitScale; set { if (fitScale == value) return; fitScale = value; Invalidate(); } }
     /// <summary>Degrees, counter-clockwise about the view axis.</summary>
     public float LocalRotation { get => localRotation; set { localRotation = value; Invalidate(); } }
 
@@ -107,7 +113,7 @@ public sealed class RectTransform
         get
         {
             var lp = LocalPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            return Matrix3x2.CreateScale(localScale.X * fitScale, localScale.Y * fitScale)
                  * Matrix3x2.CreateRotation(localRotation * Mathf.Deg2Rad)
                  * Matrix3x2.CreateTranslation(lp.X, lp.Y);
         }
@@ -153,7 +159,7 @@ public sealed class RectTransform
         get
         {
             var ps = SceneObject.Parent?.Transform.LossyScale ?? Vector3.One;
-            return localScale * ps;
+            return localScale * fitScale * ps;
         }
     }
 
@@ -204,7 +210,7 @@ public sealed class RectTransform
     {
         anchorMin = o.anchorMin; anchorMax = o.anchorMax; pivot = o.pivot;
         anchoredPosition = o.anchoredPosition; sizeDelta = o.sizeDelta; localZ = o.localZ;
-        localScale = o.localScale; localRotation = o.localRotation;
+        localScale = o.localScale; fitScale = o.fitScale; localRotation = o.localRotation;
         Invalidate();
     }
 }

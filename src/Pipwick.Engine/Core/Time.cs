@@ -61,6 +61,9 @@ public static class GameRandom
 
     public static void Seed(int seed) => rng = new Random(seed);
 
+    /// <summary>A seed that differs from run to run: the clock's ticks, as a non-negative integer.</summary>
+    public static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+
     /// <summary>A float in 0..1, both ends included.</summary>
     public static float Value => (float)(rng.Next(0, 16777217) / 16777216.0);
 

@@ -74,10 +74,16 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
         else StopBackgroundMusic();
     }
 
+    /// <summary>Stores the voice switch; switched off, every voice already playing stops too: prompts, voice-overs, game sounds and effects.</summary>
     public void ToggleVoiceOver(bool on)
     {
         StoreSwitch(AudioCommentsKey, on);
-        if (!on) StopAllSounds();
+        if (on) return;
+        StopAllSounds();
+        // A stopped voice-over's routine sees it end and frees its player and id.
+        foreach (var player in streamingSoundObjects) player.Stop();
+        foreach (var sound in gameSounds.Values) sound.Player.Stop();
+        foreach (var effect in effects) effect.Stop();
     }
 
     private static bool IsSwitchOn(string key)
@@ -181,6 +187,8 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
         try
         {
             if (delay != 0f) yield return new WaitForSeconds(delay);
+            // The voice switch may have gone off during the wait.
+            if (!IsAudioCommentOn()) yield break;
             var clip = ReadPackSound(path, streaming: true);
             if (clip == null) yield break;
             player = NewPlayer(id, clip, loop: false, volume: StreamVolume);

@@ -168,6 +168,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     protected override void Update()
     {
         if (_ContentContainer == null) return;
+        if (loaded && W > 0f && W / 3f != cellWidth) Relayout();
         foreach (var item in _ContentContainer.Children)
         {
             var package = item.GetComponent<Package>();
@@ -178,6 +179,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             _IsSnapping = false;
             OnScrollPosChanged();
         }
+    }
+
+    /// <summary>The view's width changed (the window was resized): the row is laid out for the new width, every pack in its place.</summary>
+    private void Relayout()
+    {
+        var k = CarouselRow.Rescale(_ContentContainerRT!, cellWidth, W / 3f);
+        cellWidth = W / 3f;
+        carouselPos = carouselPos.Select(p => new Vector2(p.X * k, p.Y)).ToList();
+        // The arc's height and tilt follow the width too.
+        foreach (var package in _ContentContainer!.Children.Select(i => i.GetComponent<Package>()))
+            if (package != null) package.lastNormDist = float.NaN;
     }
 
     /// <summary>(W ÷ 2 − (container x + item x)) ÷ (W ÷ 2): positive left of the centre.</summary>
@@ -221,6 +233,16 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     {
         _IsSnapping = false;
         _IsDragging = true;
+        // A flick leaves the pack centred when the drag begins, whatever moved the row before (a click
+        // scroll, a visit to the pack area, which leaves no centred pack recorded).
+        if (_ContentContainerRT != null) CenteredItem = NearestPack();
+    }
+
+    /// <summary>The catalogue index of the pack nearest the centre.</summary>
+    private int NearestPack()
+    {
+        CarouselRow.Closest(W, _ContentContainerRT!, (item, _) => item.GetComponent<Package>()?.index ?? 0, out var index);
+        return index;
     }
 
     public void OnEndDrag()
@@ -278,8 +300,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             // A pack still to come stays in the menu: its lock shakes.
             Log.Info("Carousel: " + entry.packId + " is not installed yet");
             SoundManager.Instance?.PlayEffect(Effects.Click3);
+            // Each tap answers the same way: the lock rattles and the pack wobbles.
             var padlock = item.Find("Image/Locked");
-            if (padlock != null) StartRoutine(Shake(padlock.Transform));
+            if (padlock != null) Shaker.Shake(padlock, reach: 0f, tilt: 22f);
+            Shaker.Shake(item, reach: 0f, tilt: 6f);
+            var soon = item.Find("Soon");
+            if (soon != null)
+            {
+                // A tap while it shows starts its time again.
+                StopRoutine(soonShown);
+                soonShown = StartRoutine(ShowFor(soon, SoonSeconds));
+            }
             return;
         }
         var child = ChildManager.CurrentChild;
@@ -290,17 +321,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         child?.LoadOwnedStickers();
     }
 
-    /// <summary>A short fading shake, half a second long.</summary>
-    private static IEnumerator Shake(RectTransform picture)
+    /// <summary>How long the "soon" badge of a pack still to come stays after a tap.</summary>
+    public const float SoonSeconds = 2f;
+
+    private Routine? soonShown;
+
+    private static IEnumerator ShowFor(SceneObject badge, float seconds)
     {
-        var began = Time.TimeSinceStart;
-        while (Time.TimeSinceStart - began < 0.5f)
-        {
-            var t = (Time.TimeSinceStart - began) / 0.5f;
-            picture.LocalRotation = 20f * MathF.Sin(t * 6f * MathF.PI) * (1f - t);
-            yield return null;
-        }
-        picture.LocalRotation = 0f;
+        badge.SetActive(true);
+        Shaker.Shake(badge, reach: 0f, tilt: 10f);
+        yield return new WaitForSeconds(seconds);
+        badge.SetActive(false);
     }
 
     /// <summary>Moves the row one cell (left for −1, right for 1) at half the view's width a second.</summary>
@@ -316,6 +347,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             if (container.AnchoredPosition == target) break;
             yield return null;
         }
+        CenteredItem = NearestPack();
         _IsScrolling = false;
     }
 

@@ -15,6 +15,9 @@ public sealed class GamePackItemHolder : Component
 
     private Slider? Slider => (toggleButton ?? SceneObject).GetComponentInChildren<Slider>(includeInactive: true);
 
+    // The holder listens to its own slider, so every copy of a pack switch stores its own pack.
+    protected override void Awake() => Slider?.OnValueChanged.AddListener(_ => TogglePack());
+
     protected override void Start()
     {
         var slider = Slider;

@@ -10,6 +10,8 @@ public sealed class PackMenuController : Component
 {
     public Toggle? musicButton;
     public SceneObject? exitPrompt;
+    /// <summary>The grown-ups' gate in front of the panels; while it is open it answers the back key itself.</summary>
+    public ParentalGate? gate;
 
     private bool started;
 
@@ -39,10 +41,16 @@ public sealed class PackMenuController : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // The back key closes only what is on top: the open gate closes itself.
+        if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
         SoundManager.Instance?.PlayEffect(Effects.Back);
         MenuController.Instance?.ChangeScreenTo(MenuController.Screen.PackMenu);
-        if (IsShown("Settings") || IsShown("Language")) return;
+        // A parents' panel open over the menu closes, as its close button does.
+        if (IsShown("Settings") || IsShown("Language") || IsShown("Help"))
+        {
+            OnBackPressed();
+            return;
+        }
         LeavePrompt.Toggle(exitPrompt);
     }
 

@@ -25,14 +25,23 @@ public sealed class ParentsArea : Component
 
     protected override void Update()
     {
-        // The gate answers the back key itself while it is open.
+        // The back key closes only what is on top: the open gate closes itself, then the link's address, then a panel.
         if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
         SoundManager.Instance?.PlayEffect(Effects.Back);
+        if (HideShown(SceneObject.Find("Exit"))) return;
         if (OpenPanel() != null) ShowHub();
         else OnBackPressed();
     }
 
     private SceneObject? OpenPanel() => PanelNames.Select(n => SceneObject.Find(n)).FirstOrDefault(p => p != null && p.ActiveSelf);
+
+    /// <summary>Hides the object if it is shown; whether it was.</summary>
+    internal static bool HideShown(SceneObject? o)
+    {
+        if (o is not { ActiveSelf: true }) return false;
+        o.Hide();
+        return true;
+    }
 
     public void ShowHub()
     {

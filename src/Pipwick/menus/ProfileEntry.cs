@@ -51,7 +51,7 @@ public sealed class ProfileEntry : Component
         var avatar = SceneObject.Find("Avatar")?.GetComponent<Image>();
         if (avatar != null) avatar.Sprite = Profiles.AvatarFor(child, avatars);
         var name = SceneObject.Find("Name")?.GetComponent<Label>();
-        if (name != null) name.Text = child?.Name ?? "";
+        if (name != null) name.Text = Profiles.ShownName(child);
     }
 
     public void InflateFinished() => Animator?.SetBool(Inflate, false);

@@ -96,6 +96,16 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
         return child == null ? empty : ProfilePhotos.AvatarOf(child, avatars) ?? empty;
     }
 
+    /// <summary>
+    /// The name drawn for a child: the default child's stored name means nothing to a child, so it is shown as
+    /// the current language's word for "me"; every other name as it was typed. The record keeps its name.
+    /// </summary>
+    public static string ShownName(Child? child)
+    {
+        if (child == null) return "";
+        return child.Name == ChildManager.DefaultChildName ? Texts.Get("T_profileDefaultName", "Me") : child.Name ?? "";
+    }
+
     public void RefreshUI(bool resetStates)
     {
         if (resetStates) ChangeState(State.SelectProfile);
@@ -456,7 +466,7 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
         var avatar = delete?.Find("Profile/Avatar")?.GetComponent<Image>();
         if (avatar != null) avatar.Sprite = AvatarFor(child, Avatars);
         var name = delete?.Find("Profile/Name")?.GetComponent<Label>();
-        if (name != null) name.Text = child?.Name ?? "";
+        if (name != null) name.Text = ShownName(child);
         PlayEffect(Effects.Click2);
         UpdateView();
     }

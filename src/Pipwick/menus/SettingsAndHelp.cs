@@ -19,9 +19,14 @@ public sealed class SettingsAndHelp : Component
         SceneObject.Find("Help")?.SetIsVisible(IsHelpVisible);
     }
 
+    /// <summary>The grown-ups' gate in front of the panel; while it is open it answers the back key itself.</summary>
+    public ParentalGate? gate;
+
+    // The back key closes only what is on top: the gate, then a link's address, then the scene.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnBackPressed();
+        if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
+        if (!ParentsArea.HideShown(SceneObject.Find("Exit"))) OnBackPressed();
     }
 
     public void OnBackPressed() => Scenes.Load(SplashLayer.MenuSceneName);

@@ -59,17 +59,14 @@ public sealed class Child
     }
 
     /// <summary>
-    /// Removes the photo file, the sticker records of every pack of <see cref="PackIds.AllPacks"/> and the
-    /// profile record. Play counts stay.
+    /// Removes the photo file and every record stored under <see cref="IdNum"/>: the profile, and for every
+    /// known pack (<see cref="ChildRecords.KnownPackIds"/>) its sticker records and every content's play count.
+    /// All in one flush; no other child's record is touched.
     /// </summary>
     public void Delete()
     {
         DeletePhoto();
-        foreach (var pack in PackIds.AllPacks)
-        {
-            Prefs.DeleteKey(ChildRecords.OwnedStickersKey(IdNum, pack));
-            Prefs.DeleteKey(ChildRecords.PlacedStickersKey(IdNum, pack));
-        }
+        foreach (var key in ChildRecords.PackRecordKeys(IdNum)) Prefs.DeleteKey(key);
         Prefs.DeleteKey(ChildRecords.ProfileKey(IdNum));
         Prefs.Save();
     }

@@ -10,7 +10,7 @@ namespace Pipwick;
 public static class ChildRecords
 {
     /// <summary>Suffix of the key under which an unreadable record is kept aside ("0.Child.Unreadable").</summary>
-    public const string UnreadableSuffix = ".Unreadable";
+    public const string UnreadableSuffix = SettingsStore.UnreadableSuffix;
 
     /// <summary>The folder of the profile photos: the writable folder + "/Photos".</summary>
     public static string PhotoFolder => App.UserPath.TrimEnd('/', '\\') + "/Photos";
@@ -29,6 +29,31 @@ public static class ChildRecords
     public static string PlacedStickersKey(int id, string packId) => id + packId + ".Stickers";
 
     public static string PlayCountKey(int id, string packId, string? contentPath) => id + packId + contentPath;
+
+    /// <summary>
+    /// Every pack a child can hold records in: those of <see cref="PackIds.AllPacks"/>, the shipped ones, the parsed
+    /// ones and the catalogued ones, and any id that begins with <see cref="PackIds.Prefix"/>.
+    /// </summary>
+    public static IEnumerable<string> KnownPackIds()
+    {
+        var ids = new List<string> { PackIds.Prefix };
+        ids.AddRange(PackIds.AllPacks);
+        ids.AddRange(SplashLayer.ShippedPacks);
+        ids.AddRange(CoreData.Packs.Select(p => p.packId));
+        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId).OfType<string>());
+        return ids.Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The stored keys of the child's pack records (owned and placed stickers, play counts, and their kept-aside
+    /// copies): each is the child's id followed by a known pack id. A pack id that begins with a digit or a minus
+    /// would blur into another child's id ("1" + "0Pack" reads as "10" + "Pack"), so such ids are not matched.
+    /// </summary>
+    public static List<string> PackRecordKeys(int id)
+    {
+        var prefixes = KnownPackIds().Where(p => !char.IsAsciiDigit(p[0]) && p[0] != '-').Select(p => id + p).ToList();
+        return Prefs.AllEntries().Keys.Where(key => prefixes.Exists(p => key.StartsWith(p, StringComparison.Ordinal))).ToList();
+    }
 
     /// <summary>The text stored under the key; none when the key is absent or holds a number.</summary>
     public static string? StoredText(string key) => Prefs.HasKey(key) ? Prefs.GetString(key, null!) : null;
@@ -73,20 +98,8 @@ public static class ChildRecords
     /// </summary>
     public static string KeepAside(string key)
     {
-        var entries = Prefs.AllEntries();
-        entries.TryGetValue(key, out var value);
-        var backup = key + UnreadableSuffix;
-        for (var n = 2; entries.TryGetValue(backup, out var kept); n++)
-        {
-            if (Equals(kept, value)) return backup;
-            backup = key + UnreadableSuffix + n;
-        }
-        switch (value)
-        {
-            case int i: Prefs.SetInt(backup, i); break;
-            case float f: Prefs.SetFloat(backup, f); break;
-            default: Prefs.SetString(backup, value as string ?? ""); break;
-        }
+        Prefs.AllEntries().TryGetValue(key, out var value);
+        var backup = Prefs.KeepAside(key, value ?? "");
         Prefs.Save();
         return backup;
     }

@@ -20,7 +20,7 @@ public static class PackIds
     public const string LanternWatch = Prefix + "LanternWatch";
     public const string DefaultPackId = KtMixtape;
 
-    /// <summary>The packs whose sticker records a deleted child leaves behind (not ZoomGarage nor LanternWatch).</summary>
+    /// <summary>The list of eleven pack ids (the shipped ZoomGarage and LanternWatch are not in it).</summary>
     public static readonly IReadOnlyList<string> AllPacks = Array.AsReadOnly(new[]
     {
         KtMixtape, PebbleCanyon, MossyMeadow, CopperKettle, TideRunners, CoralCove,

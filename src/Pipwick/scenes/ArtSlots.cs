@@ -26,8 +26,10 @@ public static class ArtSlots
     /// <summary>A panel card of that size in the centre of its parent, with a soft shadow.</summary>
     public static Image Panel(string name, SceneObject parent, Vector2 size, Color color)
     {
-        return Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size,
+        var panel = Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size,
             Shapes.Card((int)size.X, (int)size.Y, 44, PanelShadow), color, raycastTarget: true);
+        Ui.FitToScreen(panel.SceneObject);
+        return panel;
     }
 
     /// <summary>
@@ -55,6 +57,9 @@ public static class ArtSlots
     public static Label Title(SceneObject parent, string text, Vector2 offset, float width, float fontSize = 46)
     {
         var o = Ui.Node("Title", parent, new Vector2(0.5f, 0.5f), offset, new Vector2(width, fontSize * 1.5f));
-        return Ui.AddLabel(o, text, fontSize, PromptViews.Ink);
+        var label = Ui.AddLabel(o, text, fontSize, PromptViews.Ink);
+        label.BestFit = true;
+        label.MinFontSize = fontSize * 0.5f;
+        return label;
     }
 }

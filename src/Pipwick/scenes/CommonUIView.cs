@@ -21,6 +21,9 @@ public static class CommonUIView
     /// <summary>The bool of a panel's animator that its controller sets.</summary>
     private const string ShowParameter = "show";
 
+    /// <summary>The text key of the resting panel's words.</summary>
+    public const string RestingTitleKey = "T_gameRestingTitle";
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -32,17 +35,19 @@ public static class CommonUIView
         var root = Ui.Stretched(ContentLayer.CommonUIName, parent);
         CommonUIController? ui = null;
         void Click(int index) => ui!.OnPanelButtonClick(index);
-        var width = Configuration.Resolution.ScreenWidth;
-
         BuildStickerRow(root);
         var clock = BuildClock(root);
-        var score = BuildScore(root, width);
+        var score = BuildScore(root);
 
-        Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
-            .SceneObject.AddComponent<WellDoneAnimatorController>();
-        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, Centre, new Vector2(0, -10), new Vector2(220, 220),
+        // The well-done star, the try-again look and the score board stand at design points, centred on
+        // whatever width the screen has.
+        var wellDone = Hidden(ArtSlots.Image("WellDone", root, LowerLeft, Vector2.Zero, new Vector2(260, 260), Icons.GoldStar(), Color.White)).SceneObject;
+        wellDone.AddComponent<WellDoneAnimatorController>();
+        DesignPlace.Pin(wellDone, new Vector2(Screen.DesignWidth / 2f, 420));
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, Vector2.Zero, new Vector2(220, 220),
             Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
         Decorate(tryAgain, Icons.Again(), 0.6f);
+        DesignPlace.Pin(tryAgain.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
 
         ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
         var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
@@ -63,6 +68,7 @@ public static class CommonUIView
         BuildLeaveGame(root, Click);
         BuildWellDone(root, Click);
         BuildWellDoneSticker(root, Click);
+        BuildResting(root, Click);
 
         // Added last: the controller finds its children when it is created.
         ui = root.AddComponent<CommonUIController>();
@@ -98,15 +104,16 @@ public static class CommonUIView
         return clock;
     }
 
-    private static ScoreController BuildScore(SceneObject root, int width)
+    private static ScoreController BuildScore(SceneObject root)
     {
         var counter = Ui.Node("ScoreCounter", root, TopRight, new Vector2(-236, -68), new Vector2(180, 96));
         ArtSlots.Image("Background", counter, Centre, Vector2.Zero, new Vector2(180, 96), Shapes.Card(180, 96, 48, 6), Cream);
         var counterValue = Ui.Text("Value", counter, "0", 56, PromptViews.Ink);
         counter.SetActive(false);
 
-        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(280, 170),
+        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, Vector2.Zero, new Vector2(280, 170),
             Shapes.Card(280, 170, 60, ArtSlots.ButtonShadow), Cream));
+        DesignPlace.Pin(board.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
         var boardValue = Ui.Text("Value", board.SceneObject, "0", 110, PromptViews.Ink);
 
         var score = counter.AddComponent<ScoreController>();
@@ -175,6 +182,18 @@ public static class CommonUIView
         ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
         ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(200, 200), Icons.GoldStar(), Color.White);
         EndButtons(panel, click, goToStickers: -23, y: -160);
+    }
+
+    /// <summary>The game can't be played: a sleeping sun, the words, and the way back to the pack's games.</summary>
+    private static void BuildResting(SceneObject root, Action<int> click)
+    {
+        var panel = Panel(root, "RestingPanel", new Vector2(800, 520));
+        // Two lines' room: the words are longer than a panel title in some languages.
+        var title = ArtSlots.Title(panel, Texts.Get(RestingTitleKey, "This game is resting, try another one"), new Vector2(0, 172), 720, 46);
+        title.Transform.SizeDelta = new Vector2(720, 130);
+        Ui.AddImage(Ui.Node("Picture", panel, Centre, new Vector2(0, 30), new Vector2(190, 190)), Color.White,
+            UiArt.RoundGlow("Sun_Blink.png") ?? Icons.GoldStar(), raycastTarget: false);
+        ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
     }
 
     /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>

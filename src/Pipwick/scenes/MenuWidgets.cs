@@ -184,8 +184,8 @@ public static class MenuWidgets
         return root;
     }
 
-    /// <summary>An on/off slider (0 or 1): a rounded track that fills green, with a white knob.</summary>
-    public static Slider Switch(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Action<float> onChanged)
+    /// <summary>An on/off slider (0 or 1): a rounded track that fills green, with a white knob; <paramref name="onChanged"/>, if any, hears its changes.</summary>
+    public static Slider Switch(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Action<float>? onChanged)
     {
         var size = new Vector2(130, 70);
         var offArt = UiArt.Get("ToggleOff.png");
@@ -206,7 +206,7 @@ public static class MenuWidgets
         slider.WholeNumbers = true;
         slider.FillRect = fill.Transform;
         slider.HandleRect = handle.Transform;
-        slider.OnValueChanged.AddListener(v => onChanged(v));
+        if (onChanged != null) slider.OnValueChanged.AddListener(onChanged);
         return slider;
     }
 }

@@ -32,6 +32,7 @@ public static class PackMenuView
         back.SceneObject.SetActive(false);
 
         controller = root.AddComponent<PackMenuController>();
+        controller.gate = gate;
         return controller;
     }
 
@@ -51,6 +52,12 @@ public static class PackMenuView
         var isNew = Ui.Node("New", frame, Centre, new Vector2(70, 70), new Vector2(50, 50));
         var newArt = UiArt.Get("BadgeNew.png");
         Ui.AddImage(isNew, newArt != null ? Color.White : MenuArt.Red, newArt ?? Shapes.Circle(50), raycastTarget: false);
+        // A pack still to come answers a tap with this badge: a clock and "soon" over its picture.
+        var soon = Ui.Node("Soon", item, Centre, new Vector2(0, 58), new Vector2(230, 64));
+        Ui.AddImage(soon, MenuArt.Orange, Shapes.Card(230, 64, 32, 4), raycastTarget: false);
+        Ui.AddImage(Ui.Node("Clock", soon, new Vector2(0f, 0.5f), new Vector2(34, 2), new Vector2(48, 48)), Color.White, Icons.ClockFace(), raycastTarget: false);
+        Ui.AddLabel(Ui.Node("Text", soon, Centre, new Vector2(26, 2), new Vector2(168, 56)), Texts.Get("T_comingSoon", "Coming soon!"), 28, Color.White);
+        soon.SetActive(false);
         // The flower stands at the picture's foot, in front of it.
         // Anchored at the picture's lower-left corner: the pack places it at random a little about that point.
         var flowers = Ui.Node("Flowers", item, new Vector2(0.1f, 0.12f), Vector2.Zero, new Vector2(60, 80));

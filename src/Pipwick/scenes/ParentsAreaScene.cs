@@ -17,7 +17,7 @@ public static class ParentsAreaScene
         ParentsArea? area = null;
         ParentsArea A() => area!;
 
-        var hub = MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(860, 420));
+        var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(860, 420)));
         MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -60), new Vector2(700, 80), Texts.Get("T_parentsTitle", "For grown-ups"), 52);
         HubButton(hub, "HelpButton", -260, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
         HubButton(hub, "SettingsButton", 0, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));

@@ -15,7 +15,7 @@ public static class ParentsPanels
 
     public static HelpController Help(SceneObject parent, SceneObject exitPrompt, Action close)
     {
-        var panel = MenuWidgets.Card("Help", parent, Centre, new Vector2(0, -10), new Vector2(1000, 580));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Help", parent, Centre, new Vector2(0, -10), new Vector2(1000, 580)));
         var tabs = Ui.Node("Tabs", panel, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(260, 540));
         var group = tabs.AddComponent<ToggleGroup>();
         Toggle? first = null;
@@ -23,9 +23,7 @@ public static class ParentsPanels
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var (face, selected) = Tab(tab, Color.White);
-            var label = Ui.Text("Label", tab, "", 28, Color.White);
-            label.BestFit = true;
-            label.MinFontSize = 16;
+            Ui.FittedText("Label", tab, "", 28, Color.White);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -73,7 +71,7 @@ public static class ParentsPanels
 
     public static SettingsController Settings(SceneObject parent, SceneObject templates, Action close, Action openLanguage)
     {
-        var panel = MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600)));
         SettingsController? settings = null;
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(500, 64), Texts.Get("T_settingsTitle", "Settings"), 46);
         var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
@@ -123,14 +121,16 @@ public static class ParentsPanels
         var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 30), new Vector2(130, 130));
         Ui.AddImage(image, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(130, 130, 36), raycastTarget: false);
         var holder = item.AddComponent<GamePackItemHolder>();
-        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), _ => holder.TogglePack());
+        // No listener here: a listener wired in the template would call the template's holder from every copy.
+        // Each copy's holder listens to its own slider when it wakes.
+        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), null);
         holder.toggleButton = slider.SceneObject;
         return item;
     }
 
     public static LanguageMenuSelector Language(SceneObject parent, Action close)
     {
-        var panel = MenuWidgets.Card("Language", parent, Centre, new Vector2(0, -10), new Vector2(900, 540));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Language", parent, Centre, new Vector2(0, -10), new Vector2(900, 540)));
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -56), new Vector2(600, 70), Texts.Get("T_languageTitle", "Language"), 46);
         var list = Ui.Node(LanguageMenuSelector.ToggleGroupName, panel, Centre, new Vector2(0, -40), new Vector2(840, 400));
         var group = list.AddComponent<ToggleGroup>();
@@ -141,9 +141,7 @@ public static class ParentsPanels
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
             var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            var label = Ui.Text("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
-            label.BestFit = true;
-            label.MinFontSize = 16;
+            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -159,14 +157,17 @@ public static class ParentsPanels
         return selector;
     }
 
-    /// <summary>The grown-ups' gate over the whole screen: three numbers to tap in order on a pad of nine.</summary>
+    /// <summary>The grown-ups' gate over the whole screen: three numbers written as words to tap in order on a pad of nine, with a dot for each one tapped.</summary>
     public static ParentalGate Gate(SceneObject parent)
     {
         var layer = MenuWidgets.Dim("Gate", parent);
         var card = MenuWidgets.Card("Card", layer, Centre, new Vector2(0, 0), new Vector2(600, 600));
         MenuWidgets.Title("Title", card, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(520, 60), Texts.Get("T_parentsGateTitle", "Grown-ups only"), 42);
         MenuWidgets.Title("Prompt", card, MenuWidgets.TopCentre, new Vector2(0, -104), new Vector2(520, 44), Texts.Get("T_parentsGateNumbers", "Tap the numbers in this order:"), 28);
-        MenuWidgets.Title("Numbers", layer, Centre, new Vector2(0, 146), new Vector2(400, 70), "", 60, MenuArt.Blue);
+        MenuWidgets.Title("Numbers", layer, Centre, new Vector2(0, 150), new Vector2(540, 64), "", 50, MenuArt.Blue);
+        var dots = Ui.Node("Dots", layer, Centre, new Vector2(0, 108), new Vector2(132, 28));
+        for (var i = 0; i < ParentalGate.Length; i++)
+            Ui.AddImage(Ui.Node("Dot" + (i + 1), dots, Centre, new Vector2((i - 1) * 44, 0), new Vector2(28, 28)), ParentalGate.DotToCome, Shapes.Circle(28), raycastTarget: false);
         ParentalGate? gate = null;
         var keys = Ui.Node("Keys", layer, Centre, new Vector2(0, -70), new Vector2(400, 340));
         for (var n = 1; n <= 9; n++)

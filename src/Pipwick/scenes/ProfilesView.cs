@@ -79,7 +79,7 @@ public static class ProfilesView
 
     private static SceneObject NamePanel(SceneObject root, Func<Profiles> screen)
     {
-        var panel = MenuWidgets.Card("Name", root, Centre, new Vector2(0, 60), new Vector2(660, 360));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Name", root, Centre, new Vector2(0, 60), new Vector2(660, 360)));
         MenuWidgets.Title("Title", panel, Centre, new Vector2(0, 112), new Vector2(580, 80), Texts.Get("T_profileEnterNameTitle", "What is your name?"), 50);
         var field = Ui.Node("InputField", panel, Centre, new Vector2(0, 0), new Vector2(520, 100));
         var fieldArt = UiArt.Get("NameField.png");
@@ -98,7 +98,7 @@ public static class ProfilesView
 
     private static SceneObject PicturePanel(SceneObject root, Func<Profiles> screen, out Image avatarImage, out Label nameLabel)
     {
-        var panel = MenuWidgets.Card("Picture", root, Centre, new Vector2(0, 10), new Vector2(980, 460));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Picture", root, Centre, new Vector2(0, 10), new Vector2(980, 460)));
         MenuWidgets.Title("Text", panel, Centre, new Vector2(0, 170), new Vector2(800, 80), Texts.Get("T_profileChoosePictureTitle", "Choose a picture"), 50);
 
         var view = Ui.Node("ScrollView", panel, Centre, new Vector2(0, -20), new Vector2(920, 270));
@@ -159,7 +159,7 @@ public static class ProfilesView
 
     private static SceneObject DeletePanel(SceneObject root, Func<Profiles> screen)
     {
-        var panel = MenuWidgets.Card("Delete", root, Centre, new Vector2(0, 20), new Vector2(620, 480));
+        var panel = Ui.FitToScreen(MenuWidgets.Card("Delete", root, Centre, new Vector2(0, 20), new Vector2(620, 480)));
         MenuWidgets.Title("Title", panel, Centre, new Vector2(0, 186), new Vector2(560, 70), Texts.Get("T_profileDeleteTitle", "Delete this player?"), 46);
         var profile = Ui.Node("Profile", panel, Centre, new Vector2(0, 20), new Vector2(300, 260));
         var avatar = Ui.Node("Avatar", profile, Centre, new Vector2(0, 20), new Vector2(200, 200));

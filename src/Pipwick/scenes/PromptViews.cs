@@ -56,10 +56,12 @@ public static class PromptViews
     /// <summary>A white rounded panel in the middle of the screen with a "Text" label in its upper part.</summary>
     private static SceneObject Panel(SceneObject parent, string name)
     {
-        var panel = Ui.Node(name, parent, Centre, Vector2.Zero, PanelSize);
+        var panel = Ui.FitToScreen(Ui.Node(name, parent, Centre, Vector2.Zero, PanelSize));
         Ui.AddImage(panel, Color.White, Shapes.RoundedRect((int)PanelSize.X, (int)PanelSize.Y, 48));
         var text = Ui.Node("Text", panel, Centre, new Vector2(0, 50), new Vector2(PanelSize.X - 80, PanelSize.Y - 160));
-        Ui.AddLabel(text, "", 40, Ink).Wrap = true;
+        var label = Ui.AddLabel(text, "", 40, Ink);
+        label.BestFit = true;
+        label.MinFontSize = 30;
         return panel;
     }
 }

@@ -26,6 +26,7 @@ public static class SettingsAndHelpScene
         templates.SetAsLastSibling();
 
         scene = root.AddComponent<SettingsAndHelp>();
+        scene.gate = gate;
         // The chosen panel waits behind the gate.
         var panels = new[] { settings.SceneObject, help.SceneObject };
         var chosen = panels.Where(p => p.ActiveSelf).ToArray();

@@ -38,6 +38,7 @@ public static class SplashScene
             Texts.Get("T_parentsAboutToLeaveAppTitle", "Leave Pipwick?"), Texts.Get("T_iapOK", "OK"), Texts.Get("T_Cancel", "Cancel"));
 
         root.AddComponent<SplashLayer>().exitPrompt = exit;
+        FullscreenSwitch.Ensure();
     }
 
     /// <summary>The app's mascot drawn from soft shapes: a round bird that bounces, squashes and blinks.</summary>

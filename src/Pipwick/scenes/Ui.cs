@@ -25,6 +25,13 @@ public static class Ui
         return o;
     }
 
+    /// <summary>Lets a panel shrink evenly so that it and its corner buttons stay whole on a narrow screen.</summary>
+    public static SceneObject FitToScreen(SceneObject panel)
+    {
+        panel.AddComponent<ScaleToFit>();
+        return panel;
+    }
+
     public static Image AddImage(SceneObject o, Color color, Sprite? sprite = null, bool raycastTarget = true)
     {
         var image = o.AddComponent<Image>();
@@ -49,6 +56,19 @@ public static class Ui
         return AddLabel(Stretched(name, parent), text, fontSize, color);
     }
 
+    /// <summary>
+    /// A label over a pill-shaped parent, kept clear of its rounded ends, that shrinks to fit (then wraps): the
+    /// texts of buttons and tabs, which are longer in some languages than in others.
+    /// </summary>
+    public static Label FittedText(string name, SceneObject parent, string text, float fontSize, Color color)
+    {
+        var label = Text(name, parent, text, fontSize, color);
+        label.Transform.SizeDelta = new Vector2(-parent.Transform.SizeDelta.Y / 2f, -4f);
+        label.BestFit = true;
+        label.MinFontSize = fontSize * 0.6f;
+        return label;
+    }
+
     /// <summary>A big round button: a rounded body with a light rim and a soft shadow, a "Text" label, and the click action.</summary>
     public static Button RoundButton(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color body, string text, Action onClick)
     {
@@ -57,7 +77,7 @@ public static class Ui
         AddImage(shadow, new Color(0, 0, 0, 0.18f), Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f), raycastTarget: false);
         var face = Stretched("Face", o);
         var image = AddImage(face, body, Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f, rim: 5), raycastTarget: false);
-        Text("Text", o, text, size.Y * 0.48f, Color.White).Outline = new Color(0, 0, 0, 0.25f);
+        FittedText("Text", o, text, size.Y * 0.48f, Color.White).Outline = new Color(0, 0, 0, 0.25f);
         // The button's own rectangle takes the taps; it is drawn clear.
         AddImage(o, Color.Clear);
         var button = o.AddComponent<Button>();

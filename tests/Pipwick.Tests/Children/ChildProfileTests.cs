@@ -63,6 +63,24 @@ public class ChildProfileTests : ChildTestBase
     }
 
     [Fact]
+    public void A_named_profile_in_a_row_of_the_wrong_kind_survives_the_default_child_taking_its_key()
+    {
+        Prefs.Close();
+        using (var conn = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StorePath + ";Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ('0.Child', 0, '\"Mia\"2\"None\"0')";
+            cmd.ExecuteNonQuery();
+        }
+        Prefs.Open(StorePath);
+
+        Assert.Equal("Offline", ChildManager.Instance!.GetChild(0)!.Name);
+        Assert.Equal("\"Mia\"2\"None\"0", FlushedText("0.Child.Unreadable"));
+        Assert.Equal("\"Offline\"0\"None\"0", FlushedText("0.Child"));
+    }
+
+    [Fact]
     public void A_profile_stored_as_a_number_is_kept_aside_as_that_number()
     {
         Prefs.SetInt("0.Child", 5);
@@ -107,9 +125,26 @@ public class ChildProfileTests : ChildTestBase
         Assert.Equal(0, manager.GetNextAvailableId());
     }
 
-    [Fact]
-    public void Deleting_child_0_removes_its_photo_profile_and_sticker_records_but_not_its_play_counts()
+    // Every pack a child's records can be under: the eleven listed ones, the shipped ones outside that list,
+    // a catalogued pack with its own id, and one under the common prefix that nothing lists.
+    private static readonly string[] RecordPacks =
+        PackIds.AllPacks.Concat(SplashLayer.ShippedPacks).Append("Other.Studio.Pack").Append(PackIds.Prefix + "Unlisted").Distinct().ToArray();
+
+    private static void StoreRecords(int id)
     {
+        foreach (var pack in RecordPacks)
+        {
+            Prefs.SetString(id + pack + ".StickersOwned", "\"a\"\"b\"\"c\"");
+            Prefs.SetString(id + pack + ".Stickers", "\"s\"");
+            Prefs.SetString(id + pack + ".StickersOwned.Unreadable", "x");
+            Prefs.SetInt(id + pack + "games/moles", 4);
+        }
+    }
+
+    [Fact]
+    public void Deleting_child_0_removes_its_photo_profile_and_every_record_of_every_pack_in_one_flush()
+    {
+        CoreData.PackShopItems.Add(new PackShopItem { packId = "Other.Studio.Pack" });
         var manager = ChildManager.Instance!;
         var child = manager.GetChild(0)!;
         Directory.CreateDirectory(ChildRecords.PhotoFolder);
@@ -117,25 +152,55 @@ public class ChildProfileTests : ChildTestBase
         File.WriteAllBytes(photo, [1, 2, 3]);
         child.Photo = "me.png";
         child.Save();
-        foreach (var pack in PackIds.AllPacks.Append(PackIds.ZoomGarage))
-        {
-            Prefs.SetString("0" + pack + ".StickersOwned", "\"a\"\"b\"\"c\"");
-            Prefs.SetString("0" + pack + ".Stickers", "\"s\"");
-        }
-        Prefs.SetInt("0" + PackIds.KtMixtape + "games/moles", 2);
+        StoreRecords(0);
+        Prefs.SetInt("KEY_PE_" + PackIds.ZoomGarage, 0);
+        Prefs.Save();
 
         manager.DeleteChild(0);
 
         Assert.Empty(manager.children);
         Assert.False(File.Exists(photo));
-        Assert.Null(FlushedText("0.Child"));
-        foreach (var pack in PackIds.AllPacks)
+        using var flushed = SettingsStore.Open(StorePath);
+        Assert.Equal(["KEY_PE_" + PackIds.ZoomGarage], flushed.AllEntries().Keys);
+    }
+
+    [Fact]
+    public void Deleting_a_child_leaves_the_records_of_children_with_other_ids_alone()
+    {
+        CoreData.PackShopItems.Add(new PackShopItem { packId = "Other.Studio.Pack" });
+        Prefs.SetString("0.Child", "\"Ada\"0\"None\"1");
+        var manager = ChildManager.Instance!;
+        Assert.Equal(1, manager.GetChild(0)!.IdNum);
+        foreach (var id in new[] { 0, 1, 10, 11 }) StoreRecords(id);
+
+        manager.DeleteChild(0);
+
+        var keys = Prefs.AllEntries().Keys.ToList();
+        int RecordsOf(int id) => keys.Count(k => RecordPacks.Any(p => k.StartsWith(id + p, StringComparison.Ordinal)));
+        Assert.Equal((0, RecordPacks.Length * 4, RecordPacks.Length * 4, RecordPacks.Length * 4), (RecordsOf(1), RecordsOf(0), RecordsOf(10), RecordsOf(11)));
+        Assert.DoesNotContain("1.Child", keys);
+    }
+
+    [Fact]
+    public void A_new_child_made_after_a_deletion_starts_clean_in_every_shipped_pack()
+    {
+        var manager = ChildManager.Instance!;
+        StoreRecords(0);
+        manager.DeleteChild(0);
+
+        var child = new Child { Name = "Noor", ImageIdx = 1, Photo = ChildManager.NoPhoto };
+        child.Save();
+        manager.AddChild(child);
+        Assert.Equal(0, child.IdNum);
+        foreach (var packId in SplashLayer.ShippedPacks)
         {
-            Assert.Null(FlushedText("0" + pack + ".StickersOwned"));
-            Assert.Null(FlushedText("0" + pack + ".Stickers"));
+            var pack = MakePack(packId, "games/moles");
+            child.ChangeCurrentPack(pack);
+            child.CurrentContent = pack.Content[0];
+            Assert.Empty(child.Stickers);
+            Assert.Empty(child.LoadPlacedStickers());
+            Assert.Equal(0, child.NumberOfContentLogsForContent(child.CurrentContent));
         }
-        Assert.NotNull(FlushedText("0" + PackIds.ZoomGarage + ".StickersOwned"));
-        Assert.Equal(2, Prefs.GetInt("0" + PackIds.KtMixtape + "games/moles"));
     }
 
     [Fact]

@@ -79,6 +79,73 @@ public class PackMenuTests : MenuTest
         if (moves) Assert.Equal((before + 1) % 3, Packs.CenteredItem);
     }
 
+    /// <summary>The item one cell right of the centred one.</summary>
+    private static SceneObject RightNeighbour()
+    {
+        var centred = CentredItem();
+        return Container.Children.First(i => i.Transform.Position.X > centred.Transform.Position.X + 1 && i.Transform.Position.X < centred.Transform.Position.X + Packs.cellWidth + 1);
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a visit to a pack area")]
+    [InlineData("a tap on a neighbour")]
+    public void A_flick_of_120_pixels_moves_one_pack_whatever_came_before(string before)
+    {
+        StartApp();
+        ChooseProfile();
+        if (before == "a visit to a pack area")
+        {
+            Tap(CentredItem().Find("Image/Image")!, 1f);
+            Assert.Equal(MenuController.Screen.PackArea, MenuController.CurrentScreen);
+            Tap("PackArea/Home", 2f);
+            Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
+        }
+        else if (before == "a tap on a neighbour")
+        {
+            var right = RightNeighbour();
+            Tap(right.Find("Image/Image")!, 2f);
+            Assert.Same(right, CentredItem());
+        }
+        var next = RightNeighbour();
+        var start = HeadlessHost.VisibleCentreOf(At("PackMenu/Carousel/ScrollView")) + new Vector2(Packs.cellWidth / 2f, 0);
+        EventSystem.DragThreshold = 10;
+        Swipe(start, new Vector2(-10, 0), new Vector2(-110, 0));
+        Host.Seconds(2);
+        Assert.Same(next, CentredItem());
+        Assert.Equal(PackIndex(next), Packs.CenteredItem);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]  // 16:9 to 4:3
+    [InlineData(1280, 720)]  // a bigger window of the same shape
+    public void A_window_resized_at_the_pack_menu_lays_the_carousel_out_for_the_new_width(int width, int height)
+    {
+        StartApp();
+        ChooseProfile();
+        var centred = CentredItem();
+        var right = RightNeighbour();
+        var view = At("PackMenu/Carousel/ScrollView").Transform;
+
+        (Host.PixelWidth, Host.PixelHeight) = (width, height);
+        Host.Step(2);
+        var w = view.Rect.width;
+        Assert.Equal(Pipwick.Engine.Screen.VisibleWidth, w, 1);
+        Assert.Equal(w / 3f, Packs.cellWidth, 3);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, centred.Transform), -0.5f, 0.5f);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, right.Transform) + w / 3f, -0.5f, 0.5f);
+        var (y, degrees) = Package.ArcPlace(w / 2f, right.GetComponent<Package>()!.normDist);
+        Assert.Equal((y, degrees), (right.Transform.AnchoredPosition.Y, right.Transform.LocalRotation));
+
+        // The row still wraps around and snaps on a pack after a flick at the new width.
+        var next = RightNeighbour();
+        EventSystem.DragThreshold = 10;
+        Swipe(HeadlessHost.VisibleCentreOf(At("PackMenu/Carousel/ScrollView")) + new Vector2(Packs.cellWidth / 2f, 0), new Vector2(-10, 0), new Vector2(-110, 0));
+        Host.Seconds(2);
+        Assert.Same(next, CentredItem());
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, next.Transform), -0.5f, 0.5f);
+    }
+
     [Fact]
     public void A_swipe_that_starts_on_a_pack_moves_the_carousel_and_opens_nothing()
     {
@@ -106,7 +173,7 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
-    public void The_back_key_opens_and_closes_the_leave_prompt_unless_a_parents_panel_is_open()
+    public void The_back_key_opens_and_closes_the_leave_prompt()
     {
         StartApp();
         ChooseProfile();
@@ -121,11 +188,33 @@ public class PackMenuTests : MenuTest
         At("PackMenu").GetComponent<PackMenuController>()!.OnClickedSettings();
         Assert.True(Shown("Settings"));
         Assert.False(Shown("PackMenu/Carousel"));
-        Key(Pipwick.Engine.Key.Escape);
-        Assert.False(Shown("Exit"));
         Tap("Settings/Close");
         Assert.False(Shown("Settings"));
         Assert.True(Shown("PackMenu/Carousel"));
+    }
+
+    /// <summary>The back key closes a parents' panel as its close button does: the language list goes back to the settings.</summary>
+    [Theory]
+    [InlineData("Settings", "")]
+    [InlineData("Help", "")]
+    [InlineData("Language", "Settings")]
+    public void The_back_key_closes_an_open_parents_panel_without_the_leave_prompt(string panel, string shownAfter)
+    {
+        StartApp();
+        ChooseProfile();
+        var menu = At("PackMenu").GetComponent<PackMenuController>()!;
+        menu.OnClickedSettings();
+        if (panel == "Help") menu.OnClickedHelp();
+        if (panel == "Language") menu.OnClickedLanguage();
+        Assert.True(Shown(panel));
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown(panel));
+        Assert.False(Shown("Exit"));
+        Assert.Equal(shownAfter == "Settings", Shown("Settings"));
+        if (shownAfter == "Settings") Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Shown("Settings"));
+        Assert.True(Shown("PackMenu/Carousel"));
+        Assert.False(Shown("Exit"));
     }
 
     [Fact]
@@ -176,11 +265,20 @@ public class PackMenuTests : MenuTest
         Host.Seconds(3);
         Assert.All(Container.Children, i => Assert.True(i.Find("Image/Locked")!.ActiveSelf));
 
-        var padlock = CentredItem().Find("Image/Locked")!.Transform;
-        Tap(CentredItem().Find("Image/Image")!, 0.3f);
-        Assert.NotEqual(0f, padlock.LocalRotation);
-        Host.Seconds(1);
-        Assert.Equal(0f, padlock.LocalRotation);
+        var item = CentredItem();
+        var padlock = item.Find("Image/Locked")!.Transform;
+        // Every tap answers the same way: the lock rattles, the pack wobbles, the "soon" badge shows; then all rest.
+        for (var tap = 0; tap < 2; tap++)
+        {
+            Tap(item.Find("Image/Image")!, 0.15f);
+            Assert.NotEqual(0f, padlock.LocalRotation);
+            Assert.NotEqual(0f, item.Transform.LocalRotation);
+            Assert.True(item.Find("Soon")!.ActiveInHierarchy);
+            Host.Seconds(Carousel.SoonSeconds + 0.5f);
+            Assert.Equal(0f, padlock.LocalRotation);
+            Assert.Equal(0f, item.Transform.LocalRotation);
+            Assert.False(item.Find("Soon")!.ActiveSelf);
+        }
         Assert.Equal(MenuController.Screen.PackMenu, MenuController.CurrentScreen);
         Assert.True(Shown("PackMenu/Carousel"));
         Assert.False(Shown("PackArea"));

@@ -28,15 +28,32 @@ public class ParentsAreaTests : MenuTest
         Assert.False(Shown("Hub"));
         var sequence = Gate.Sequence.ToArray();
         Assert.Equal(3, sequence.Distinct().Count());
-        Assert.Equal(string.Join("   ", sequence), At("Gate/Numbers").GetComponent<Label>()!.Text);
+        AssertDots(0);
 
-        var wrong = Enumerable.Range(1, 9).First(n => n != sequence[0]);
-        Tap("Gate/Keys/" + wrong, 0.1f);
+        // A right tap fills a dot; a wrong one shakes the pad, takes no taps while it shakes, then new words come.
+        Tap("Gate/Keys/" + sequence[0], 0.1f);
+        AssertDots(1);
+        var pad = At("Gate/Keys").Transform;
+        var rest = pad.AnchoredPosition;
+        var wrong = Enumerable.Range(1, 9).First(n => n != sequence[1]);
+        Host.TapOn(At("Gate/Keys/" + wrong));
+        Host.Seconds(0.15f);
+        Assert.NotEqual(rest, pad.AnchoredPosition);
+        Assert.Equal(sequence, Gate.Sequence);
+        Host.TapOn(At("Gate/Keys/" + sequence[0]));
+        Assert.Equal(1, Gate.Tapped);
+        Host.Seconds(Shaker.Seconds);
+        Assert.Equal(rest, pad.AnchoredPosition);
+        Assert.Equal(0, Gate.Tapped);
+        AssertDots(0);
         Assert.True(Gate.IsOpen);
+
+        sequence = Gate.Sequence.ToArray();
         Tap("Gate/Keys/" + sequence[0], 0.1f);
         Tap("Gate/Keys/" + sequence[1], 0.1f);
+        AssertDots(2);
         Assert.True(Gate.IsOpen);
-        PassTheGate();
+        Tap("Gate/Keys/" + sequence[2]);
         Assert.False(Gate.IsOpen);
         Assert.True(Shown("Hub"));
 
@@ -48,6 +65,25 @@ public class ParentsAreaTests : MenuTest
         Key(Pipwick.Engine.Key.Escape);
         Host.Step();
         Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+    }
+
+    private static void AssertDots(int filled)
+    {
+        for (var i = 0; i < ParentalGate.Length; i++)
+            Assert.Equal(i < filled ? ParentalGate.DotDone : ParentalGate.DotToCome, At("Gate/Dots/Dot" + (i + 1)).GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("en", MenuData.EnglishNumbers)]
+    [InlineData("fr", MenuData.FrenchNumbers)]
+    public void The_gate_writes_its_numbers_as_words_of_the_current_language(string language, string words)
+    {
+        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, language);
+        OpenParentsArea();
+        var word = words.Split(' ');
+        var label = At("Gate/Numbers").GetComponent<Label>()!;
+        Assert.Equal(string.Join(", ", Gate.Sequence.Select(n => word[n - 1])), label.Text);
+        Assert.DoesNotContain(label.Text, char.IsDigit);
     }
 
     [Fact]
@@ -154,6 +190,72 @@ public class ParentsAreaTests : MenuTest
         audio.Value = 1;
         Assert.Equal(1, Prefs.GetInt(SoundManager.AudioCommentsKey));
         Assert.Equal(3, At("Settings/Packs").ChildCount);
+    }
+
+    [Fact]
+    public void Opening_the_pack_switches_writes_nothing_and_each_switch_stores_its_own_pack()
+    {
+        Prefs.SetInt(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + PackIds.KtMixtape, 0);
+        OpenParentsArea();
+        PassTheGate();
+        var before = Prefs.AllEntries().ToDictionary();
+        Tap("Hub/SettingsButton");
+        Assert.Equal(before, Prefs.AllEntries().ToDictionary());
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack"));
+
+        var switches = At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!).ToDictionary(h => h.m_packID);
+        Assert.Equal([PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage], switches.Keys);
+        Assert.Equal([1f, 0f, 1f], switches.Values.Select(h => h.SceneObject.GetComponentInChildren<Slider>()!.Value));
+
+        switches[PackIds.ZoomGarage].SceneObject.GetComponentInChildren<Slider>()!.Value = 0;
+        switches[PackIds.KtMixtape].SceneObject.GetComponentInChildren<Slider>()!.Value = 1;
+        Assert.Equal((1, 0), (Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape), Prefs.GetInt("KEY_PE_" + PackIds.ZoomGarage)));
+        Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.MossyMeadow));
+        Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
+    }
+
+    [Theory]
+    [InlineData("SettingsButton")]
+    [InlineData("HelpButton")]
+    public void Escape_at_the_gate_over_the_pack_menu_closes_only_the_gate(string button)
+    {
+        StartApp();
+        ChooseProfile();
+        Tap("PackMenu/" + button);
+        Assert.True(Gate.IsOpen);
+        Key(Pipwick.Engine.Key.Escape);
+        Assert.False(Gate.IsOpen);
+        Assert.False(Shown("Exit"));
+        Assert.False(Shown("Settings") || Shown("Help"));
+        Assert.True(Shown("PackMenu"));
+    }
+
+    [Theory]
+    [InlineData(ParentsArea.SceneName)]
+    [InlineData(SettingsAndHelp.SceneName)]
+    public void Escape_over_a_help_links_address_closes_only_the_address(string scene)
+    {
+        if (scene == ParentsArea.SceneName)
+        {
+            OpenParentsArea();
+            PassTheGate();
+            Tap("Hub/HelpButton");
+        }
+        else
+        {
+            StartApp();
+            Tap("Profiles/Top/Help");
+            Host.Seconds(0.5f);
+            PassTheGate();
+        }
+        At("Help/Tabs/TOS").GetComponent<Toggle>()!.IsOn = true;
+        Assert.True(Shown("Exit"));
+
+        Key(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        Assert.Equal(scene, Scenes.ActiveSceneName);
+        Assert.False(Shown("Exit"));
+        Assert.True(Shown("Help"));
     }
 
     [Fact]

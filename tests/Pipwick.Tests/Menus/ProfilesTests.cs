@@ -18,7 +18,7 @@ public class ProfilesTests : MenuTest
     {
         StartApp();
         Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
-        Assert.Equal("Offline", SlotName.Text);
+        Assert.Equal("Me", SlotName.Text);
         Assert.True(Shown("Profiles/Center/Slot0/Delete"));
         Assert.Equal("\"Offline\"0\"None\"0", Prefs.GetString("0.Child"));
         Assert.False(Menu.Find("PackMenu")!.ActiveSelf);
@@ -78,7 +78,21 @@ public class ProfilesTests : MenuTest
         Host.Seconds(0.3f);
         Screen.DeleteProfile(0);
         Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
-        Assert.Equal("Offline", At("Profiles/Delete/Profile/Name").GetComponent<Label>()!.Text);
+        Assert.Equal("Me", At("Profiles/Delete/Profile/Name").GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("en", "Me")]
+    [InlineData("fr", "Moi")]
+    public void The_default_child_is_shown_by_the_languages_word_for_me_and_its_record_is_kept_as_it_is(string language, string shown)
+    {
+        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, language);
+        StartApp();
+        Assert.Equal(shown, SlotName.Text);
+        Screen.DeleteProfile(0);
+        Assert.Equal(shown, At("Profiles/Delete/Profile/Name").GetComponent<Label>()!.Text);
+        Assert.Equal(ChildManager.DefaultChildName, ChildManager.Instance!.GetChild(0)!.Name);
+        Assert.Equal("\"Offline\"0\"None\"0", Prefs.GetString("0.Child"));
     }
 
     [Fact]

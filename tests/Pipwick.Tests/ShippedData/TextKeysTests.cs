@@ -10,6 +10,7 @@ public sealed partial class TextKeysTests
     private static readonly Dictionary<string, IEnumerable<string>> KeyPrefixes = new()
     {
         ["T_lang_"] = Configuration.AllLanguages,
+        ["T_number_"] = Enumerable.Range(1, 9).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     };
 
     [GeneratedRegex("\"(T_[A-Za-z0-9_-]*)\"")]

@@ -62,6 +62,30 @@ public class PackSoundTests : SoundTest
     }
 
     [Fact]
+    public void Switching_the_voice_off_stops_the_voices_already_playing_and_the_ones_still_waiting()
+    {
+        WriteData("KtMixtape/common/sounds/pop.wav", Wav(2f));
+        Start(Manager.LoadGameSound("pop", DataPath("KtMixtape/common/sounds/pop.wav"), 1f));
+        Start(Manager.StreamSoundThenStop(voiceOver, "vo_brand", 0f));
+        Start(Manager.StreamSoundThenStop(voiceOver, "vo_intro", 1f));
+        Host.Step(2);
+        Manager.PlayGameSound("pop");
+        Manager.PlaySound(Sounds.Intro);
+        Manager.PlayEffect(Effects.Click);
+        Manager.PlayBackgroundMusic();
+        Assert.Equal(1, VoiceOversPlaying);
+
+        Manager.ToggleVoiceOver(false);
+        Host.Seconds(1.5f);
+        Assert.Empty(Manager.streamingSoundObjects);
+        Assert.Empty(Manager.streamingSoundIds);
+        Assert.False(Manager.gameSounds["pop"].Player.IsPlaying);
+        Assert.DoesNotContain(Manager.sounds.Take(Sounds.PromptCount), p => p.IsPlaying);
+        Assert.DoesNotContain(Manager.effects, p => p.IsPlaying);
+        Assert.True(Music.IsPlaying);
+    }
+
+    [Fact]
     public void A_voice_over_is_silent_with_voice_prompts_off_or_without_a_readable_file()
     {
         SetSwitch(SoundManager.AudioCommentsKey, 0);

@@ -52,9 +52,16 @@ public static class MenuData
         write("Info/" + LinkedPack + "/locked.png", Png(64, 64, new Color(0.5f, 0.5f, 0.5f)));
         Text("Info/en/help.json", Help("FAQ"));
         Text("Info/fr/help.json", Help("Questions"));
-        Text("App/Localization/en.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Leave Pipwick?\",\"T_profileChooseTitle\":\"Who is playing?\"}");
-        Text("App/Localization/fr.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Quitter Pipwick ?\",\"T_profileChooseTitle\":\"Qui joue ?\"}");
+        Text("App/Localization/en.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Leave Pipwick?\",\"T_profileChooseTitle\":\"Who is playing?\",\"T_profileDefaultName\":\"Me\"," + NumberWords(EnglishNumbers) + "}");
+        Text("App/Localization/fr.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Quitter Pipwick ?\",\"T_profileChooseTitle\":\"Qui joue ?\",\"T_profileDefaultName\":\"Moi\"," + NumberWords(FrenchNumbers) + "}");
     }
+
+    /// <summary>The number words one to nine of the fixture's two tables.</summary>
+    public const string EnglishNumbers = "one two three four five six seven eight nine";
+    public const string FrenchNumbers = "un deux trois quatre cinq six sept huit neuf";
+
+    private static string NumberWords(string words) =>
+        string.Join(",", words.Split(' ').Select((word, i) => "\"T_number_" + (i + 1) + "\":\"" + word + "\""));
 
     public static byte[] Png(int width, int height, Color color)
     {

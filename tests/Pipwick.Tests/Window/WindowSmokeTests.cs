@@ -16,8 +16,8 @@ public class WindowSmokeTests : WindowProcessTest
 
         var image = new Texture2D(2, 2);
         Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
-        // The 1280 × 800 display has room for the 1136 × 640 window, which shows the design screen without bars.
-        Assert.Equal((1136, 640), (image.Width, image.Height));
+        // On the 1280 × 800 display the first window takes its 16:10 shape at 80 %, and the visible screen fills it without bars.
+        Assert.Equal((1024, 640), (image.Width, image.Height));
         var colours = image.GetPixels32().Select(c => (c.r, c.g, c.b)).Distinct().Count();
         Assert.True(colours > 50, $"the frame has only {colours} colours: nothing was drawn");
         Assert.All(image.GetPixels32().Take(2000), c => Assert.Equal(255, c.a));

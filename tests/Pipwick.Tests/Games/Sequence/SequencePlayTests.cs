@@ -207,6 +207,64 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.Contains("endSound_1", PlayedGameSounds());
     }
 
+    [Fact]
+    public void ALaterLevelMakesTheCharactersTheFirstDidNotHaveAndPlaysAndTakesTapsOnThem()
+    {
+        WriteSequence(Level(2, [0, 1]), Level(6, [1, 3, 2], gap: 0.2f));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        WaitForTheChildsTurn();
+        TapStep(0);
+        TapStep(1);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        var a = Find(Layer + "/" + SequenceGameLayer.ContainerPath + "/a");
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        ChooseLevelAndWaitForPlay(2);
+
+        // The level's own characters, in its order, where it puts them; the one it doesn't name stands aside.
+        Assert.Equal(new[] { "b", Extra, "c" }, Sequence.Items.Select(o => o.Name));
+        Assert.Equal(new[] { Spot(1), Spot(3), Spot(2) }, Sequence.Items.Select(o => o.Transform.AnchoredPosition));
+        Assert.All(Sequence.Items, o => Assert.True(o.ActiveInHierarchy));
+        Assert.False(a.ActiveSelf);
+        Assert.Equal(new[] { 0, 1, 2 }, Sequence.TargetSequence.Take(3).Order());
+
+        // Shown with each character's own sound, then tapped back, "d" among them, to the end.
+        WaitForTheChildsTurn();
+        Assert.Equal(Sequence.TargetSequence.Select(c => new[] { "b", Extra, "c" }[c]), ActionSounds().Skip(4));
+        for (var i = 0; i < 6; i++) TapStep(i);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
+    }
+
+    [Fact]
+    public void ALevelWithoutASequenceLengthIsPlayedWithOneStep()
+    {
+        WriteSequence(Level(0));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        Assert.Single(Sequence.IconBacks);
+        Assert.Single(Sequence.TargetSequence);
+        WaitForTheChildsTurn();
+        TapStep(0);
+        StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
+        Assert.Equal(5, StoredPlays());
+    }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteSequence(Level(1));
+        KeepOnlyTheFirstLevel();
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        OpenTheOneLevelGameAndWaitForPlay(SequenceScene.Name);
+        WaitForTheChildsTurn();
+        TapStep(0);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        ContinuePlaysTheOnlyLevelAgain();
+        WaitForTheChildsTurn();
+        Assert.Equal(Names, Sequence.Items.Select(o => o.Name));
+    }
+
     /// <summary>Takes away the sparkles still playing on the characters, so that the next ones can be counted.</summary>
     private static void RemoveSparkles()
     {

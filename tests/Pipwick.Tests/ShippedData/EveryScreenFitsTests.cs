@@ -1,0 +1,176 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.ShippedData;
+
+/// <summary>
+/// Every scene and panel on the shipped data, in every language, in windows of 4:3, 16:10 and 16:9: every
+/// active button, toggle and switch lies whole on the visible screen, and every label's text fits its box
+/// as the app's font measures it.
+/// </summary>
+public sealed class EveryScreenFitsTests : ShippedSceneTest
+{
+    private static readonly (int Width, int Height)[] Windows = [(1024, 768), (1280, 800), (1136, 640)];
+
+    public static TheoryData<string> Languages => new(Configuration.AllLanguages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_screen_and_panel_fits_every_window(string language)
+    {
+        UseLanguage(language);
+        StartUp();
+        var faults = new List<string>();
+        WalkMenu(faults);
+        WalkParentsArea(faults);
+        WalkGame(faults);
+        Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    private void WalkMenu(List<string> faults)
+    {
+        var menu = Find(SplashLayer.MenuSceneName);
+        var profiles = Component<Profiles>("Menu/Profiles");
+        Seconds(1f);
+        Check("profiles", faults);
+        foreach (var state in new[] { Profiles.State.EnterName, Profiles.State.SelectAvatar, Profiles.State.DeleteProfile })
+        {
+            profiles.ChangeState(state);
+            Seconds(1f);
+            Check("profiles " + state, faults);
+        }
+        profiles.ChangeState(Profiles.State.SelectProfile);
+        Seconds(1f);
+
+        menu.Find("Profiles")!.Hide();
+        MenuController.Instance!.ChangeScreenTo(MenuController.Screen.PackMenu);
+        Seconds(1f);
+        Check("pack menu", faults);
+        var packMenu = Component<PackMenuController>("Menu/PackMenu");
+        packMenu.OnClickedSettings();
+        Seconds(0.5f);
+        Check("settings", faults);
+        packMenu.OnClickedLanguage();
+        Seconds(0.5f);
+        Check("language", faults);
+        packMenu.OnBackPressed();
+        packMenu.OnBackPressed();
+        packMenu.OnClickedHelp();
+        Seconds(0.5f);
+        WalkHelpTabs(menu.Find("Help")!, "help", faults);
+        packMenu.OnBackPressed();
+
+        Component<ParentalGate>("Menu/Gate").Open(() => { });
+        Seconds(0.5f);
+        Check("gate", faults);
+        Component<ParentalGate>("Menu/Gate").Close();
+        LeavePrompt.Toggle(menu.Find("Exit"));
+        Seconds(0.5f);
+        Check("exit prompt", faults);
+        LeavePrompt.Toggle(menu.Find("Exit"));
+        Seconds(0.5f);
+
+        var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
+        child.CurrentPack = ShippedPack("KtMixtape");
+        MenuController.Instance!.ChangeScreenTo(MenuController.Screen.PackArea);
+        PackAreaLayerController.Instance!.LoadPack(child.CurrentPack);
+        Seconds(1f);
+        Check("pack area", faults);
+    }
+
+    private void WalkHelpTabs(SceneObject help, string where, List<string> faults)
+    {
+        foreach (var tab in HelpController.TabNames.Take(2))
+        {
+            help.Find("Tabs/" + tab)!.GetComponent<Toggle>()!.IsOn = true;
+            Seconds(0.2f);
+            Check(where + " " + tab, faults);
+        }
+    }
+
+    private void WalkParentsArea(List<string> faults)
+    {
+        OpenScene(ParentsArea.SceneName);
+        Seconds(0.5f);
+        Check("parents' gate", faults);
+        var area = Component<ParentsArea>(ParentsArea.SceneName);
+        area.ShowHub();
+        Seconds(0.5f);
+        Check("parents' area", faults);
+        foreach (var panel in ParentsArea.PanelNames)
+        {
+            area.ShowPanel(panel);
+            Seconds(0.5f);
+            if (panel == "Help") WalkHelpTabs(Find(ParentsArea.SceneName + "/Help"), "parents' help", faults);
+            else Check("parents' " + panel, faults);
+        }
+    }
+
+    private void WalkGame(List<string> faults)
+    {
+        var pack = ShippedPack("KtMixtape");
+        var content = pack.Content.First(c => c.Type == ContentTypes.WHACK_A_MOLE);
+        var child = ChildManager.CurrentChild!;
+        child.ChangeCurrentPack(pack);
+        content.Pack = pack;
+        child.CurrentContent = content;
+        OpenScene(ContentTypes.SceneFor(content.Type)!);
+        Seconds(ContentLayer.SplashSeconds + 0.6f);
+        Check("choose level", faults);
+        const string ui = "GameScene/CommonUI/";
+        Find(ui + "ChooseLevelPanel").SetActive(false);
+        foreach (var panel in new[] { "HelpPanel", "LeaveGamePanel", "WellDonePanel", "WellDoneStickerPanel" })
+        {
+            Find(ui + panel).SetActive(true);
+            Seconds(0.5f);
+            Check("game " + panel, faults);
+            Find(ui + panel).SetActive(false);
+        }
+    }
+
+    /// <summary>Looks at what is on screen now in each window shape, noting every button off the screen and every label too big for its box.</summary>
+    private void Check(string where, List<string> faults)
+    {
+        foreach (var (width, height) in Windows)
+        {
+            Host.PixelWidth = width;
+            Host.PixelHeight = height;
+            Step(2);
+            var visible = Rect.MinMax(-Screen.VisibleWidth / 2f - 0.5f, -Screen.DesignHeight / 2f - 0.5f, Screen.VisibleWidth / 2f + 0.5f, Screen.DesignHeight / 2f + 0.5f);
+            var shape = width + "x" + height + " " + where + ": ";
+            foreach (var root in EngineCore.Roots)
+                Walk(root, o =>
+                {
+                    var rect = o.Transform.WorldRect;
+                    if (o.GetComponent<Selectable>() is { } s && s.Interactable && !InScrolledList(o)
+                        && !(visible.Contains(rect.min) && visible.Contains(rect.max)))
+                        faults.Add(shape + o.Path + " is not whole on screen " + rect);
+                    if (o.GetComponent<Label>() is { } label && !string.IsNullOrEmpty(label.Text))
+                    {
+                        var layout = label.Layout();
+                        if (!TextLayout.Fits(layout, label.Transform.Rect.size))
+                            faults.Add(shape + o.Path + " \"" + label.Text + "\" does not fit " + label.Transform.Rect.size);
+                        else if (label.BestFit && layout.FontSize < MathF.Min(label.FontSize, label.MinFontSize))
+                            faults.Add(shape + o.Path + " \"" + label.Text + "\" fits only below its smallest size, at " + layout.FontSize);
+                    }
+                });
+        }
+    }
+
+    private static void Walk(SceneObject o, Action<SceneObject> visit)
+    {
+        if (!o.ActiveSelf) return;
+        // A panel parked below the screen or shrunk to nothing is not showing.
+        if (o.Transform.LossyScale.X <= 0.01f || o.Transform.Position.Y < -2000f) return;
+        visit(o);
+        for (var i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), visit);
+    }
+
+    /// <summary>Items of a scrolling list or carousel scroll in and out of view by design.</summary>
+    private static bool InScrolledList(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ScrollRect>() != null) return true;
+        return false;
+    }
+}
