@@ -16,14 +16,17 @@ public class WindowMenuTests : WindowProcessTest
     [XvfbFact]
     public void F11_at_the_menu_fills_the_display_and_pressed_again_gives_the_window_back()
     {
+        var before = Path.Combine(dir, "before.png");
         var full = Path.Combine(dir, "full.png");
         var back = Path.Combine(dir, "back.png");
         var script = Path.Combine(dir, "f11.txt");
-        File.WriteAllText(script, $"waitfor Menu/Profiles 60\nwait 0.5\nkey f11\nwait 1\nscreenshot {full}\nkey f11\nwait 1\nscreenshot {back}\n");
+        File.WriteAllText(script, $"waitfor Menu/Profiles 60\nwait 0.5\nscreenshot {before}\nkey f11\nwait 1\nscreenshot {full}\nkey f11\nwait 1\nscreenshot {back}\n");
         var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.DesktopDll,
             "--script", script, "--user-dir", Path.Combine(dir, "user"));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal((1280, 800), SizeOf(full));
-        Assert.Equal((1136, 640), SizeOf(back));
+        // The first window takes the display's shape at about 80 % of it; F11 again gives that window back.
+        Assert.NotEqual((1280, 800), SizeOf(before));
+        Assert.Equal(SizeOf(before), SizeOf(back));
     }
 }
