@@ -38,6 +38,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The file backing the store, or null for an in-memory store.</summary>
     public string? Path { get; }
 
+    /// <summary>Whether this store was opened on a file it cannot use, so that nothing set now outlives the run.</summary>
+    public bool LostItsFile { get; private set; }
+
     SettingsStore(string? path) { Path = path; }
 
     /// <summary>A store that lives only in memory (tests, headless runs without a user folder).</summary>
@@ -202,7 +205,8 @@ public sealed class SettingsStore : IDisposable
             // Neither the old file nor a new one can be used: keep the settings in memory so the app runs on.
             connection?.Dispose();
             connection = null;
-            Log.Exception(ex, "SettingsStore: cannot open " + Path + "; settings are kept in memory only");
+            LostItsFile = true;
+            Log.Error("SettingsStore: cannot open " + Path + " (" + ex.Message + "); settings are kept in memory only");
         }
     }
 

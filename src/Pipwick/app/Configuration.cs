@@ -53,9 +53,13 @@ public static class Configuration
     }
 
     /// <summary>The stored "selectedLang" when there is one, else the device language.</summary>
+    public static string StoredOrDeviceLanguage() =>
+        Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
+
+    /// <summary>The stored "selectedLang" when there is one, else the device language; logged.</summary>
     public static string GetLocalizationLanguage()
     {
-        var language = Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
+        var language = StoredOrDeviceLanguage();
         Log.Info("Configuration.GetLocalizedLanguage: " + language);
         return language;
     }

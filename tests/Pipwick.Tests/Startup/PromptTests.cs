@@ -65,7 +65,7 @@ public class PromptTests : AppTest
         Assert.False(Part("Container/ButtonLeft").ActiveSelf);
         Assert.False(Part("Container/ButtonRight").ActiveSelf);
         Assert.Equal("OK", TextOf("Container/ButtonMiddle/Text"));
-        Assert.True(Logged("mssage=Hello"));
+        Assert.True(Logged("message=Hello"));
         Host.TapOn(Part("Container/ButtonMiddle"));
         Host.Step();
         Assert.Equal(MessagePrompt.Buttons.Middle, caller.Answer);

@@ -25,7 +25,7 @@ public class WindowMenuTests : WindowProcessTest
             "--script", script, "--user-dir", Path.Combine(dir, "user"));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal((1280, 800), SizeOf(full));
-        // The first window takes the display's shape at about 80 % of it; F11 again gives that window back.
+        // The window opens smaller than the display, and F11 again gives back that same window.
         Assert.NotEqual((1280, 800), SizeOf(before));
         Assert.Equal(SizeOf(before), SizeOf(back));
     }
