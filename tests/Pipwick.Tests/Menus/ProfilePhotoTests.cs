@@ -126,7 +126,7 @@ public class ProfilePhotoTests : MenuTest
     [MemberData(nameof(StrayPhotoNames))]
     public void A_photo_is_read_only_from_a_plain_picture_file_of_the_photo_folder(string name)
     {
-        var picture = PictureDecodeTests.SmallJpeg();
+        var picture = ReaderFuzz.SmallJpeg();
         var photos = Directory.CreateDirectory(Path.Combine(UserDir, "Photos")).FullName;
         File.WriteAllBytes(Path.Combine(UserDir, "outside.jpg"), picture);
         File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(photos, "sub")).FullName, "photo.jpg"), picture);

@@ -11,15 +11,7 @@ public sealed class PictureDecodeTests
 
     static byte[] Shipped(string relative) => File.ReadAllBytes(Path.Combine(ShippedDataFolder.Path, relative));
 
-    /// <summary>A small JPEG made by the app's own encoder (48 x 40, a pattern the encoder can't flatten).</summary>
-    internal static byte[] SmallJpeg()
-    {
-        var texture = new Texture2D(48, 40);
-        for (int y = 0; y < 40; y++)
-            for (int x = 0; x < 48; x++)
-                texture.SetPixel(x, y, new Color32((byte)(x * 5), (byte)(y * 6), (byte)(x * y), 255));
-        return texture.EncodeToJPG(80);
-    }
+    static byte[] SmallJpeg() => ReaderFuzz.SmallJpeg();
 
     [Theory]
     [InlineData("App/UI/MenuBackground.jpg")]
