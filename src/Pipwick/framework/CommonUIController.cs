@@ -260,18 +260,18 @@ public sealed class CommonUIController : Component
         ShowPanel(RestingController, true);
     }
 
-    /// <summary>Puts the awarded sticker's frame on the well-done-sticker panel at its natural size.</summary>
+    /// <summary>Puts the awarded sticker's frame on the well-done-sticker panel and plays its entrance, which fits it to the panel's sticker box.</summary>
     public void ShowAwardedSticker(SpriteFrame? sf)
     {
         if (WellDoneStickerImage == null) return;
-        if (sf == null)
+        if (sf == null) BuiltInArt.Apply(WellDoneStickerImage, null);
+        else
         {
-            BuiltInArt.Apply(WellDoneStickerImage, null);
-            return;
+            WellDoneStickerImage.SetSprite(sf);
+            WellDoneStickerImage.GetComponent<BuiltInArt>()?.Decoration?.Hide();
+            WellDoneStickerImage.SetNativeSize();
         }
-        WellDoneStickerImage.SetSprite(sf);
-        WellDoneStickerImage.GetComponent<BuiltInArt>()?.Decoration?.Hide();
-        WellDoneStickerImage.SetNativeSize();
+        WellDoneStickerImage.GetComponent<StickerAward>()?.Play();
     }
 
     // ----- buttons -----

@@ -152,9 +152,9 @@ public static class CommonUIView
     private static void BuildHelp(SceneObject root, Action close)
     {
         var panel = Panel(root, "HelpPanel", new Vector2(940, 590));
-        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), new Vector2(820, 420),
+        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size,
             Shapes.RoundedRect(820, 420, 30), new Color(0.86f, 0.94f, 1f, 1f));
-        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), new Vector2(820, 420), null, Color.Clear);
+        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size, null, Color.Clear);
         HelpOverlayView.Build(overlay.SceneObject);
         ArtSlots.Button("Close", panel, Centre, new Vector2(408, 232), new Vector2(104, 104), Berry, Icons.Cross(), close);
         ArtSlots.Title(panel, Texts.Get("T_gameHelpTitle", "How to play"), new Vector2(0, 240), 620);
@@ -164,8 +164,9 @@ public static class CommonUIView
     {
         var panel = Panel(root, "LeaveGamePanel", new Vector2(680, 430));
         ArtSlots.Title(panel, Texts.Get("T_gameLeaveTitle", "Leave the game?"), new Vector2(0, 120), 600);
-        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Play(), () => click(-2));
-        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), Sky, Icons.Home(), () => click(-3));
+        // The app's one button language: a red cross stays, a green tick goes ahead.
+        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), Berry, Icons.Cross(), () => click(-2));
+        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Tick(), () => click(-3));
     }
 
     private static void BuildWellDone(SceneObject root, Action<int> click)
@@ -180,8 +181,11 @@ public static class CommonUIView
     {
         var panel = Panel(root, "WellDoneStickerPanel", new Vector2(800, 560));
         ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
-        ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(200, 200), Icons.GoldStar(), Color.White);
-        EndButtons(panel, click, goToStickers: -23, y: -160);
+        // The burst clears the title above and the buttons below; the sticker, made last, arrives over everything.
+        Ui.AddImage(Ui.Node("Burst", panel, Centre, new Vector2(0, 40), new Vector2(270, 270)), BurstColour, Burst(), raycastTarget: false);
+        EndButtons(panel, click, goToStickers: -23, y: -175, diameter: 140);
+        ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(StickerAward.RestSize, StickerAward.RestSize), Icons.GoldStar(), Color.White)
+            .SceneObject.AddComponent<StickerAward>();
     }
 
     /// <summary>The game can't be played: a sleeping sun, the words, and the way back to the pack's games.</summary>
@@ -196,10 +200,26 @@ public static class CommonUIView
         ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
     }
 
-    /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>
-    private static void EndButtons(SceneObject panel, Action<int> click, int goToStickers, float y)
+    private static readonly Color BurstColour = new(1f, 0.83f, 0.3f, 0.9f);
+
+    /// <summary>Twelve soft rays about a glowing middle, white so the image's colour tints them.</summary>
+    private static Sprite Burst() => Shapes.Painted("stickerburst", 256, 256, (x, y) =>
     {
-        var size = new Vector2(160, 160);
+        var dx = x + 0.5f - 128f;
+        var dy = y + 0.5f - 128f;
+        var r = MathF.Sqrt(dx * dx + dy * dy) / 128f;
+        if (r >= 1f) return Color.Clear;
+        var angle = MathF.Atan2(dy, dx);
+        var ray = MathF.Max(0f, MathF.Cos(angle * 12f));
+        var rays = MathF.Pow(ray, 3f) * (1f - r) * 1.2f;
+        var glow = MathF.Max(0f, 1f - r * 2.2f);
+        return new Color(1f, 1f, 1f, Math.Clamp(rays + glow, 0f, 1f));
+    });
+
+    /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>
+    private static void EndButtons(SceneObject panel, Action<int> click, int goToStickers, float y, float diameter = 160)
+    {
+        var size = new Vector2(diameter, diameter);
         ArtSlots.Button("ExitGame", panel, Centre, new Vector2(-240, y), size, Sky, Icons.Home(), () => click(-10));
         ArtSlots.Button("GoToStickers", panel, Centre, new Vector2(0, y), size, Grape, Icons.StickerBook(), () => click(goToStickers));
         ArtSlots.Button("Continue", panel, Centre, new Vector2(240, y), size, PromptViews.Green, Icons.Again(), () => click(-12));

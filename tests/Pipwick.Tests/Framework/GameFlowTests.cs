@@ -63,7 +63,20 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
         Assert.Equal(new[] { "s1" }, StoredStickers());
         Assert.True(Logged("PlaySound 11"));
-        Assert.Equal(8, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Transform.SizeDelta.X);
+        // The sticker arrives larger than its place, centred on the turning burst, and shrinks into its place
+        // (its frame fitted to the panel's sticker box); then the burst comes to rest.
+        var sticker = Find(UI + "/WellDoneStickerPanel/Sticker").Transform;
+        var burst = Find(UI + "/WellDoneStickerPanel/Burst").Transform;
+        Assert.True(sticker.LocalScale.X > 1.2f);
+        Assert.Equal(burst.AnchoredPosition, sticker.AnchoredPosition);
+        Assert.Equal(StickerAward.RestSize, MathF.Max(sticker.SizeDelta.X, sticker.SizeDelta.Y), 3);
+        Seconds(StickerAward.Seconds);
+        Assert.Equal(1f, sticker.LocalScale.X);
+        Assert.NotEqual(0f, burst.LocalRotation);
+        Seconds(StickerAward.TurnSeconds);
+        var still = burst.LocalRotation;
+        Step();
+        Assert.Equal(still, burst.LocalRotation);
 
         // Continue: back to the level choice, level 2 now open.
         Tap(UI + "/WellDoneStickerPanel/Continue");
@@ -102,6 +115,26 @@ public sealed class GameFlowTests : FrameworkTest
         Tap(Layer + "/Game/Target");
         PlayUntilTheEndPanel();
 
+        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+    }
+
+    [Fact]
+    public void StickersEarnedUnderTheGamesTitleInAnotherLanguageStillCountAndAreNotAwardedAgain()
+    {
+        WriteFixture();
+        // An earlier session, in another language, earned the first sticker: same picture, another title.
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        earlier.AddStickersObject(new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = "Guck-guck", ContentType = Fixture.Type });
+        earlier.SaveOwnedStickers();
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(2);
+        Assert.Equal(1, CommonUI.NumberOfStickers);
+
+        ChooseLevelAndWaitForPlay(2);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
     }
 

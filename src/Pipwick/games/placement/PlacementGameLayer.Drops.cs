@@ -116,6 +116,8 @@ public sealed partial class PlacementGameLayer
             }
             else
             {
+                // It rocks and blushes on its way back: not there.
+                if (DraggedItemSprite != null) Shaker.Shake(DraggedItemSprite, reach: 0f, tilt: 16f, blush: true);
                 ReturnItemToCarousel(item);
                 GameSounds.PlayNextInCycle(WrongVoiceOver, ref WrongCount, PlacementModel.vo_wrong.Count);
             }

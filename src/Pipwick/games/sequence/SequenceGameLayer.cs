@@ -9,8 +9,8 @@ namespace Pipwick;
 /// The sequence game: the characters of the level stand on the picture; the game shows a random sequence of them,
 /// one after another, each doing its action with its sound and a sparkle while the row of icons fills in; then the
 /// child taps them back in the same order. A right tap shows the next icon, a wrong one makes the tapped character
-/// play "wrong" with a voice-over and the step is tried again; the replay button shows the rest of the sequence
-/// again. Once the whole sequence is repeated every character celebrates and the common game over follows.
+/// play "wrong", shake and blush, with a voice-over and a pulsing ring on the one that was expected, and the step
+/// is tried again; the replay button shows the rest of the sequence again. Once the whole sequence is repeated every character celebrates and the common game over follows.
 /// Characters and icons are placed inside "Game/Container", whose frame is the layer's own (origin at its lower-left
 /// corner), the frame of the hit areas and of the touches.
 /// </summary>
@@ -401,6 +401,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             else
             {
                 Play(tapped, Wrong);
+                Shaker.Shake(Items[tapped], reach: 18f, blush: true);
                 Invoke(nameof(IncorrectPress), PressLockSeconds);
                 GameSounds.PlayNextInCycle("vo_wrong", ref WrongCount, SequenceModel.vo_wrong.Count);
                 PlayParticleAt(expected, false);
@@ -466,10 +467,14 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
         if (item >= 0 && item < Items.Count) Items[item].GetComponent<UguiAnimationRenderer>()?.PlayAnimation(animation, null);
     }
 
-    /// <summary>The right-tap sparkle on a character (the same for <paramref name="val"/> true and false).</summary>
+    /// <summary>
+    /// The right-tap sparkle on a character (<paramref name="val"/> true), or the hint after a wrong tap: a pulsing
+    /// ring on the character that was expected, which must not look like a right answer.
+    /// </summary>
     public void PlayParticleAt(int index, bool val)
     {
         if (index < 0 || index >= Items.Count) return;
-        ParticleBurst.PlayFileAt(this, Particle, Items[index], SequenceModel.RightParticles);
+        if (val) ParticleBurst.PlayFileAt(this, Particle, Items[index], SequenceModel.RightParticles);
+        else HintRing.Show(Items[index]);
     }
 }

@@ -366,6 +366,8 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
             mole.StopAllActions();
             mole.RunAction("idle");
             mole.RunAction("idle", Level.Penalty, SendMoleOff);
+            // The wrong item shakes its head and blushes: a "no" that needs no sound.
+            Shaker.Shake(mole.SceneObject, reach: 10f, tilt: 12f, blush: true);
             PlayParticleAt(mole.SceneObject, false);
             GameSounds.PlayNextInCycle("vo_wrong", ref WrongCount, WhackModel.vo_wrong.Count);
         }

@@ -32,6 +32,7 @@ public sealed class PlacementPlayTests : PlacementTest
         // Near the other target: back to the shelf with the first wrong-placement voice-over.
         DragItem(1, Target1);
         Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
+        Assert.True(Find(Layer + "/Game/DraggedItemSprite").GetComponent<Shaker>()!.IsShaking);
         Assert.Equal(2, Count("selectSound"));
         Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
         Assert.Empty(layer.PlacedItems);

@@ -54,14 +54,23 @@ public sealed class SequencePlayTests : SequenceTest
         Seconds(0.35f);
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0f, IconAlpha(i)));
 
-        // A wrong tap: the tapped character shakes, a wrong-tap voice-over, the sparkle on the expected character.
+        // A wrong tap: the tapped character plays "wrong", shakes and blushes, a wrong-tap voice-over; the expected
+        // character gets the pulsing hint ring, not the sparkle of a right tap.
         var wrong = (sequence[0] + 1) % 3;
         RemoveSparkles();
+        var rest = layer.Items[wrong].Transform.AnchoredPosition;
+        var picture = layer.Items[wrong].Find("Image")!.GetComponent<Image>()!;
         TapLayerPoint(Spot(wrong));
         Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
         Assert.Same(Renderer(wrong).Animations["wrong"], Renderer(wrong).CurrentAnimation);
-        Assert.NotNull(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
+        Assert.True(layer.Items[wrong].GetComponent<Shaker>()!.IsShaking);
+        Assert.Null(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
         Assert.Null(layer.Items[wrong].GetComponentInChildren<CustomParticleSystem>());
+        var hint = layer.Items[sequence[0]].Find(HintRing.ChildName)!;
+        Assert.True(hint.ActiveSelf);
+        Seconds(0.15f);
+        Assert.NotEqual(rest, layer.Items[wrong].Transform.AnchoredPosition);
+        Assert.NotEqual(Color.White, picture.Color);
         Assert.False(layer.IsPlaying);
         // Locked for 0.3 s: a right tap now counts for nothing.
         TapLayerPoint(Spot(sequence[0]));
@@ -79,6 +88,9 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.Equal(0f, IconAlpha(2));
         Assert.Equal(NamesOf(sequence.Concat(sequence.Take(2))), ActionSounds());
         Assert.Equal(2, layer.SequenceNum);
+        // The shaken character is back where and as it was.
+        Assert.Equal(rest, layer.Items[wrong].Transform.AnchoredPosition);
+        Assert.Equal(Color.White, picture.Color);
 
         // The last tap: 0.3 s later the end sound, the icons and slots fade, then three rounds of every character's action.
         TapLayerPoint(Spot(sequence[2]));
@@ -87,6 +99,7 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.Contains("endSound_0", PlayedGameSounds());
         RemoveSparkles();
         Seconds(0.3f + 2 * ActionSeconds + 0.05f);
+        Assert.False(hint.ActiveSelf);
         Assert.All(layer.IconBacks, s => Assert.Equal(0f, s.GetComponent<Image>()!.Alpha));
         Assert.All(layer.Items, o => Assert.Equal(3, o.GetComponentsInChildren<CustomParticleSystem>().Count));
         Assert.Equal(0, layer.SequenceNum);
