@@ -53,10 +53,32 @@ public sealed class CameraFeedback
     /// <summary>Builds the feedback over <paramref name="stage"/>, showing the picture at <paramref name="path"/> when it can be read.</summary>
     public static CameraFeedback Show(SceneObject stage, string path)
     {
-        var picture = File.Exists(path) ? PackManager.Instance?.FileReadImage(path) : null;
-        var feedback = new CameraFeedback(stage, picture);
+        var feedback = new CameraFeedback(stage, ReadPicture(path));
         feedback.Animate(0f);
         return feedback;
+    }
+
+    /// <summary>A picture is never read past this size; the screen's picture is far smaller.</summary>
+    public const long MaxPictureBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The picture just written to the user folder. A full disk can leave it short or missing, so it is read within
+    /// bounds, and a picture that can't be read leaves the card plain (the tick still says it was taken).
+    /// </summary>
+    private static Texture2D? ReadPicture(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length == 0 || info.Length > MaxPictureBytes) return null;
+            var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(path) };
+            return texture.LoadImage(File.ReadAllBytes(path)) ? texture : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("CameraFeedback: cannot read " + path + ": " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The look <paramref name="t"/> seconds after the picture was taken; nothing moves after the flight.</summary>
