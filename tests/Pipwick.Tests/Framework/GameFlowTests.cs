@@ -118,6 +118,26 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
     }
 
+    [Fact]
+    public void StickersEarnedUnderTheGamesTitleInAnotherLanguageStillCountAndAreNotAwardedAgain()
+    {
+        WriteFixture();
+        // An earlier session, in another language, earned the first sticker: same picture, another title.
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        earlier.AddStickersObject(new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = "Guck-guck", ContentType = Fixture.Type });
+        earlier.SaveOwnedStickers();
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(2);
+        Assert.Equal(1, CommonUI.NumberOfStickers);
+
+        ChooseLevelAndWaitForPlay(2);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+    }
+
     [Theory]
     [InlineData(GameSceneBuilder.WellDoneParticleFile, 1)]
     [InlineData(GameSceneBuilder.WellDoneParticleFile, 5)]

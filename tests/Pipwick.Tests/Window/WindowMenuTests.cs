@@ -24,9 +24,9 @@ public class WindowMenuTests : WindowProcessTest
         var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.DesktopDll,
             "--script", script, "--user-dir", Path.Combine(dir, "user"));
         Assert.True(run.ExitCode == 0, run.Output);
+        var window = SizeOf(before);
+        Assert.True(window.Width < 1280 && window.Height < 800, $"the window opened as {window}");
         Assert.Equal((1280, 800), SizeOf(full));
-        // The window opens smaller than the display, and F11 again gives back that same window.
-        Assert.NotEqual((1280, 800), SizeOf(before));
-        Assert.Equal(SizeOf(before), SizeOf(back));
+        Assert.Equal(window, SizeOf(back));
     }
 }

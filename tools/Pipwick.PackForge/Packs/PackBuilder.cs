@@ -37,31 +37,43 @@ public sealed class PackBuilder
         var stickers = games.SelectMany(g => g.Stickers).ToList();
         WriteStickers(stickers);
 
-        var pack = new JsonObject
-        {
-            ["title"] = t.Title,
-            ["version"] = "1",
-            ["appVersion"] = "1.0.0",
-            ["vo_brand"] = "vo/brand.ogg",
-            ["vo_intro"] = "vo/intro.ogg",
-            ["link_pack"] = t.LinkedPacks.FirstOrDefault() ?? "",
-            ["fontColour"] = t.Palette.FontColour,
-            ["content"] = J.Array(entries.Select(e => (JsonNode)new JsonObject
-            {
-                ["type"] = e.Type,
-                ["contentPath"] = e.Path,
-                ["title"] = e.Title,
-                ["thumbImage"] = e.ThumbImage,
-                ["stickers"] = J.Array(e.Stickers),
-            })),
-        };
-        s.Writer.Json($"{Common}/pack.json", pack);
+        WritePackTexts(entries);
 
         s.VoiceOver(t.ShortName, "vo/brand.ogg", Say.Same(t.Title + "!"));
         s.VoiceOver(t.ShortName, "vo/intro.ogg", t.Welcome);
         Audio.Composer.QueueLoop(s.Audio, $"{Common}/music.ogg", t.Music, StableHash.Seed(t.ShortName + "/music"));
         WritePictures();
         WritePanels();
+    }
+
+    /// <summary>
+    /// pack.json in every language folder, with the games' titles in that language. None goes in "common": the
+    /// app reads "common" first and takes the language folder's file only where "common" has none.
+    /// </summary>
+    void WritePackTexts(List<ContentEntry> entries)
+    {
+        foreach (var code in Languages.Codes)
+        {
+            var pack = new JsonObject
+            {
+                ["title"] = t.Title,
+                ["version"] = "1",
+                ["appVersion"] = "1.0.0",
+                ["vo_brand"] = "vo/brand.ogg",
+                ["vo_intro"] = "vo/intro.ogg",
+                ["link_pack"] = t.LinkedPacks.FirstOrDefault() ?? "",
+                ["fontColour"] = t.Palette.FontColour,
+                ["content"] = J.Array(entries.Select(e => (JsonNode)new JsonObject
+                {
+                    ["type"] = e.Type,
+                    ["contentPath"] = e.Path,
+                    ["title"] = GameTitles.Of(e.Title)[code],
+                    ["thumbImage"] = e.ThumbImage,
+                    ["stickers"] = J.Array(e.Stickers),
+                })),
+            };
+            s.Writer.Json($"{t.ShortName}/{code}/pack.json", pack);
+        }
     }
 
     void WriteStickers(List<(string Frame, string Emoji)> stickers)
