@@ -68,6 +68,11 @@ internal sealed unsafe class AppFont : IDisposable
         foreach (var path in Candidates(dataPath))
         {
             if (!File.Exists(path)) continue;
+            if (BoundedFile.Refusal(path, FileKind.Font) is { } refusal)
+            {
+                Log.Warning("Font: refused " + path + ": " + refusal);
+                continue;
+            }
             var codepoints = Codepoints();
             var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.BaseSize == BaseSize)

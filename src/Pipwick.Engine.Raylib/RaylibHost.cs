@@ -280,8 +280,14 @@ public sealed class RaylibHost : IHost, IDisposable
     static void SetIcon()
     {
         var path = Path.Combine(App.DataPath, "App", "Icon.png");
-        if (!File.Exists(path)) return;
-        var icon = RL.LoadImage(path);
+        var bytes = BoundedFile.Read(path, FileKind.Picture, App.DataPath);
+        if (bytes == null) return;
+        if (PictureCheck.Problem(bytes) is { } problem)
+        {
+            Log.Warning("Window: cannot use the icon " + path + ": " + problem);
+            return;
+        }
+        var icon = RL.LoadImageFromMemory(".png", bytes);
         if (icon.Width > 0) RL.SetWindowIcon(icon);
         RL.UnloadImage(icon);
     }

@@ -101,28 +101,51 @@ public sealed class Texture2D
         Pixels = new byte[width * height * Channels];
     }
 
-    /// <summary>Reads and decodes a PNG or JPEG file; null when the file is missing or not an image.</summary>
-    public static Texture2D? FromFile(string path)
+    /// <summary>
+    /// Reads and decodes a PNG or JPEG file (a bounded read: see <see cref="BoundedFile"/>); null when the file is
+    /// missing, refused or not a picture that can be decoded, the last two with a log line naming the file.
+    /// </summary>
+    public static Texture2D? FromFile(string path, string? folder = null)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var bytes = BoundedFile.Read(path, FileKind.Picture, folder);
+        if (bytes == null) return null;
         var texture = new Texture2D(2, 2) { Name = System.IO.Path.GetFileNameWithoutExtension(path) };
-        return texture.LoadImage(bytes) ? texture : null;
+        if (texture.LoadImage(bytes, out var problem)) return texture;
+        Log.Warning("Texture2D: cannot decode " + path + ": " + problem);
+        return null;
     }
 
     /// <summary>
     /// Replaces the contents with a decoded PNG or JPEG image, taking its size. Bad or unknown data returns false
     /// and leaves the texture as it was.
     /// </summary>
-    public bool LoadImage(byte[] data)
+    public bool LoadImage(byte[] data) => LoadImage(data, out _);
+
+    /// <summary>
+    /// As <see cref="LoadImage(byte[])"/>, saying why a picture is not taken: it is not a whole PNG or JPEG file,
+    /// it declares more pixels than <see cref="ReadLimits.MaxPicturePixels"/>, or the decoder rejects it.
+    /// </summary>
+    public bool LoadImage(byte[] data, out string? problem)
     {
-        if (data == null || data.Length == 0) return false;
-        ImageResult image;
-        try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception) { return false; } // the decoder reports bad data with assorted exception types
-        if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * Channels)
+        if (data == null || data.Length == 0)
+        {
+            problem = "no bytes";
             return false;
+        }
+        problem = PictureCheck.Problem(data);
+        if (problem != null) return false;
+        ImageResult image;
+        try { image = ImageResult.FromStream(new PictureStream(data), StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) // the decoder reports bad data with assorted exception types
+        {
+            problem = "the decoder rejects it (" + e.Message + ")";
+            return false;
+        }
+        if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * Channels)
+        {
+            problem = "the decoder gives no pixels";
+            return false;
+        }
         Width = image.Width;
         Height = image.Height;
         Pixels = FlipRows(image.Data, Width, Height, Channels);

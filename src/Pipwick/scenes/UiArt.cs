@@ -48,8 +48,7 @@ public static class UiArt
     {
         var path = Configuration.GetPacksDirectory() + relativePath;
         if (Read.TryGetValue(path, out var sprite)) return sprite;
-        var bytes = File.Exists(path) ? PackManager.Instance?.FileReadData(path) : null;
-        sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        sprite = PackManager.Instance?.FileReadSprite(path);
         Read[path] = sprite;
         return sprite;
     }
