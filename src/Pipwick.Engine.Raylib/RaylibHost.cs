@@ -50,6 +50,7 @@ public sealed class RaylibHost : IHost, IDisposable
         this.placeOnDisplay = placeOnDisplay;
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
+        var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
@@ -61,7 +62,7 @@ public sealed class RaylibHost : IHost, IDisposable
         else FitToDisplay();
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
-        font = AppFont.Load(App.DataPath);
+        font = AppFont.Load(App.DataPath, fontRaster);
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
