@@ -2,7 +2,7 @@ using Pipwick.Engine;
 
 namespace Pipwick;
 
-/// <summary>Registers every scene of the app with the engine; the desktop executable calls it once.</summary>
+/// <summary>Registers every scene of the app with the engine, each coming up through the sky-coloured fade; the desktop executable calls it once.</summary>
 public static class PipwickScenes
 {
     /// <summary>The scene the app opens first.</summary>
@@ -21,5 +21,6 @@ public static class PipwickScenes
         Scenes.Register(GameStickerScene.Name, GameStickerScene.Build);
         Scenes.Register(RubOutScene.Name, RubOutScene.Build);
         Scenes.Register(PlacementScene.Name, PlacementScene.Build);
+        SceneFade.FadeEveryScene();
     }
 }
