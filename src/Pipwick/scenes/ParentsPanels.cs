@@ -23,7 +23,7 @@ public static class ParentsPanels
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var (face, selected) = Tab(tab, Color.White);
-            Ui.FittedText("Label", tab, "", 28, Color.White);
+            Ui.FittedText("Label", tab, "", 28, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -141,7 +141,7 @@ public static class ParentsPanels
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
             var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
+            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
