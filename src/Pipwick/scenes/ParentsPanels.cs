@@ -54,7 +54,12 @@ public static class ParentsPanels
         scroll.Horizontal = false;
         var logo = Ui.Node("Logo", page, MenuWidgets.TopRight, new Vector2(-40, -40), new Vector2(84, 84));
         var logoArt = UiArt.Get("Logo.png");
-        if (logoArt != null) logo.Transform.SizeDelta = new Vector2(190, 54);
+        if (logoArt != null)
+        {
+            // The wide logo keeps inside the page, clear of the panel's close button.
+            logo.Transform.SizeDelta = new Vector2(190, 54);
+            logo.Transform.AnchoredPosition = new Vector2(-115, -40);
+        }
         Ui.AddImage(logo, Color.White, logoArt ?? MenuArt.Avatars()[0], raycastTarget: false).PreserveAspect = true;
         logo.AddComponent<LocalizedImage>().localizedKey = "Logo";
         MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);

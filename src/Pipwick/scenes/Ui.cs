@@ -65,7 +65,8 @@ public static class Ui
         var label = Text(name, parent, text, fontSize, color);
         label.Transform.SizeDelta = new Vector2(-parent.Transform.SizeDelta.Y / 2f, -4f);
         label.BestFit = true;
-        label.MinFontSize = fontSize * 0.6f;
+        // Below three quarters of its size a long text reads better on two lines.
+        label.MinFontSize = fontSize * 0.75f;
         return label;
     }
 
