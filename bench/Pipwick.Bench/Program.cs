@@ -10,12 +10,13 @@ public static class Program
         {
             case "particles": return ParticleBench.Run();
             case "frame": return FrameBench.Run();
+            case "fuzz": return FuzzBench.Run(args);
             case "sheets": return SheetBench.Run();
             case "rubout": return RubOutBench.Run();
             case "rubout-window": return RubOutWindowBench.Run();
             case "window": return WindowBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, particles, rubout, rubout-window, sheets, window (the window modes under xvfb-run or on a desktop)");
+                Console.Error.WriteLine("modes: frame, fuzz [--iterations N] [--reader NAME], particles, rubout, rubout-window, sheets, window (the window modes under xvfb-run or on a desktop)");
                 return 2;
         }
     }

@@ -77,7 +77,7 @@ public static class DemoScene
         });
 
         BuildList(root, rounded);
-        new SceneObject("Fullscreen").AddComponent<FullscreenSwitch>(); // F11 and Alt+Enter; it outlives the scene
+        FullscreenSwitch.Ensure(); // F11 and Alt+Enter; it outlives the scene
     }
 
     /// <summary>A clipped panel of tiles on the right that scrolls by dragging and with the wheel.</summary>

@@ -2,21 +2,25 @@ using Pipwick.Engine;
 
 namespace Pipwick.Desktop;
 
-/// <summary>Runs the app without a window: fixed 60 frames per second on a virtual clock.</summary>
+/// <summary>
+/// Runs the app without a window: fixed 60 frames per second on a virtual clock, as fast as the machine goes.
+/// A run ends at its limit (--frames, --exit-after), at the end of its script, or after 60 frames when it has
+/// neither; a script runs to its end however long it is.
+/// </summary>
 public static class HeadlessMode
 {
-    /// <summary>A run with no limit stops after this long of virtual time, so a shell never hangs.</summary>
-    const int SafetyFrames = 60 * 60 * 10;
+    public const int DefaultFrames = 60;
 
-    public static int Run(RunOptions o, AutomationScript? script)
+    public static int Run(RunOptions o, AutomationScript? script, string firstScene)
     {
         var host = new HeadlessHost();
         EngineCore.Attach(host);
-        Scenes.LoadNow(AppSession.FirstScene);
-        if (o.Frames == null && o.ExitAfter == null && script == null) o.Frames = 60;
-        while (!o.ShouldStop(script) && Time.FrameCount < SafetyFrames) host.Step();
+        AppSession.LogStart($"none (headless, {host.PixelWidth}x{host.PixelHeight})");
+        Scenes.LoadNow(firstScene);
+        if (o.Frames == null && o.ExitAfter == null && script == null) o.Frames = DefaultFrames;
+        while (!o.ShouldStop(script)) host.Step();
         if (!App.IsQuitting) App.Quit();
         if (o.Screenshot != null) Log.Warning("--screenshot needs a window; headless there are no pixels");
-        return 0;
+        return ExitCodes.Ok;
     }
 }

@@ -3,66 +3,61 @@ using Pipwick.Engine;
 
 namespace Pipwick.Desktop;
 
-/// <summary>The executable: reads the command line, sets up the folders and the store, and runs the app in a window or headless.</summary>
+/// <summary>
+/// The executable: reads the command line, checks what the run needs (its files, a display, the user folder)
+/// before anything starts, sets up the session and runs the app in a window or headless. Every refusal is one
+/// sentence on stderr and an exit code of <see cref="ExitCodes"/>.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, at 60 frames per second on a virtual clock." };
-        var script = new Option<FileInfo?>("--script") { Description = "Timed input, one event a line (wait, tap, down, move, up, drag, key, text, tapon, waitfor, screenshot)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        var dump = new Option<FileInfo?>("--dump") { Description = "At exit, write the scene, the object tree and the settings as JSON." };
-        var scene = new Option<string?>("--scene") { Description = "Run start-up as usual, then open this scene instead of the menu." };
-        var data = new Option<DirectoryInfo?>("--data") { Description = "The data folder (default: the data folder beside the executable)." };
-        var userDir = new Option<DirectoryInfo?>("--user-dir") { Description = "The writable folder for settings, logs and photos." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for repeatable runs." };
-        var exitAfter = new Option<float?>("--exit-after") { Description = "Quit after this many seconds." };
-        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "In a window: save a PNG of the last frame at exit." };
-
-        var root = new RootCommand("Pipwick: games and stickers for young children.")
-        {
-            headless, script, frames, dump, scene, data, userDir, seed, exitAfter, screenshot,
-        };
-        root.SetAction(parse => Run(new RunOptions
-        {
-            Headless = parse.GetValue(headless),
-            Script = parse.GetValue(script)?.FullName,
-            Frames = parse.GetValue(frames),
-            Dump = parse.GetValue(dump)?.FullName,
-            Scene = parse.GetValue(scene),
-            DataDir = parse.GetValue(data)?.FullName,
-            UserDir = parse.GetValue(userDir)?.FullName,
-            Seed = parse.GetValue(seed),
-            ExitAfter = parse.GetValue(exitAfter),
-            Screenshot = parse.GetValue(screenshot)?.FullName,
-        }));
-        return root.Parse(args).Invoke();
+        var scenes = StartScenes.RegisterAll();
+        var command = new DesktopCommand(scenes);
+        command.Root.SetAction(parse => Run(command.Read(parse), scenes));
+        var parsed = command.Root.Parse(args);
+        if (parsed.Errors.Count > 0) return Refuse([.. parsed.Errors.Select(e => e.Message)]);
+        return parsed.Invoke();
     }
 
-    static int Run(RunOptions o)
+    static int Run(RunOptions o, IReadOnlyList<string> scenes)
     {
+        if (o.Scene != null && !scenes.Contains(o.Scene))
+            return Refuse($"--scene: there is no scene named '{o.Scene}'; the scenes are {string.Join(", ", scenes)}");
+        if (o.Problem() is string problem) return Refuse(problem);
         AutomationScript? automation = null;
         if (o.Script != null)
         {
             try { automation = AutomationScript.Parse(File.ReadAllText(o.Script)); }
             catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("Cannot use the script: " + ex.Message);
-                return 2;
+                return Refuse("--script: cannot use " + o.Script + ": " + ex.Message);
             }
+        }
+        if (!o.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Missing);
+            return ExitCodes.NoDisplay;
+        }
+        o.UserDir ??= UserFolders.DefaultUserDir();
+        if (UserFolder.CannotMake(o.UserDir) is string why)
+        {
+            Console.Error.WriteLine($"Pipwick cannot make its user folder {o.UserDir} ({why}); choose a writable folder with --user-dir");
+            return ExitCodes.UserFolder;
         }
 
         var session = AppSession.Open(o);
         try
         {
+            using var signals = new QuitSignals(o);
             if (automation != null) EngineCore.InputFilter = automation.Apply;
-            int exit = o.Headless ? HeadlessMode.Run(o, automation) : WindowMode.Run(o, automation);
-            if (automation?.Failed == true)
+            int exit = o.Headless ? HeadlessMode.Run(o, automation, AppSession.FirstScene) : WindowMode.Run(o, automation);
+            if (automation != null && ScriptProblem(automation, o) is string failure)
             {
-                Console.Error.WriteLine(automation.FailureMessage);
-                exit = 1;
+                Log.Error(failure);
+                exit = ExitCodes.RunFailed;
             }
-            if (o.Dump != null) SceneDump.Write(o.Dump);
+            if (o.Dump != null && !WriteDump(o.Dump)) exit = ExitCodes.RunFailed;
             return exit;
         }
         finally
@@ -70,23 +65,33 @@ public static class Program
             session.Close();
         }
     }
-}
 
-/// <summary>What the command line asked for.</summary>
-public sealed class RunOptions
-{
-    public bool Headless;
-    public string? Script, Dump, Scene, DataDir, UserDir, Screenshot;
-    public int? Frames, Seed;
-    public float? ExitAfter;
-
-    /// <summary>Whether the run should stop now (frame count, time limit, end of the script or a quit).</summary>
-    public bool ShouldStop(AutomationScript? script)
+    // A failed step, or a script that --frames or --exit-after stopped before its end.
+    static string? ScriptProblem(AutomationScript script, RunOptions o)
     {
-        if (App.IsQuitting) return true;
-        if (Frames is int f && Time.FrameCount >= f) return true;
-        if (ExitAfter is float s && Time.UnscaledTime >= s) return true;
-        if (script != null && script.Finished && Frames == null && ExitAfter == null) return true;
-        return false;
+        if (script.Failed) return script.FailureMessage;
+        if (script.Finished || !o.LimitReached) return null;
+        return $"Script: the run reached its limit at frame {Time.FrameCount}, before line {script.CurrentLine} of the script ran";
+    }
+
+    static bool WriteDump(string path)
+    {
+        try
+        {
+            SceneDump.Write(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("--dump: cannot write " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+
+    static int Refuse(params string[] problems)
+    {
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        Console.Error.WriteLine("Pipwick --help lists the options.");
+        return ExitCodes.Usage;
     }
 }

@@ -7,14 +7,24 @@ public static class StartScenes
 {
     public static string First { get; private set; } = PipwickScenes.First;
 
-    public static void Register(RunOptions o)
+    /// <summary>Registers every scene; returns their names, as --scene accepts them.</summary>
+    public static IReadOnlyList<string> RegisterAll()
     {
-        Scenes.Register(DemoScene.Name, DemoScene.Build);
         PipwickScenes.RegisterAll();
+        Scenes.Register(DemoScene.Name, DemoScene.Build);
+        return [.. Scenes.Names];
+    }
+
+    /// <summary>
+    /// Picks the first scene and the one start-up goes on to (the menu unless another is asked for). The demo scene
+    /// opens by itself, without start-up; asking for start-up ("Splash") runs it once, on to the menu.
+    /// </summary>
+    public static void Choose(string? scene)
+    {
         First = PipwickScenes.First;
-        if (o.Scene == null) return;
-        if (o.Scene == DemoScene.Name) First = DemoScene.Name;
-        else if (Scenes.IsRegistered(o.Scene)) SplashLayer.SceneAfterStartup = o.Scene;
-        else Log.Warning("No scene named " + o.Scene + "; opening the menu after start-up");
+        SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
+        if (scene == null || scene == PipwickScenes.First) return;
+        if (scene == DemoScene.Name) First = DemoScene.Name;
+        else SplashLayer.SceneAfterStartup = scene;
     }
 }

@@ -12,12 +12,13 @@ public static class WindowMode
         try { host = new RaylibHost(placeOnDisplay: true); }
         catch (InvalidOperationException ex)
         {
-            Log.Error(ex.Message + " (no display? --headless runs without a window)");
-            return 1;
+            Log.Error(ex.Message + "; " + DisplayCheck.Missing);
+            return ExitCodes.NoDisplay;
         }
         using (host)
         {
             EngineCore.Attach(host);
+            AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
             return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
         }

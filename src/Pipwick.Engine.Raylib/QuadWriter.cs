@@ -18,12 +18,15 @@ internal sealed class QuadWriter
 
     public int Width { get; private set; }
     public int Height { get; private set; }
+    /// <summary>The part of the target this frame draws (null: all of it); every clip lies inside it.</summary>
+    PixelBox? frameClip;
 
-    /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode).</summary>
-    public void Begin(int width, int height)
+    /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode), only inside the frame clip if one is given.</summary>
+    public void Begin(int width, int height, PixelBox? clip = null)
     {
         Width = width;
         Height = height;
+        frameClip = clip;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -36,6 +39,7 @@ internal sealed class QuadWriter
         blendSrc = SrcAlpha;
         blendDst = OneMinusSrcAlpha;
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetClip(null);
     }
 
     /// <summary>Sends what is batched; blending and clipping go back to normal.</summary>
@@ -72,10 +76,11 @@ internal sealed class QuadWriter
         }
     }
 
-    /// <summary>Clips to a rectangle of the target's pixels (null: no clip).</summary>
-    public void SetClip(PixelRect? clip)
+    /// <summary>Clips to a rectangle of the target's pixels (null: no clip but the frame's).</summary>
+    public void SetClip(PixelBox? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        if (frameClip is { } f) clip = clip is { } c ? c.Intersect(f) : f;
         if (clip is { } r)
         {
             Rlgl.EnableScissorTest();
@@ -124,24 +129,4 @@ internal sealed class QuadWriter
     }
 
     public void EndQuads() => Rlgl.End();
-}
-
-/// <summary>A rectangle of whole pixels, origin lower left.</summary>
-internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
-{
-    /// <summary>The pixels that cover the bounds of four points.</summary>
-    public static PixelRect Around(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        int ix = (int)MathF.Round(x0), iy = (int)MathF.Round(y0);
-        return new PixelRect(ix, iy, Math.Max(0, (int)MathF.Round(x1) - ix), Math.Max(0, (int)MathF.Round(y1) - iy));
-    }
-
-    public PixelRect Intersect(PixelRect o)
-    {
-        int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
-        int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
-        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
 }

@@ -16,6 +16,8 @@ public sealed class RaylibHost : IHost, IDisposable
 {
     public const string Title = "Pipwick";
     const int TargetFps = 60;
+    const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
 
     readonly CaptureFolder captures;
     readonly RaylibInput input = new();
@@ -24,10 +26,14 @@ public sealed class RaylibHost : IHost, IDisposable
     readonly AppFont font;
     readonly SceneRenderer renderer;
     readonly SlowFrameLog slowFrames = new();
+    readonly MemoryNote memoryNote = new();
     readonly RaylibAudio? audio;
+    readonly FrameDamage damage = new();
+    readonly bool limitFrameRate;
     RenderTexture2D target;
     DrawnArea area;
-    bool disposed;
+    bool disposed, focused = true;
+    long frameStart = Stopwatch.GetTimestamp();
     readonly bool placeOnDisplay;
 
     /// <summary>
@@ -39,6 +45,7 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         this.placeOnDisplay = placeOnDisplay;
         captures = captureFolder ?? CaptureFolder.Default();
+        this.limitFrameRate = limitFrameRate;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
@@ -61,8 +68,13 @@ public sealed class RaylibHost : IHost, IDisposable
     public int PixelWidth => area.Width;
     public int PixelHeight => area.Height;
     public IAudioBackend? Audio => audio;
-    /// <summary>Quads drawn in the last frame.</summary>
+    /// <summary>Quads drawn in the last frame that was drawn.</summary>
     public int LastDrawCount => renderer.Draws;
+    /// <summary>Whether the last frame drew anything (a frame whose picture would not change is not drawn again).</summary>
+    public bool LastFrameDrawn { get; private set; }
+    /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
+    public int DrawnFrames { get; private set; }
+    public int PartlyDrawnFrames { get; private set; }
 
     /// <summary>
     /// Runs frames until the window is closed, the app quits, or a limit is reached (frames, seconds of the
@@ -79,9 +91,13 @@ public sealed class RaylibHost : IHost, IDisposable
             // A minimised window is the desktop's app in the background: components hear of the pause.
             bool minimized = RL.IsWindowMinimized();
             if (minimized != App.IsPaused) EngineCore.SetApplicationPaused(minimized);
-            float dt = n == 0 ? 1f / TargetFps : RL.GetFrameTime();
+            // The frame's length by the host's own clock: frames that drew nothing have no frame time in raylib.
+            long now = Stopwatch.GetTimestamp();
+            float dt = n == 0 ? 1f / TargetFps : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
             if (n >= 2) slowFrames.Note(dt); // the first frames load and compile
             EngineCore.Step(dt);
+            memoryNote.Note(textures);
             perFrame?.Invoke();
             n++;
             if (App.IsQuitting) break;
@@ -105,26 +121,67 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         area = CurrentArea();
-        EnsureTarget(area.Width, area.Height);
+        if (EnsureTarget(area.Width, area.Height) || RL.IsWindowResized()) damage.Invalidate();
+        // Raising or focusing a window may have uncovered it: its picture is drawn again whole.
+        bool focusedNow = RL.IsWindowFocused();
+        if (focusedNow && !focused) damage.Invalidate();
+        focused = focusedNow;
+        bool unseen = RL.IsWindowMinimized() || RL.IsWindowHidden();
+        if (unseen) damage.Invalidate(); // nothing to look at: draw once it is shown again
+        LastFrameDrawn = !unseen && damage.Measure(area.Width, area.Height, Time.UnscaledTime);
+        if (!LastFrameDrawn)
+        {
+            LastWalkMilliseconds = LastPresentMilliseconds = 0;
+            WaitForNextFrame();
+            return;
+        }
+        if (++DrawnFrames == 1)
+            Log.Info($"Window: first frame drawn, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+        PixelBox? clip = damage.Whole ? null : damage.Damaged;
+        if (clip != null) PartlyDrawnFrames++;
+
         RL.BeginTextureMode(target);
+        // The target keeps the last frame: only the damaged part is cleared and drawn again.
+        if (clip is { } c)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
+        }
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        renderer.Draw(area.Width, area.Height);
+        Rlgl.DisableScissorTest();
+        renderer.Draw(area.Width, area.Height, clip);
         long drawn = Stopwatch.GetTimestamp();
         RL.EndTextureMode();
 
         RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        // The render texture's rows run bottom first: a negative source height shows it upright.
-        var scale = WindowScale();
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var dest = new Rectangle(area.X / scale.X, area.Y / scale.Y, area.Width / scale.X, area.Height / scale.Y);
-        Rlgl.SetBlendFactors(1, 0, 0x8006); // copy the pixels as they are (GL_ONE, GL_ZERO)
-        RL.BeginBlendMode(BlendMode.Custom);
-        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-        RL.EndBlendMode();
+        // Only bars need clearing: the copy below covers the rest.
+        if (area.Width != RL.GetRenderWidth() || area.Height != RL.GetRenderHeight()) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        // The picture goes into the window pixel for pixel as a framebuffer copy: a software renderer copies the
+        // rows instead of shading every pixel. Both keep the bottom row first; the window's rows count from its bottom.
+        int bottom = RL.GetRenderHeight() - area.Y - area.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // raylib passes these on as the corners of the source and destination rectangles.
+        BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
         RL.EndDrawing();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// A frame that draws nothing still paces the loop and reads the devices: sleeps out the rest of the frame
+    /// (no busy wait), then polls input, so a tap answers in the next frame.
+    /// </summary>
+    void WaitForNextFrame()
+    {
+        if (limitFrameRate)
+        {
+            double left = 1.0 / TargetFps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left > 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(left * 1000)));
+        }
+        RL.PollInputEvents();
     }
 
     /// <summary>Time of the last frame's scene walk, in which the quads are batched (CPU only).</summary>
@@ -170,13 +227,19 @@ public sealed class RaylibHost : IHost, IDisposable
 
     static DrawnArea CurrentArea() => DrawnArea.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
 
-    void EnsureTarget(int width, int height)
+    /// <summary>Makes the render texture the drawn area's size; true when it is new (and holds no picture yet).</summary>
+    bool EnsureTarget(int width, int height)
     {
-        if (RL.IsRenderTextureValid(target) && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (RL.IsRenderTextureValid(target) && target.Texture.Width == width && target.Texture.Height == height) return false;
         if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
         target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Copied to the window pixel for pixel: no filtering needed.
+        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return true;
     }
+
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>Between the window and a borderless window covering the display (no change of video mode).</summary>
     static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
@@ -236,6 +299,33 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.CloseWindow();
         TextMeasurer.UseAppFont();
         captures.Clean();
+    }
+}
+
+/// <summary>Logs, 5 s into each scene, how the process's memory splits (managed heap, pictures on the GPU and kept in memory).</summary>
+internal sealed class MemoryNote
+{
+    const double After = 5.0;
+    string? scene;
+    double since;
+    bool noted;
+
+    public void Note(TextureCache textures)
+    {
+        var now = RL.GetTime();
+        if (Scenes.ActiveSceneName != scene)
+        {
+            scene = Scenes.ActiveSceneName;
+            since = now;
+            noted = false;
+        }
+        if (noted || now - since < After) return;
+        noted = true;
+        const double MiB = 1024 * 1024;
+        var (gpu, kept) = textures.Bytes();
+        var gc = GC.GetGCMemoryInfo();
+        Log.Info($"Window: memory in {scene}: managed heap {gc.HeapSizeBytes / MiB:0.0} MiB (committed {gc.TotalCommittedBytes / MiB:0.0}),"
+            + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB");
     }
 }
 

@@ -18,7 +18,7 @@ internal sealed class SceneRenderer
     readonly AppFont font;
     readonly SceneWalker walker = new();
     readonly Dictionary<Graphic, Color> tints = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<PixelRect> clips = new();
+    readonly Stack<PixelBox> clips = new();
     readonly ConditionalWeakTable<Label, LabelLayoutCache> layouts = new();
     Matrix3x2 worldToPixels;
 
@@ -35,8 +35,8 @@ internal sealed class SceneRenderer
     /// <summary>Quads written in the last frame (images, glyphs and mesh triangles' quads count one each).</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Draws the whole tree into a target of the drawn area's size (the screen's pixels).</summary>
-    public void Draw(int width, int height)
+    /// <summary>Draws the tree into a target of the drawn area's size (the screen's pixels), only inside the clip if one is given.</summary>
+    public void Draw(int width, int height, PixelBox? clip = null)
     {
         float ppu = height / (float)Screen.DesignHeight;
         worldToPixels = Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer
         tints.Clear();
         clips.Clear();
         textures.BeginFrame();
-        writer.Begin(width, height);
+        writer.Begin(width, height, clip);
         walker.Run();
         writer.End();
     }
@@ -189,7 +189,7 @@ internal sealed class SceneRenderer
     {
         var corners = mask.Rect;
         var m = mask.LocalToWorldMatrix * worldToPixels;
-        var rect = PixelRect.Around(
+        var rect = PixelBox.Around(
             Vector2.Transform(new Vector2(corners.xMin, corners.yMin), m),
             Vector2.Transform(new Vector2(corners.xMin, corners.yMax), m),
             Vector2.Transform(new Vector2(corners.xMax, corners.yMax), m),

@@ -30,6 +30,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of the GPU copies (with their mip-maps) and of the pixels the engine keeps of the same textures.</summary>
+    public (long Gpu, long Kept) Bytes()
+    {
+        long gpu = 0, kept = 0;
+        foreach (var (texture, entry) in entries)
+        {
+            long level = (long)entry.Gpu.Width * entry.Gpu.Height * 4;
+            gpu += entry.Gpu.Mipmaps > 1 ? level * 4 / 3 : level;
+            kept += texture.Pixels.Length;
+        }
+        return (gpu, kept);
+    }
+
     /// <summary>Pixels sent to the GPU in the current frame: how many textures, and the time it took (first uploads and refreshes).</summary>
     public int FrameUploads { get; private set; }
     public double FrameUploadMilliseconds { get; private set; }

@@ -52,6 +52,7 @@ public static class EngineCore
         Host = null;
         Prefs.UseInMemory();
         TextMeasurer.Reset();
+        Log.DebugEnabled = false;
     }
 
     /// <summary>Attaches the host that supplies time, input, drawing and audio.</summary>

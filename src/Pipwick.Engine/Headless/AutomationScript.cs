@@ -35,6 +35,9 @@ public sealed class AutomationScript
     public bool Failed => FailureMessage != null;
     public string? FailureMessage { get; private set; }
 
+    /// <summary>The script line of the step being played, or null once the script is over.</summary>
+    public int? CurrentLine => Finished ? null : steps[index].Line;
+
     AutomationScript(List<Step> steps) { this.steps = steps; }
 
     public static AutomationScript Parse(string text)
@@ -51,7 +54,7 @@ public sealed class AutomationScript
             string Rest() => line[parts[0].Length..].Trim();
             float F(int k)
             {
-                if (k >= parts.Length || !float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                if (k >= parts.Length || !float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
                     throw new FormatException($"Script line {n}: '{line}' needs a number at position {k}");
                 return v;
             }

@@ -34,7 +34,18 @@ public sealed class HeadlessHost : IHost
         return f;
     }
 
-    public void Present() { }
+    /// <summary>
+    /// Whether frames are checked for a changed picture (off by default: most runs need no drawing at all).
+    /// When on, <see cref="DrawnFrames"/> counts the frames a window would draw and <see cref="Damage"/> tells where.
+    /// </summary>
+    public bool TrackDrawing { get; set; }
+    public FrameDamage Damage { get; } = new();
+    public int DrawnFrames { get; private set; }
+
+    public void Present()
+    {
+        if (TrackDrawing && Damage.Measure(PixelWidth, PixelHeight, Time.UnscaledTimeD)) DrawnFrames++;
+    }
 
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
@@ -56,6 +67,8 @@ public sealed class HeadlessHost : IHost
     public void PointerUp(Vector2 px) { mouse = px; mouseHeld = false; }
     public void Wheel(float dy) { next.WheelDelta += new Vector2(0, dy); }
     public void KeyDown(Key k) { next.KeysDown.Add(k); }
+    /// <summary>Holds a key during the next frame (a modifier such as Alt with another key's press).</summary>
+    public void KeyHeld(Key k) { next.KeysHeld.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
 

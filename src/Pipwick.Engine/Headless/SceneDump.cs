@@ -27,7 +27,7 @@ public static class SceneDump
                 switch (kv.Value)
                 {
                     case int i: w.WriteNumber(kv.Key, i); break;
-                    case float f: w.WriteNumber(kv.Key, f); break;
+                    case float f: w.WritePropertyName(kv.Key); Number(w, f); break;
                     default: w.WriteString(kv.Key, kv.Value?.ToString()); break;
                 }
             }
@@ -53,10 +53,10 @@ public static class SceneDump
         var r = o.Transform.WorldRect;
         var bl = Camera.WorldToVisible(new Vector2(r.xMin, r.yMin));
         w.WriteStartArray("rect");
-        w.WriteNumberValue(MathF.Round(bl.X, 2));
-        w.WriteNumberValue(MathF.Round(bl.Y, 2));
-        w.WriteNumberValue(MathF.Round(r.width, 2));
-        w.WriteNumberValue(MathF.Round(r.height, 2));
+        Number(w, MathF.Round(bl.X, 2));
+        Number(w, MathF.Round(bl.Y, 2));
+        Number(w, MathF.Round(r.width, 2));
+        Number(w, MathF.Round(r.height, 2));
         w.WriteEndArray();
         foreach (var c in o.Components)
         {
@@ -93,6 +93,16 @@ public static class SceneDump
         if (t.Name.Contains("Toggle") && t.GetProperty("IsOn", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) is bool on)
             w.WriteBoolean("value", on);
         else if (t.Name.Contains("Slider") && t.GetProperty("Value", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) is float v)
-            w.WriteNumber("value", v);
+        {
+            w.WritePropertyName("value");
+            Number(w, v);
+        }
+    }
+
+    // JSON has no NaN or infinity: such a value is written as null.
+    static void Number(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(value);
+        else w.WriteNullValue();
     }
 }

@@ -26,6 +26,8 @@ public sealed class SceneWalker
     /// <summary>Called when a mask starts and ends clipping its subtree (drawing only).</summary>
     public Action<RectTransform>? PushClip;
     public Action? PopClip;
+    /// <summary>Called after an object's subtree was walked.</summary>
+    public Action<SceneObject>? Leave;
 
     readonly State state = new();
 
@@ -55,6 +57,7 @@ public sealed class SceneWalker
         var ch = o.ChildList;
         for (int i = 0; i < ch.Count; i++) Walk(ch[i]);
         if (clipped) { state.Clips.RemoveAt(state.Clips.Count - 1); PopClip?.Invoke(); }
+        Leave?.Invoke(o);
         state.Alpha = alpha;
         state.Blocked = blocked;
     }

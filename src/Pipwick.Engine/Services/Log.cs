@@ -1,6 +1,6 @@
 namespace Pipwick.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>One diagnostic line as it was logged: its level and its text exactly as given.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text)
@@ -12,6 +12,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
     {
         LogLevel.Warning => "[W]",
         LogLevel.Error => "[E]",
+        LogLevel.Debug => "[D]",
         _ => "[I]",
     };
 }
@@ -19,7 +20,9 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// <summary>
 /// The diagnostic log: plain text lines to standard error, to "logs/pipwick.log" in the user folder once
 /// <see cref="OpenFile"/> is called (the three previous runs kept as pipwick.1.log … pipwick.3.log), and to a
-/// capped in-memory buffer that tests read. Thread-safe.
+/// capped in-memory buffer that tests read. In the file each line starts with its UTC time and frame number
+/// ("2026-05-04T10:11:12.345Z frame 42 [I] …"). A file that fails (a full disk) is closed and the log goes on
+/// to standard error. Debug lines are dropped unless <see cref="DebugEnabled"/>. Thread-safe; nothing here throws.
 /// </summary>
 public static class Log
 {
@@ -28,17 +31,30 @@ public static class Log
 
     static readonly object Gate = new();
     static readonly Queue<LogLine> CapturedLines = new();
-    static StreamWriter? file;
+    static LogFile? file;
+    // The file failed during this run: every line goes to standard error from then on.
+    static bool fileFailed;
 
     /// <summary>Whether lines are also written to standard error (on by default).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
+    /// <summary>Whether debug lines are kept (off by default): long texts that only a developer hunting a fault needs.</summary>
+    public static bool DebugEnabled { get; set; }
+
     /// <summary>The path of the open log file, or null.</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath
+    {
+        get { lock (Gate) return file?.Path; }
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Debug(string text)
+    {
+        if (DebugEnabled) Write(LogLevel.Debug, text);
+    }
 
     /// <summary>Logs an exception with its stack trace as an error, after the context if one is given.</summary>
     public static void Exception(Exception ex, string? context = null) =>
@@ -81,16 +97,32 @@ public static class Log
             {
                 Directory.CreateDirectory(dir);
                 Rotate(dir);
-                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-                FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                file = null;
-                FilePath = null;
                 WriteLocked(new LogLine(LogLevel.Warning, "Log: cannot open log file " + path + ": " + ex.Message));
+                return;
             }
+            OpenLocked(path);
+        }
+    }
+
+    /// <summary>Starts writing to this very file (no rotation).</summary>
+    internal static void OpenFileAt(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            OpenLocked(path);
+        }
+    }
+
+    static void OpenLocked(string path)
+    {
+        try { file = LogFile.Create(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            WriteLocked(new LogLine(LogLevel.Warning, "Log: cannot open log file " + path + ": " + ex.Message));
         }
     }
 
@@ -109,9 +141,9 @@ public static class Log
 
     static void CloseFileLocked()
     {
-        file?.Dispose();
+        file?.Close();
         file = null;
-        FilePath = null;
+        fileFailed = false;
     }
 
     static void Write(LogLevel level, string text)
@@ -124,17 +156,24 @@ public static class Log
         if (CapturedLines.Count >= CaptureLimit) CapturedLines.Dequeue();
         CapturedLines.Enqueue(line);
         var output = line.ToString();
-        if (EchoToStderr) Console.Error.WriteLine(output);
+        if (EchoToStderr || fileFailed) Stderr(output);
         if (file == null) return;
-        try
-        {
-            file.WriteLine(output);
-        }
-        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
-        {
-            // A full disk or a vanished folder must not stop the app; stop writing the file and carry on.
-            CloseFileLocked();
-            if (EchoToStderr) Console.Error.WriteLine(LogLine.Tag(LogLevel.Warning) + " Log: log file closed: " + ex.Message);
-        }
+        var failure = file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture) +
+                                 " frame " + Time.FrameCount + " " + output);
+        if (failure == null) return;
+        // A full disk or a vanished folder must not stop the app: the file is closed, the lines go on to stderr.
+        var path = file.Path;
+        file = null;
+        bool echoed = EchoToStderr;
+        fileFailed = true;
+        if (!echoed) Stderr(output);
+        WriteLocked(new LogLine(LogLevel.Warning, "Log: stopped writing " + path + " (" + failure + "); the log goes on to standard error only"));
+    }
+
+    // Standard error may itself be gone (a closed terminal); that is no reason to stop.
+    static void Stderr(string text)
+    {
+        try { Console.Error.WriteLine(text); }
+        catch (IOException) { }
     }
 }

@@ -28,6 +28,7 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
     public static IReadOnlyDictionary<string, object> AllEntries() => Store.AllEntries();
+    public static string KeepAside(string key, object value) => Store.KeepAside(key, value);
 
     // The old store is flushed and closed before the next one opens, so reopening the same file sees every change.
     static void Replace(Func<SettingsStore> open)

@@ -7,7 +7,10 @@ namespace Pipwick.Engine;
 /// The key-value settings store: typed values (int, float or string) read from an in-memory map and written to
 /// SQLite on <see cref="Save"/>, all pending changes in one committed transaction (WAL journal, synchronous=FULL),
 /// so a crash or power cut never loses a flushed change and never corrupts the file. A store file found corrupt
-/// on open is moved aside and replaced by an empty one. Main thread only.
+/// on open is moved aside and replaced by an empty one; a sound file that can't be written (a full disk, a folder
+/// that refuses writes) is read and left exactly as it is, and the settings are kept in memory. A row that can't
+/// be read is copied aside under its key + <see cref="UnreadableSuffix"/>, so whatever later takes its key never
+/// destroys it. Main thread only.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -18,14 +21,25 @@ public sealed class SettingsStore : IDisposable
 
     enum Kind { Int = 0, Float = 1, String = 2 }
 
+    /// <summary>Suffix of the key under which a value that can't be read is kept aside ("0.Child.Unreadable").</summary>
+    public const string UnreadableSuffix = ".Unreadable";
+
+    // SQLite's primary result codes that mean the file itself is damaged; any other failure is the disk's.
+    const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     // Keys changed since the last flush; a null value marks a deletion.
     readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
     bool pendingDeleteAll;
     SqliteConnection? connection;
+    // Set once a failed write has been reported; cleared when a flush succeeds again.
+    bool writeFailureReported;
 
     /// <summary>The file backing the store, or null for an in-memory store.</summary>
     public string? Path { get; }
+
+    /// <summary>Whether this store was opened on a file it cannot use, so that nothing set now outlives the run.</summary>
+    public bool LostItsFile { get; private set; }
 
     SettingsStore(string? path) { Path = path; }
 
@@ -67,13 +81,35 @@ public sealed class SettingsStore : IDisposable
     public IReadOnlyDictionary<string, object> AllEntries() => new SortedDictionary<string, object>(values, StringComparer.Ordinal);
 
     /// <summary>
-    /// Writes the pending changes in one committed transaction. On failure the error is logged, the file keeps
-    /// its last flushed state and the changes stay pending for the next flush. Returns whether it succeeded.
+    /// Stores <paramref name="value"/> under the first free key of key + <see cref="UnreadableSuffix"/> (then + "2",
+    /// "3" …) and returns that key; a value already kept aside under one of them is not stored again. Not flushed.
+    /// </summary>
+    public string KeepAside(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var backup = key + UnreadableSuffix;
+        for (var n = 2; values.TryGetValue(backup, out var kept); n++)
+        {
+            if (Equals(kept, value)) return backup;
+            backup = key + UnreadableSuffix + n;
+        }
+        Set(backup, value);
+        return backup;
+    }
+
+    /// <summary>
+    /// Writes the pending changes in one committed transaction. On failure the file keeps its last flushed state,
+    /// the changes stay pending for the next flush and the failure is logged once (again only after a flush has
+    /// succeeded in between). Never throws. Returns whether it succeeded.
     /// </summary>
     public bool Save()
     {
-        if (connection == null) ClearPending();
-        if (connection == null || (pending.Count == 0 && !pendingDeleteAll)) return true;
+        if (connection == null)
+        {
+            ClearPending();
+            return !readOnlyFile;
+        }
+        if (pending.Count == 0 && !pendingDeleteAll) return true;
         try
         {
             using var tx = connection.BeginTransaction();
@@ -98,11 +134,15 @@ public sealed class SettingsStore : IDisposable
             }
             tx.Commit();
             ClearPending();
+            if (writeFailureReported) Log.Info("SettingsStore: " + Path + " is written again");
+            writeFailureReported = false;
             return true;
         }
-        catch (SqliteException ex)
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or IOException)
         {
-            Log.Exception(ex, "SettingsStore: flush failed for " + Path);
+            if (!writeFailureReported)
+                Log.Error("SettingsStore: cannot write " + Path + " (" + ex.Message + "); the changes are kept in memory until it can");
+            writeFailureReported = true;
             return false;
         }
     }
@@ -112,7 +152,8 @@ public sealed class SettingsStore : IDisposable
     {
         if (connection == null) return;
         Save();
-        connection.Dispose();
+        try { connection.Dispose(); }
+        catch (SqliteException ex) { Log.Warning("SettingsStore: closing " + Path + " failed: " + ex.Message); }
         connection = null;
     }
 
@@ -153,7 +194,7 @@ public sealed class SettingsStore : IDisposable
                 var aside = MoveAside(Path!);
                 Log.Error("SettingsStore: " + problem + "; moved it aside to " + aside + " and started a new store");
             }
-            if (connection == null)
+            if (connection == null && !readOnlyFile)
             {
                 connection = Connect(Path!);
                 Execute(null, CreateSchema);
@@ -164,11 +205,16 @@ public sealed class SettingsStore : IDisposable
             // Neither the old file nor a new one can be used: keep the settings in memory so the app runs on.
             connection?.Dispose();
             connection = null;
-            Log.Exception(ex, "SettingsStore: cannot open " + Path + "; settings are kept in memory only");
+            LostItsFile = true;
+            Log.Error("SettingsStore: cannot open " + Path + " (" + ex.Message + "); settings are kept in memory only");
         }
     }
 
-    // Opens the existing file and loads its rows. Returns null when it is sound, or what is wrong with it.
+    // Set when a sound file could only be read: it is never written, so nothing in it can be damaged.
+    bool readOnlyFile;
+
+    // Opens the existing file and loads its rows. Returns null when it is sound (then it is open for writing, or
+    // read only when the disk refuses writes), or what is wrong with it.
     string? TryOpenExisting()
     {
         // Checked before SQLite sees the file: given a file that is not a database, it deletes the journal files.
@@ -177,26 +223,76 @@ public sealed class SettingsStore : IDisposable
         try
         {
             conn = Connect(Path!, configure: false);
-            var check = Scalar(conn, "PRAGMA integrity_check") as string;
-            if (check != "ok") throw new InvalidDataException("integrity check says " + (check ?? "nothing"));
-            var version = Convert.ToInt64(Scalar(conn, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-            var tables = Convert.ToInt64(Scalar(conn, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
-            bool blank = version == 0 && tables == 0;
-            if (!blank && (version != SchemaVersion || !HasExpectedColumns(conn)))
-                throw new InvalidDataException("unexpected schema (version " + version + ")");
+            bool blank = CheckSchema(conn);
             Configure(conn);
             connection = conn;
             if (blank) Execute(null, CreateSchema);
-            else LoadRows();
+            else LoadRows(conn);
+            if (pending.Count > 0) Save();
             return null;
+        }
+        catch (SqliteException ex) when (!IsDamage(ex))
+        {
+            conn?.Dispose();
+            connection = null;
+            values.Clear();
+            pending.Clear();
+            return OpenReadOnly(ex);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidDataException or InvalidCastException or FormatException)
         {
             conn?.Dispose();
             connection = null;
             values.Clear();
+            pending.Clear();
             return "store " + Path + " is unreadable (" + ex.Message + ")";
         }
+    }
+
+    static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    // The file could not be opened for writing although nothing says it is damaged (a full disk, a folder that
+    // refuses writes): read its rows without touching it (through the journal when SQLite can read it so, else
+    // the main file as it stands) and keep the settings in memory.
+    string? OpenReadOnly(SqliteException cause)
+    {
+        foreach (var source in new[] { Path!, new Uri(Path!).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var conn = Connect(source, configure: false, readOnly: true);
+                if (!CheckSchema(conn)) LoadRows(conn);
+                readOnlyFile = true;
+                writeFailureReported = true;
+                Log.Error("SettingsStore: cannot write " + Path + " (" + cause.Message + "); its settings are read and kept in memory, the file is left as it is");
+                return null;
+            }
+            catch (SqliteException ex) when (!IsDamage(ex))
+            {
+                values.Clear();
+                pending.Clear();
+            }
+            catch (Exception ex) when (ex is SqliteException or InvalidDataException or InvalidCastException or FormatException)
+            {
+                values.Clear();
+                pending.Clear();
+                return "store " + Path + " is unreadable (" + ex.Message + ")";
+            }
+        }
+        throw cause;
+    }
+
+    // Throws InvalidDataException unless the file holds our schema or nothing at all; returns whether it is blank.
+    static bool CheckSchema(SqliteConnection conn)
+    {
+        var check = Scalar(conn, "PRAGMA integrity_check") as string;
+        if (check != "ok") throw new InvalidDataException("integrity check says " + (check ?? "nothing"));
+        var version = Convert.ToInt64(Scalar(conn, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        var tables = Convert.ToInt64(Scalar(conn, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
+        bool blank = version == 0 && tables == 0;
+        if (!blank && (version != SchemaVersion || !HasExpectedColumns(conn)))
+            throw new InvalidDataException("unexpected schema (version " + version + ")");
+        return blank;
     }
 
     static bool HasDatabaseHeader(string path)
@@ -218,15 +314,20 @@ public sealed class SettingsStore : IDisposable
         return names.SequenceEqual(["key", "kind", "value"]);
     }
 
-    void LoadRows()
+    // Loads every row. A row whose value does not fit its stored kind is not loaded under its key; its value is
+    // kept aside (see KeepAside) so that a later write to the key can't destroy what it held.
+    void LoadRows(SqliteConnection conn)
     {
-        using var cmd = connection!.CreateCommand();
+        using var cmd = conn.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = cmd.ExecuteReader();
+        var unreadable = new List<(string Key, long Kind, object Raw)>();
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            object? value = ((Kind)reader.GetInt64(1), reader.GetValue(2)) switch
+            var kind = reader.GetInt64(1);
+            var raw = reader.GetValue(2);
+            object? value = ((Kind)kind, raw) switch
             {
                 (Kind.Int, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
                 (Kind.Float, double d) => (float)d,
@@ -235,18 +336,35 @@ public sealed class SettingsStore : IDisposable
                 _ => null,
             };
             if (value != null) values[key] = value;
-            else Log.Warning("SettingsStore: skipped the unreadable value of key " + key);
+            else unreadable.Add((key, kind, raw));
+        }
+        // Kept aside once all rows are known, so that a backup key already in the file is seen.
+        foreach (var (key, kind, raw) in unreadable)
+        {
+            var backup = KeepAside(key, KeptValue(raw));
+            Log.Error("SettingsStore: the value of key " + key + " does not fit its stored kind " + kind + "; kept as " + backup);
         }
     }
 
+    // The value of an unreadable row in the nearest form the store holds.
+    static object KeptValue(object raw) => raw switch
+    {
+        string text => text,
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        long l => l.ToString(CultureInfo.InvariantCulture),
+        double d => d.ToString("R", CultureInfo.InvariantCulture),
+        byte[] blob => Convert.ToBase64String(blob),
+        _ => "",
+    };
+
     // Opens the file; configure sets the journal once the file is known to be sound (before that, nothing is changed).
-    static SqliteConnection Connect(string path, bool configure = true)
+    static SqliteConnection Connect(string path, bool configure = true, bool readOnly = false)
     {
         // No pooling: closing must really close the file so it can be moved aside or reopened.
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
         conn.Open();

@@ -11,6 +11,10 @@ namespace Pipwick.Engine;
 public sealed class Texture2D
 {
     const int Channels = 4;
+    static long lastSerial;
+
+    /// <summary>Tells textures apart for the frame's change check (unique in the process, unlike a hash of the object).</summary>
+    internal long Serial { get; } = Interlocked.Increment(ref lastSerial);
 
     public int Width { get; private set; }
     public int Height { get; private set; }

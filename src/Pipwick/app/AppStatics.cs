@@ -8,7 +8,7 @@ public static class AppStatics
         CoreData.Reset();
         AppUtils.WasQuitted = false;
         MenuController.ResetScreens();
-        Configuration.Resolution = new DeviceResolution();
+        Configuration.InitResolution();
         DeviceLocale.UseSystem();
         PlatformPlugin.AvailableStorageOverride = null;
         CameraDevices.Reset();

@@ -16,16 +16,34 @@ public static class Configuration
     });
 
     private static DeviceResolution? resolution;
+    // Measured geometry follows the window when it is resized; a geometry set from outside stays as set.
+    private static bool measured;
 
-    /// <summary>The screen geometry; measured on first use and again by <see cref="InitResolution"/>.</summary>
+    /// <summary>
+    /// The screen geometry: measured on first use, by <see cref="InitResolution"/> and again whenever the screen
+    /// has changed size since it was measured; one that was set stays until it is set or measured again.
+    /// </summary>
     public static DeviceResolution Resolution
     {
-        get => resolution ??= new DeviceResolution();
-        set => resolution = value;
+        get
+        {
+            if (resolution == null || (measured && (resolution.DeviceScreenWidth != Screen.Width || resolution.DeviceScreenHeight != Screen.Height)))
+                InitResolution();
+            return resolution!;
+        }
+        set
+        {
+            resolution = value;
+            measured = false;
+        }
     }
 
     /// <summary>Measures the screen again.</summary>
-    public static void InitResolution() => resolution = new DeviceResolution();
+    public static void InitResolution()
+    {
+        resolution = new DeviceResolution();
+        measured = true;
+    }
 
     /// <summary>The read-only data folder, ending in "/".</summary>
     public static string GetPacksDirectory()
@@ -35,9 +53,13 @@ public static class Configuration
     }
 
     /// <summary>The stored "selectedLang" when there is one, else the device language.</summary>
+    public static string StoredOrDeviceLanguage() =>
+        Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
+
+    /// <summary>The stored "selectedLang" when there is one, else the device language; logged.</summary>
     public static string GetLocalizationLanguage()
     {
-        var language = Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
+        var language = StoredOrDeviceLanguage();
         Log.Info("Configuration.GetLocalizedLanguage: " + language);
         return language;
     }

@@ -79,6 +79,9 @@ public static class DictionaryExtensionMethods
         var list = (System.Collections.IList)Activator.CreateInstance(listType, items.Count)!;
         foreach (var item in items)
         {
+            // A list of texts or objects holds no nulls: a reader would take each element for what its type says.
+            if (item == null && element != typeof(object))
+                throw new InvalidCastException("an array holding a null where " + Describe(listType) + " is expected");
             if (item != null && !element.IsInstanceOfType(item))
                 throw new InvalidCastException("an array holding a " + Describe(item) + " where " + Describe(listType) + " is expected");
             list.Add(item);

@@ -16,7 +16,8 @@ public static class PlatformPlugin
     public static long GetAvailableStorage()
     {
         if (AvailableStorageOverride != null) return AvailableStorageOverride();
-        var folder = Path.GetFullPath(App.UserPath);
+        // The drive is the one the folder really lies on, after every symbolic link on the way is followed.
+        var folder = RealPath(Path.GetFullPath(App.UserPath));
         DriveInfo? best = null;
         foreach (var drive in DriveInfo.GetDrives())
         {
@@ -68,6 +69,44 @@ public static class PlatformPlugin
         {
             Log.Warning("SaveImageToPictures: cannot save " + path + ": " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The path with every symbolic link along it followed (the deepest existing part is resolved, the rest kept as
+    /// it is). A path that can't be resolved (a loop, a dangling link, no access) is given back as it was.
+    /// </summary>
+    public static string RealPath(string fullPath)
+    {
+        const int MaxLinks = 40;
+        var root = Path.GetPathRoot(fullPath) ?? "";
+        var parts = new Queue<string>(fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries));
+        var resolved = root;
+        var links = 0;
+        try
+        {
+            while (parts.Count > 0)
+            {
+                var next = Path.Combine(resolved, parts.Dequeue());
+                var info = new FileInfo(next);
+                if (info.LinkTarget == null)
+                {
+                    resolved = next;
+                    continue;
+                }
+                if (++links > MaxLinks) return fullPath;
+                // The target may be relative to the link's folder, and may hold links of its own.
+                var target = Path.GetFullPath(info.LinkTarget, resolved);
+                var rest = parts.ToArray();
+                var targetRoot = Path.GetPathRoot(target) ?? "";
+                parts = new Queue<string>(target[targetRoot.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Concat(rest));
+                resolved = targetRoot;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return fullPath;
+        }
+        return resolved;
     }
 
     private static bool IsUnder(string path, string root)

@@ -38,6 +38,8 @@ public sealed class CommonUIController : Component
     public PanelAnimatorController? LeaveGameController;
     public PanelAnimatorController? WellDoneController;
     public PanelAnimatorController? WellDoneStickerController;
+    /// <summary>The panel shown when the game can't be played: it is resting, and its button leads back.</summary>
+    public PanelAnimatorController? RestingController;
     public Image? WellDoneStickerImage;
     public Image?[] StickerImages = new Image?[StickerSlots];
     public Button?[] LevelButtons = new Button?[LevelCount];
@@ -116,6 +118,7 @@ public sealed class CommonUIController : Component
         LeaveGameController = Find("LeaveGamePanel")?.GetComponent<PanelAnimatorController>();
         WellDoneController = Find("WellDonePanel")?.GetComponent<PanelAnimatorController>();
         WellDoneStickerController = Find("WellDoneStickerPanel")?.GetComponent<PanelAnimatorController>();
+        RestingController = Find("RestingPanel")?.GetComponent<PanelAnimatorController>();
         WellDoneStickerImage = Find("WellDoneStickerPanel/Sticker")?.GetComponent<Image>();
         for (var i = 0; i < StickerSlots; i++) StickerImages[i] = Find("Stickers/Sticker" + (i + 1))?.GetComponent<Image>();
         for (var i = 0; i < LevelCount; i++)
@@ -140,7 +143,7 @@ public sealed class CommonUIController : Component
         if (VisiblePanels.Count == 0) return;
         var top = VisiblePanels.Peek();
         if (top == LeaveGameController || top == HelpController) HideCurrentPanel();
-        else if (top == WellDoneController || top == WellDoneStickerController) OnPanelButtonClick(-10);
+        else if (top == WellDoneController || top == WellDoneStickerController || top == RestingController) OnPanelButtonClick(-10);
     }
 
     // ----- panels -----
@@ -248,18 +251,27 @@ public sealed class CommonUIController : Component
 
     public void HideWellDoneSticker() => HidePanel(WellDoneStickerController, true);
 
-    /// <summary>Puts the awarded sticker's frame on the well-done-sticker panel at its natural size.</summary>
+    /// <summary>The game can't be played: the loading bar and the level choice go, the resting panel comes with its way back.</summary>
+    public void ShowResting()
+    {
+        HideProgressBar();
+        HideChooseLevel();
+        VisiblePanels.Clear();
+        ShowPanel(RestingController, true);
+    }
+
+    /// <summary>Puts the awarded sticker's frame on the well-done-sticker panel and plays its entrance, which fits it to the panel's sticker box.</summary>
     public void ShowAwardedSticker(SpriteFrame? sf)
     {
         if (WellDoneStickerImage == null) return;
-        if (sf == null)
+        if (sf == null) BuiltInArt.Apply(WellDoneStickerImage, null);
+        else
         {
-            BuiltInArt.Apply(WellDoneStickerImage, null);
-            return;
+            WellDoneStickerImage.SetSprite(sf);
+            WellDoneStickerImage.GetComponent<BuiltInArt>()?.Decoration?.Hide();
+            WellDoneStickerImage.SetNativeSize();
         }
-        WellDoneStickerImage.SetSprite(sf);
-        WellDoneStickerImage.GetComponent<BuiltInArt>()?.Decoration?.Hide();
-        WellDoneStickerImage.SetNativeSize();
+        WellDoneStickerImage.GetComponent<StickerAward>()?.Play();
     }
 
     // ----- buttons -----
@@ -370,6 +382,14 @@ public sealed class CommonUIController : Component
         Score?.Hide();
     }
 
+    /// <summary>Hides the tick, camera and clear buttons and clears their flags, so that no panel's closing brings them back.</summary>
+    public void ForgetGameButtons()
+    {
+        IsCameraButtonVisible = false;
+        IsTickButtonVisible = false;
+        IsClearButtonVisible = false;
+    }
+
     /// <summary>Hides the tick, camera and clear buttons, leaving their visibility flags as they are.</summary>
     public void HideGameButtons()
     {
@@ -426,7 +446,7 @@ public sealed class CommonUIController : Component
         SetImageTexture("WellDoneStickerPanel/GoToStickers", levelData.GoToStickers);
         SetImageTexture("WellDoneStickerPanel/Continue", levelData.Continue);
         SetTextColor("WellDoneStickerPanel/Title", levelData.TitleColor);
-        SetImageTextureAndPosition("WellDone", levelData.WellDone, Cocos2DToScreenPosition(levelData.WellDonePosition));
+        SetImageTextureAndPlace("WellDone", levelData.WellDone, levelData.WellDonePosition);
         SetImageTexture("Tick", levelData.Tick);
         SetImageTexture("Camera", levelData.Camera);
         SetImageTexture("Clear", levelData.Clear);
@@ -434,24 +454,23 @@ public sealed class CommonUIController : Component
         SetImageTexture("ChooseLevelPanel/Level2/Lock", levelData.Unlock);
         SetImageTexture("ChooseLevelPanel/Level3/Lock", levelData.Unlock);
         // The try-again look stands where the score would: on the end board's card.
-        var scoreAt = Cocos2DToScreenPosition(levelData.GameCompleteScoreLabelPosition);
         foreach (var name in new[] { "Score", "TryAgain" })
         {
             var board = Find(name);
-            if (board != null) board.Transform.AnchoredPosition = scoreAt;
+            if (board != null) DesignPlace.Pin(board, levelData.GameCompleteScoreLabelPosition);
         }
     }
 
     public void SetImageTexture(string name, Texture2D? texture) => BuiltInArt.Apply(Find(name)?.GetComponent<Image>(), texture);
 
-    /// <summary>The texture at its natural size, anchored at <paramref name="position"/>.</summary>
-    public void SetImageTextureAndPosition(string name, Texture2D? texture, Vector2 position)
+    /// <summary>The texture at its natural size, kept at the design point <paramref name="designPosition"/>.</summary>
+    public void SetImageTextureAndPlace(string name, Texture2D? texture, Vector2 designPosition)
     {
         var image = Find(name)?.GetComponent<Image>();
         if (image == null) return;
         BuiltInArt.Apply(image, texture);
         if (texture != null) image.SetNativeSize();
-        image.Transform.AnchoredPosition = position;
+        DesignPlace.Pin(image.SceneObject, designPosition);
     }
 
     public void SetTextColor(string name, Color color)

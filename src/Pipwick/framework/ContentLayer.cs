@@ -100,8 +100,58 @@ public class ContentLayer : Component
         }
         catch (Exception e)
         {
-            // A game whose data can't be read is not started; the back key still leaves the scene.
-            Log.Error("ContentLayer: the game " + CurrentContent?.Path + " can't be read: " + e.Message);
+            // A game whose data can't be read is not started: the child is told it is resting and given the way back.
+            GameCannotPlay("the game " + CurrentContent?.Path + " can't be read", e);
+        }
+    }
+
+    /// <summary>
+    /// Starts a level's loading routine (with every routine it runs inside). A load that fails fails as a whole: the
+    /// error is logged with its file, nothing of the level plays, and the child sees that the game is resting, with
+    /// the way back.
+    /// </summary>
+    protected Routine StartLevelLoad(IEnumerator loading) =>
+        StartRoutine(Guarded(loading, e => GameCannotPlay("level " + (LevelNum + 1) + " of " + CurrentContent?.Path + " can't be loaded", e)));
+
+    private void GameCannotPlay(string what, Exception e)
+    {
+        Log.Error("ContentLayer: " + what + ": " + e.Message);
+        UnscheduleUpdate();
+        StartRoutine(ShowRestingCor());
+    }
+
+    // A frame later, so that the common UI has started (and set up its buttons) when the scene's start failed.
+    private IEnumerator ShowRestingCor()
+    {
+        yield return null;
+        CommonUI?.ShowResting();
+    }
+
+    // Runs a routine and the routines it yields, step by step, handing an exception from any of them to onFault
+    // instead of letting it end the routine silently; the waits pass through to the engine unchanged.
+    private static IEnumerator Guarded(IEnumerator routine, Action<Exception> onFault)
+    {
+        var nested = new Stack<IEnumerator>();
+        nested.Push(routine);
+        while (nested.Count > 0)
+        {
+            object? step;
+            try
+            {
+                if (!nested.Peek().MoveNext())
+                {
+                    nested.Pop();
+                    continue;
+                }
+                step = nested.Peek().Current;
+            }
+            catch (Exception e)
+            {
+                onFault(e);
+                yield break;
+            }
+            if (step is IEnumerator inner) nested.Push(inner);
+            else yield return step;
         }
     }
 
@@ -140,9 +190,7 @@ public class ContentLayer : Component
         LevelNum = LastLevelNum = -1;
         LoadGameData();
         if (CommonUI == null) return;
-        CommonUI.IsCameraButtonVisible = false;
-        CommonUI.IsTickButtonVisible = false;
-        CommonUI.IsClearButtonVisible = false;
+        CommonUI.ForgetGameButtons();
         CommonUI.IsVerticalHelpMovement = false;
     }
 
@@ -165,7 +213,7 @@ public class ContentLayer : Component
     /// <summary>Starts the game's level-loading routine; the base does nothing.</summary>
     public virtual void LoadLevelData() { }
 
-    /// <summary>The intro: straight on for videos, stories and the sticker book; else the level choice.</summary>
+    /// <summary>The intro: straight on for videos, stories and the sticker book; the only level of a one-level game; else the level choice.</summary>
     public virtual void Intro()
     {
         ContentState = ContentStateTypes.Intro;
@@ -175,12 +223,14 @@ public class ContentLayer : Component
             StartRoutine(StartGameAfter(IntroDelay));
             return;
         }
-        var owned = OwnedStickersOfThisGame();
-        if (Model == null || Model.Levels.Count < 2)
+        if (Model == null) return;
+        // One level: nothing to choose, it is loaded (once) and played.
+        if (Model.Levels.Count < 2)
         {
-            StartGame();
+            SelectLevel(0);
             return;
         }
+        var owned = OwnedStickersOfThisGame();
         if (CommonUI == null) return;
         CommonUI.UnlockedLevel = Model.LevelsUnlocked ? CommonUIController.LevelCount : owned + 1;
         CommonUI.NumberOfStickers = owned;
@@ -193,12 +243,11 @@ public class ContentLayer : Component
         }
     }
 
-    /// <summary>A new level has been loaded.</summary>
+    /// <summary>A new level has been loaded: it is revealed (a game sets its level up there) and played.</summary>
     public virtual void LevelReady()
     {
         if (ContentType == ContentTypes.VIDEO) return;
-        if (Model == null || Model.Levels.Count < 2) StartGame();
-        else RevealLevel();
+        RevealLevel();
     }
 
     /// <summary>The chosen level is loaded: play it.</summary>
@@ -329,7 +378,7 @@ public class ContentLayer : Component
         yield return WaitForEndOfFrame.Instance;
 
         if (type == ContentTypes.STICKER) yield break;
-        foreach (var sheet in level.SpriteSheets) cache.Load(sheet);
+        foreach (var sheet in level.SpriteSheets) DataFileException.Wrap(sheet, () => cache.Load(sheet));
         reportProgress?.Invoke(0.5f);
         yield return WaitForEndOfFrame.Instance;
 
@@ -381,7 +430,8 @@ public class ContentLayer : Component
     /// <summary>Ends play: the end board (when the game has one), then the well-done panel or a new sticker.</summary>
     public IEnumerator GameOver()
     {
-        CommonUI?.HideGameButtons();
+        // The play's buttons end with it: the next level must not offer them while it loads.
+        CommonUI?.ForgetGameButtons();
         CommonUI?.HideClockAndScore();
         IsGameOver = true;
         StopSpotAnimations();
@@ -452,8 +502,8 @@ public class ContentLayer : Component
     }
 
     /// <summary>
-    /// The current pack's sticker sheet into the scene's sprite cache. A pack without one is logged and played
-    /// on (its awards show the built-in sticker picture); a malformed one stops the level's loading.
+    /// The current pack's sticker sheet into the scene's sprite cache. A pack without one, or with one that can't
+    /// be read, is logged and played on: its awards show the built-in sticker picture.
     /// </summary>
     public void LoadStickerSpriteSheet()
     {
@@ -465,7 +515,14 @@ public class ContentLayer : Component
             Log.Warning("ContentLayer: the pack " + pack.packId + " has no sticker sheet " + path);
             return;
         }
-        SpriteCache.Instance!.Load(path);
+        try
+        {
+            SpriteCache.Instance!.Load(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error("ContentLayer: the sticker sheet " + path + " can't be read (" + e.Message + "); the awards show the built-in sticker");
+        }
     }
 
     public void BuildSpotAnimations() =>
@@ -512,10 +569,12 @@ public class ContentLayer : Component
                 IsGameOver = false;
                 Intro();
                 break;
+            // The tick and the camera belong to a play: between plays (a level loading, the end panels) they do nothing.
             case CommonUIController.UIActions.Camera:
-                OnCameraPressed();
+                if (ContentState == ContentStateTypes.Playing) OnCameraPressed();
                 break;
             case CommonUIController.UIActions.Tick:
+                if (ContentState != ContentStateTypes.Playing) break;
                 OnTickPressed();
                 if (ContentType != ContentTypes.STICKER) CommonUI?.HideGameButtons();
                 break;
@@ -557,12 +616,17 @@ public class ContentLayer : Component
 
     // ----- helpers -----
 
-    /// <summary>How many of the child's stickers belong to this game (by content title).</summary>
+    /// <summary>
+    /// How many of the child's stickers belong to this game: by content title, or by being one of the game's own
+    /// stickers (the title is that of the language the sticker was earned in; the sticker's picture is not).
+    /// </summary>
     protected int OwnedStickersOfThisGame()
     {
         var child = CurrentChild;
-        var title = CurrentContent?.Title;
-        return child == null ? 0 : child.Stickers.Count(s => s.ContentTitle == title);
+        var content = CurrentContent;
+        if (child == null || content == null) return 0;
+        var own = content.Stickers.Select(s => s.Image).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        return child.Stickers.Count(s => s.ContentTitle == content.Title || (s.Image != null && s.ContentType == content.Type && own.Contains(s.Image)));
     }
 
     /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is (false).</summary>

@@ -23,7 +23,7 @@ public static class ParticleBurst
         if (system == null) return null;
         var bytes = PackManager.Instance!.FileReadData(path);
         if (bytes == null) return system;
-        system.InitWithByteArray(bytes, path ?? "");
+        if (!SetUp(system, path ?? "", () => system.InitWithByteArray(bytes, path ?? ""))) return null;
         Start(owner, system, origin, lifetime);
         return system;
     }
@@ -45,8 +45,11 @@ public static class ParticleBurst
             SceneObject.Destroy(system.SceneObject);
             return null;
         }
-        system.InitWithByteArray(bytes, path!);
-        system.resetSystem();
+        if (!SetUp(system, path!, () =>
+            {
+                system.InitWithByteArray(bytes, path!);
+                system.resetSystem();
+            })) return null;
         owner.StartRoutine(CleanUp(system, lifetime));
         return system;
     }
@@ -58,10 +61,32 @@ public static class ParticleBurst
         var system = Copy(template, parent);
         if (system == null) return null;
         system.EmitterFile = asset;
-        system.Initialize();
-        system.loadEmitterFile();
+        if (!SetUp(system, asset.Name, () =>
+            {
+                system.Initialize();
+                system.loadEmitterFile();
+            })) return null;
         Start(owner, system, origin, lifetime);
         return system;
+    }
+
+    /// <summary>
+    /// Runs the set-up of an effect copy. An effect is decoration: one whose file or texture can't be set up is
+    /// logged with its source, its copy is removed and false returned, and the game around it goes on.
+    /// </summary>
+    public static bool SetUp(CustomParticleSystem system, string source, Action setUp)
+    {
+        try
+        {
+            setUp();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("ParticleBurst: the effect " + source + " cannot play (" + e.GetType().Name + ": " + e.Message + "); it is left out");
+            SceneObject.Destroy(system.SceneObject);
+            return false;
+        }
     }
 
     private static CustomParticleSystem? Copy(SceneObject? template, SceneObject parent)

@@ -169,6 +169,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     protected override void Update()
     {
         if (_ContentContainer == null) return;
+        if (loaded && W > 0f && W / 3f != cellWidth) Relayout();
         foreach (var item in _ContentContainer.Children)
         {
             var package = item.GetComponent<Package>();
@@ -179,6 +180,17 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             _IsSnapping = false;
             OnScrollPosChanged();
         }
+    }
+
+    /// <summary>The view's width changed (the window was resized): the row is laid out for the new width, every pack in its place.</summary>
+    private void Relayout()
+    {
+        var k = CarouselRow.Rescale(_ContentContainerRT!, cellWidth, W / 3f);
+        cellWidth = W / 3f;
+        carouselPos = carouselPos.Select(p => new Vector2(p.X * k, p.Y)).ToList();
+        // The arc's height and tilt follow the width too.
+        foreach (var package in _ContentContainer!.Children.Select(i => i.GetComponent<Package>()))
+            if (package != null) package.lastNormDist = float.NaN;
     }
 
     /// <summary>(W ÷ 2 − (container x + item x)) ÷ (W ÷ 2): positive left of the centre.</summary>

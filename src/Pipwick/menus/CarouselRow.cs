@@ -65,6 +65,22 @@ public static class CarouselRow
     /// <summary>The view's horizontal position that brings an item at (x − W ÷ 2) = <paramref name="offset"/> to the centre.</summary>
     public static float SnapTarget(float offset, RectTransform container, float viewWidth) => offset / (container.Rect.width - viewWidth);
 
+    /// <summary>
+    /// Lays the row out again for a new cell width (the view's width changed): the container's x and width and
+    /// every item's x scale with the cell, so each item keeps its place in cells from the view's centre.
+    /// Returns the factor (1 when nothing changed).
+    /// </summary>
+    public static float Rescale(RectTransform container, float oldCellWidth, float newCellWidth)
+    {
+        if (oldCellWidth <= 0f || newCellWidth <= 0f || oldCellWidth == newCellWidth) return 1f;
+        var k = newCellWidth / oldCellWidth;
+        container.SizeDelta = new Vector2(container.SizeDelta.X * k, container.SizeDelta.Y);
+        SetX(container, container.AnchoredPosition.X * k);
+        foreach (var item in container.SceneObject.Children)
+            item.Transform.AnchoredPosition = new Vector2(item.Transform.AnchoredPosition.X * k, item.Transform.AnchoredPosition.Y);
+        return k;
+    }
+
     /// <summary>The container's anchored x set, y kept.</summary>
     public static void SetX(RectTransform container, float x)
     {

@@ -46,7 +46,7 @@ public sealed class MessagePrompt : Component
     /// <summary>Shows the message with the middle button only and waits for a press.</summary>
     public IEnumerator Show(string message, string button)
     {
-        Log.Info("mssage=" + message);
+        Log.Info("message=" + message);
         Open(message);
         SetButton(ButtonMiddle, button);
         ButtonLeft?.Hide();

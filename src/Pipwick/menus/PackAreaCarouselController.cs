@@ -52,6 +52,13 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
 
     protected override void Update()
     {
+        // The view's width changed (the window was resized): the row is laid out for the new width.
+        if (_ContentContainerRT != null && cellWidth > 0f && W > 0f && W / 3f != cellWidth)
+        {
+            CarouselRow.Rescale(_ContentContainerRT, cellWidth, W / 3f);
+            cellWidth = W / 3f;
+            OnValueChanged();
+        }
         if (!_IsSnapping || _Scroller == null) return;
         if (CarouselRow.SnapStep(_Scroller, _SnapNormalizedPosition, _Scroller.Elasticity * 120f * Time.DeltaTime)) _IsSnapping = false;
     }

@@ -37,8 +37,9 @@ public sealed class CatchingGame : GameModel
         Timer = Paths.Join(assetPath, "timer.png");
         Score = Paths.Join(assetPath, "score.png");
 
+        var number = 0;
         foreach (var (json, level) in LevelPairs<CatchingLevelModel>(levelsArray))
-            level.Read(json, assetPath);
+            level.Read(json, assetPath, assetPath + "/content.json, level " + ++number);
     }
 
     private static float Doubled(Dictionary<string, object?> json, string key) => json.Get<float>(key) * GameJsonUtils.ScaleFactor;
@@ -73,14 +74,29 @@ public sealed class CatchingLevelModel : LevelModel
     /// <summary>The item records, each the JSON object itself ("name", "chanceOfPlaying", speeds, "score", "extraTime", sounds, "catchParticle").</summary>
     public List<Dictionary<string, object?>> fallingItems = new();
 
-    internal void Read(Dictionary<string, object?> json, string assetPath)
+    // The numbers of an item record that play reads when the item drops, with their defaults; they are checked
+    // when the level loads, so a bad one can never stop the drops halfway through a level.
+    private static readonly string[] RecordFractions = ["chanceOfPlaying", "minFallingSpeed", "maxFallingSpeed"];
+    private static readonly string[] RecordWholes = ["score", "extraTime"];
+
+    /// <summary>Reads the level; every number is checked here, and a bad one is logged (naming <paramref name="where"/>) and replaced by its default.</summary>
+    internal void Read(Dictionary<string, object?> json, string assetPath, string where)
     {
         Foreground = ContentJson.OptionalPath(json, "foreground", assetPath);
-        Time = json.Get<int>("time");
-        MaxFallDelay = json.Get<float>("maxFallDelay");
-        MinFallDelay = json.Get<float>("minFallDelay");
-        FallAcceleration = json.Get<float>("fallAcceleration");
-        EncourageRate = json.Get<int>("encourageRate");
+        Time = ContentJson.CheckedNumber<int>(json, "time", where);
+        MaxFallDelay = ContentJson.CheckedNumber<float>(json, "maxFallDelay", where);
+        MinFallDelay = ContentJson.CheckedNumber<float>(json, "minFallDelay", where);
+        FallAcceleration = ContentJson.CheckedNumber<float>(json, "fallAcceleration", where);
+        EncourageRate = ContentJson.CheckedNumber<int>(json, "encourageRate", where);
         fallingItems = ContentJson.Objects(json, "fallingItems");
+        for (var i = 0; i < fallingItems.Count; i++)
+        {
+            var record = fallingItems[i];
+            var at = where + ", falling item " + (i + 1);
+            foreach (var key in RecordFractions.Where(record.ContainsKey))
+                record[key] = (double)ContentJson.CheckedNumber<float>(record, key, at);
+            foreach (var key in RecordWholes.Where(record.ContainsKey))
+                record[key] = (long)ContentJson.CheckedNumber<int>(record, key, at);
+        }
     }
 }

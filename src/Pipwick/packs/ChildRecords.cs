@@ -10,7 +10,7 @@ namespace Pipwick;
 public static class ChildRecords
 {
     /// <summary>Suffix of the key under which an unreadable record is kept aside ("0.Child.Unreadable").</summary>
-    public const string UnreadableSuffix = ".Unreadable";
+    public const string UnreadableSuffix = SettingsStore.UnreadableSuffix;
 
     /// <summary>The folder of the profile photos: the writable folder + "/Photos".</summary>
     public static string PhotoFolder => App.UserPath.TrimEnd('/', '\\') + "/Photos";
@@ -33,8 +33,8 @@ public static class ChildRecords
         ids.AddRange(PackIds.AllPacks);
         ids.AddRange(SplashLayer.ShippedPacks);
         ids.AddRange(CoreData.Packs.Select(p => p.packId));
-        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId ?? ""));
-        return ids.OfType<string>().Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
+        ids.AddRange(CoreData.PackShopItems.Select(p => p.packId).OfType<string>());
+        return ids.Where(id => id.Length > 0).Distinct(StringComparer.Ordinal);
     }
 
     /// <summary>
@@ -91,20 +91,8 @@ public static class ChildRecords
     /// </summary>
     public static string KeepAside(string key)
     {
-        var entries = Prefs.AllEntries();
-        entries.TryGetValue(key, out var value);
-        var backup = key + UnreadableSuffix;
-        for (var n = 2; entries.TryGetValue(backup, out var kept); n++)
-        {
-            if (Equals(kept, value)) return backup;
-            backup = key + UnreadableSuffix + n;
-        }
-        switch (value)
-        {
-            case int i: Prefs.SetInt(backup, i); break;
-            case float f: Prefs.SetFloat(backup, f); break;
-            default: Prefs.SetString(backup, value as string ?? ""); break;
-        }
+        Prefs.AllEntries().TryGetValue(key, out var value);
+        var backup = Prefs.KeepAside(key, value ?? "");
         Prefs.Save();
         return backup;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pipwick.Engine;
 
 namespace Pipwick;
 
@@ -40,5 +41,37 @@ internal static class ContentJson
     {
         var obj = Object(dic, key);
         return (obj.Get("image"), new Vector2(obj.Get<float>("x"), obj.Get<float>("y")) * scale);
+    }
+
+    /// <summary>
+    /// The key's number, or <paramref name="fallback"/> when the key is absent. A value that is not a finite number
+    /// of that kind (a text, an array, 1e100 for an integer) is logged, naming <paramref name="where"/>, and gives
+    /// the fallback, so one bad value costs its default instead of the whole game.
+    /// </summary>
+    public static T CheckedNumber<T>(Dictionary<string, object?> dic, string key, string where, T fallback = default) where T : struct
+    {
+        if (!dic.ContainsKey(key)) return fallback;
+        try
+        {
+            var value = dic.Get<T>(key);
+            if (value is float f && float.IsFinite(f) || value is double d && double.IsFinite(d) || value is int or long or uint) return value;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+        }
+        Log.Warning(where + ": \"" + key + "\" is " + Describe(dic[key]) + ", not a usable number; " + fallback + " is used");
+        return fallback;
+    }
+
+    private static string Describe(object? value)
+    {
+        var text = value switch
+        {
+            null => "null",
+            string s => "\"" + s + "\"",
+            IFormattable number => number.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+            _ => Json.Write(value),
+        };
+        return text.Length > 40 ? text[..40] + "…" : text;
     }
 }

@@ -23,4 +23,11 @@ public sealed class DataFileException : Exception
             throw new DataFileException(filePath, e);
         }
     }
+
+    /// <summary>Runs a read of <paramref name="filePath"/>, turning its errors into a <see cref="DataFileException"/>.</summary>
+    public static void Wrap(string filePath, Action read) => Wrap(filePath, () =>
+    {
+        read();
+        return true;
+    });
 }

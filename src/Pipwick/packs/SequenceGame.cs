@@ -1,3 +1,4 @@
+using Pipwick.Engine;
 using System.Numerics;
 using SpriteLib;
 
@@ -62,6 +63,12 @@ public sealed class SequenceLevelModel : LevelModel
         foreach (var item in ContentJson.Objects(json, "sequenceItems"))
             SequenceItems.Add(new XAnimation().InitWithJson(item, assetPath));
         SequenceLength = json.Get<int>("sequenceLength");
+        if (SequenceLength < 1)
+        {
+            // Without a step the child's first tap would find nothing to match and the play could never end.
+            Log.Warning("SequenceLevelModel: sequenceLength " + SequenceLength + " is below 1; the level is played with one step");
+            SequenceLength = 1;
+        }
         SequenceGap = json.Get<float>("sequenceGap");
         EndSound = ContentJson.OptionalPath(json, "endSound", assetPath);
         if (json.Get<List<object?>>("endSequence") == null) throw ContentJson.Missing("endSequence");

@@ -89,6 +89,7 @@ public static class EmitterFileReader
         public ReadOnlySpan<byte> Bytes(string what)
         {
             var count = U32();
+            if (count == 0) return default;
             var left = Math.Max(0, bytes.Length - offset);
             if (count > left)
             {

@@ -11,6 +11,12 @@ public sealed class FullscreenSwitch : Component
 {
     private static FullscreenSwitch? instance;
 
+    /// <summary>Makes the run's switch unless it exists; start-up calls it, so the keys work in every scene.</summary>
+    public static void Ensure()
+    {
+        if (instance == null || instance.IsDestroyed) new SceneObject("Fullscreen").AddComponent<FullscreenSwitch>();
+    }
+
     protected override void Awake()
     {
         if (instance != null && !instance.IsDestroyed)

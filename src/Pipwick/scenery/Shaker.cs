@@ -6,7 +6,7 @@ namespace Pipwick;
 
 /// <summary>
 /// A visible "no" (or "not yet"): the object swings side to side and rocks, dying away over <see cref="Seconds"/>,
-/// and its picture may blush a soft red and back. It then rests exactly where and as it was; a shake while one
+/// and its picture (its own, or its first child's) may blush a soft red and back. It then rests exactly where and as it was; a shake while one
 /// plays starts again from that same resting place, and one cut short (the object hidden) puts it back at once.
 /// </summary>
 public sealed class Shaker : Component
@@ -44,7 +44,7 @@ public sealed class Shaker : Component
         this.tilt = tilt;
         restPosition = Transform.AnchoredPosition;
         restRotation = Transform.LocalRotation;
-        graphic = blush ? SceneObject.GetComponent<Graphic>() : null;
+        graphic = blush ? SceneObject.GetComponentInChildren<Graphic>() : null;
         if (graphic != null) restColor = graphic.Color;
         shaking = true;
         StopAllRoutines();

@@ -21,6 +21,9 @@ public static class CommonUIView
     /// <summary>The bool of a panel's animator that its controller sets.</summary>
     private const string ShowParameter = "show";
 
+    /// <summary>The text key of the resting panel's words.</summary>
+    public const string RestingTitleKey = "T_gameRestingTitle";
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -32,17 +35,19 @@ public static class CommonUIView
         var root = Ui.Stretched(ContentLayer.CommonUIName, parent);
         CommonUIController? ui = null;
         void Click(int index) => ui!.OnPanelButtonClick(index);
-        var width = Configuration.Resolution.ScreenWidth;
-
         BuildStickerRow(root);
         var clock = BuildClock(root);
-        var score = BuildScore(root, width);
+        var score = BuildScore(root);
 
-        Hidden(ArtSlots.Image("WellDone", root, LowerLeft, new Vector2(width / 2f, 420), new Vector2(260, 260), Icons.GoldStar(), Color.White))
-            .SceneObject.AddComponent<WellDoneAnimatorController>();
-        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(220, 220),
+        // The well-done star, the try-again look and the score board stand at design points, centred on
+        // whatever width the screen has.
+        var wellDone = Hidden(ArtSlots.Image("WellDone", root, LowerLeft, Vector2.Zero, new Vector2(260, 260), Icons.GoldStar(), Color.White)).SceneObject;
+        wellDone.AddComponent<WellDoneAnimatorController>();
+        DesignPlace.Pin(wellDone, new Vector2(Screen.DesignWidth / 2f, 420));
+        var tryAgain = Hidden(ArtSlots.Image("TryAgain", root, LowerLeft, Vector2.Zero, new Vector2(220, 220),
             Shapes.Card(220, 220, 110, ArtSlots.ButtonShadow), PromptViews.Orange));
         Decorate(tryAgain, Icons.Again(), 0.6f);
+        DesignPlace.Pin(tryAgain.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
 
         ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
         var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
@@ -62,6 +67,7 @@ public static class CommonUIView
         BuildLeaveGame(root, Click);
         BuildWellDone(root, Click);
         BuildWellDoneSticker(root, Click);
+        BuildResting(root, Click);
 
         // Added last: the controller finds its children when it is created.
         ui = root.AddComponent<CommonUIController>();
@@ -97,15 +103,16 @@ public static class CommonUIView
         return clock;
     }
 
-    private static ScoreController BuildScore(SceneObject root, int width)
+    private static ScoreController BuildScore(SceneObject root)
     {
         var counter = Ui.Node("ScoreCounter", root, TopRight, new Vector2(-236, -68), new Vector2(180, 96));
         ArtSlots.Image("Background", counter, Centre, Vector2.Zero, new Vector2(180, 96), Shapes.Card(180, 96, 48, 6), Cream);
         var counterValue = Ui.Text("Value", counter, "0", 56, PromptViews.Ink);
         counter.SetActive(false);
 
-        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, new Vector2(width / 2f, 300), new Vector2(280, 170),
+        var board = Hidden(ArtSlots.Image("Score", root, LowerLeft, Vector2.Zero, new Vector2(280, 170),
             Shapes.Card(280, 170, 60, ArtSlots.ButtonShadow), Cream));
+        DesignPlace.Pin(board.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
         var boardValue = Ui.Text("Value", board.SceneObject, "0", 110, PromptViews.Ink);
 
         var score = counter.AddComponent<ScoreController>();
@@ -144,9 +151,9 @@ public static class CommonUIView
     private static void BuildHelp(SceneObject root, Action close)
     {
         var panel = Panel(root, "HelpPanel", new Vector2(940, 590));
-        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), new Vector2(820, 420),
+        ArtSlots.Image("Content", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size,
             Shapes.RoundedRect(820, 420, 30), new Color(0.86f, 0.94f, 1f, 1f));
-        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), new Vector2(820, 420), null, Color.Clear);
+        var overlay = ArtSlots.Image("HelpOverlay", panel, Centre, new Vector2(0, -34), HelpOverlayView.Size, null, Color.Clear);
         HelpOverlayView.Build(overlay.SceneObject);
         ArtSlots.Button("Close", panel, Centre, new Vector2(408, 232), new Vector2(104, 104), Berry, Icons.Cross(), close);
         ArtSlots.Title(panel, Texts.Get("T_gameHelpTitle", "How to play"), new Vector2(0, 240), 620);
@@ -156,8 +163,9 @@ public static class CommonUIView
     {
         var panel = Panel(root, "LeaveGamePanel", new Vector2(680, 430));
         ArtSlots.Title(panel, Texts.Get("T_gameLeaveTitle", "Leave the game?"), new Vector2(0, 120), 600);
-        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Play(), () => click(-2));
-        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), Sky, Icons.Home(), () => click(-3));
+        // The app's one button language: a red cross stays, a green tick goes ahead.
+        ArtSlots.Button("No", panel, Centre, new Vector2(-150, -60), new Vector2(170, 170), Berry, Icons.Cross(), () => click(-2));
+        ArtSlots.Button("Yes", panel, Centre, new Vector2(150, -60), new Vector2(170, 170), PromptViews.Green, Icons.Tick(), () => click(-3));
     }
 
     private static void BuildWellDone(SceneObject root, Action<int> click)
@@ -172,14 +180,45 @@ public static class CommonUIView
     {
         var panel = Panel(root, "WellDoneStickerPanel", new Vector2(800, 560));
         ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
-        ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(200, 200), Icons.GoldStar(), Color.White);
-        EndButtons(panel, click, goToStickers: -23, y: -160);
+        // The burst clears the title above and the buttons below; the sticker, made last, arrives over everything.
+        Ui.AddImage(Ui.Node("Burst", panel, Centre, new Vector2(0, 40), new Vector2(270, 270)), BurstColour, Burst(), raycastTarget: false);
+        EndButtons(panel, click, goToStickers: -23, y: -175, diameter: 140);
+        ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(StickerAward.RestSize, StickerAward.RestSize), Icons.GoldStar(), Color.White)
+            .SceneObject.AddComponent<StickerAward>();
     }
 
-    /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>
-    private static void EndButtons(SceneObject panel, Action<int> click, int goToStickers, float y)
+    /// <summary>The game can't be played: a sleeping sun, the words, and the way back to the pack's games.</summary>
+    private static void BuildResting(SceneObject root, Action<int> click)
     {
-        var size = new Vector2(160, 160);
+        var panel = Panel(root, "RestingPanel", new Vector2(800, 520));
+        // Two lines' room: the words are longer than a panel title in some languages.
+        var title = ArtSlots.Title(panel, Texts.Get(RestingTitleKey, "This game is resting, try another one"), new Vector2(0, 172), 720, 46);
+        title.Transform.SizeDelta = new Vector2(720, 130);
+        Ui.AddImage(Ui.Node("Picture", panel, Centre, new Vector2(0, 30), new Vector2(190, 190)), Color.White,
+            UiArt.RoundGlow("Sun_Blink.png") ?? Icons.GoldStar(), raycastTarget: false);
+        ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
+    }
+
+    private static readonly Color BurstColour = new(1f, 0.83f, 0.3f, 0.9f);
+
+    /// <summary>Twelve soft rays about a glowing middle, white so the image's colour tints them.</summary>
+    private static Sprite Burst() => Shapes.Painted("stickerburst", 256, 256, (x, y) =>
+    {
+        var dx = x + 0.5f - 128f;
+        var dy = y + 0.5f - 128f;
+        var r = MathF.Sqrt(dx * dx + dy * dy) / 128f;
+        if (r >= 1f) return Color.Clear;
+        var angle = MathF.Atan2(dy, dx);
+        var ray = MathF.Max(0f, MathF.Cos(angle * 12f));
+        var rays = MathF.Pow(ray, 3f) * (1f - r) * 1.2f;
+        var glow = MathF.Max(0f, 1f - r * 2.2f);
+        return new Color(1f, 1f, 1f, Math.Clamp(rays + glow, 0f, 1f));
+    });
+
+    /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>
+    private static void EndButtons(SceneObject panel, Action<int> click, int goToStickers, float y, float diameter = 160)
+    {
+        var size = new Vector2(diameter, diameter);
         ArtSlots.Button("ExitGame", panel, Centre, new Vector2(-240, y), size, Sky, Icons.Home(), () => click(-10));
         ArtSlots.Button("GoToStickers", panel, Centre, new Vector2(0, y), size, Grape, Icons.StickerBook(), () => click(goToStickers));
         ArtSlots.Button("Continue", panel, Centre, new Vector2(240, y), size, PromptViews.Green, Icons.Again(), () => click(-12));

@@ -6,8 +6,10 @@ namespace Pipwick;
 /// <summary>
 /// The how-to-play overlay over the help picture: for each kind of game a small looping scene that a child who
 /// can't read understands — a hand taps a mole as it pops up, drags a basket under a falling star, carries a
-/// piece to its place, rubs a cover away, repeats lit pads in order, puts a sticker on a page. The overlay's
-/// animator starts one of them on its <see cref="HelpOverlayAC"/> trigger; its idle state shows none.
+/// piece to its place, rubs a cover away, taps characters back in the order they were shown, puts a sticker on a
+/// page. The hand moves only over the game's targets, where the help picture shows them; the drawn props stand
+/// there too for a game without a picture. The overlay's animator starts one of them on its
+/// <see cref="HelpOverlayAC"/> trigger; its idle state shows none.
 /// </summary>
 public static class HelpOverlayView
 {
@@ -91,50 +93,92 @@ public static class HelpOverlayView
 
     private static void BuildWhackAMole(SceneObject group)
     {
-        for (var i = 0; i < 3; i++)
-            Piece("Hole" + (i + 1), group, new Vector2((i - 1) * 230, -120), new Vector2(170, 56), Shapes.Circle(128), Ground);
-        var mole = Piece("Mole", group, new Vector2(0, -110), new Vector2(120, 120), Shapes.Circle(128), Fur).SceneObject;
-        Piece("EyeLeft", mole, new Vector2(-22, 18), new Vector2(22, 22), Shapes.Circle(32), PromptViews.Ink);
-        Piece("EyeRight", mole, new Vector2(22, 18), new Vector2(22, 22), Shapes.Circle(32), PromptViews.Ink);
-        Piece("Nose", mole, new Vector2(0, -6), new Vector2(26, 18), Shapes.Circle(32), CommonUIView.Berry);
-        Piece("Stars", group, new Vector2(0, -20), new Vector2(170, 170), Icons.GoldStar(), Color.White);
+        for (var i = 0; i < WhackHoles.Length; i++)
+            Piece("Hole" + (i + 1), group, WhackHoles[i], new Vector2(150, 46), Shapes.Circle(128), Ground);
+        var mole = Piece("Mole", group, MoleDown, new Vector2(90, 90), Shapes.Circle(128), Fur).SceneObject;
+        Piece("EyeLeft", mole, new Vector2(-17, 14), new Vector2(17, 17), Shapes.Circle(32), PromptViews.Ink);
+        Piece("EyeRight", mole, new Vector2(17, 14), new Vector2(17, 17), Shapes.Circle(32), PromptViews.Ink);
+        Piece("Nose", mole, new Vector2(0, -5), new Vector2(20, 14), Shapes.Circle(32), CommonUIView.Berry);
+        Piece("Stars", group, MoleUp, new Vector2(150, 150), Icons.GoldStar(), Color.White);
     }
 
     private static void BuildCatching(SceneObject group)
     {
-        Piece("Item", group, new Vector2(250, 190), new Vector2(80, 80), Icons.GoldStar(), Color.White);
-        var basket = Piece("Basket", group, new Vector2(-250, -140), new Vector2(170, 90), Shapes.Card(170, 90, 30, 6), PromptViews.Orange).SceneObject;
-        Piece("Rim", basket, new Vector2(0, 34), new Vector2(180, 18), Shapes.RoundedRect(180, 18, 9), new Color(0.85f, 0.45f, 0.15f, 1f));
+        Piece("Item", group, new Vector2(CatcherPath[1].X, CatchFrom), new Vector2(70, 70), Icons.GoldStar(), Color.White);
+        var basket = Piece("Basket", group, CatcherPath[0], new Vector2(140, 76), Shapes.Card(140, 76, 26, 6), PromptViews.Orange).SceneObject;
+        Piece("Rim", basket, new Vector2(0, 28), new Vector2(150, 16), Shapes.RoundedRect(150, 16, 8), new Color(0.85f, 0.45f, 0.15f, 1f));
     }
 
     private static void BuildPlacement(SceneObject group, bool vertical)
     {
-        if (vertical) Piece("Shelf", group, new Vector2(-330, 0), new Vector2(120, 380), Shapes.Card(120, 380, 30, 6), CommonUIView.Cream);
-        else Piece("Shelf", group, new Vector2(0, -160), new Vector2(700, 110), Shapes.Card(700, 110, 30, 6), CommonUIView.Cream);
-        Piece("Target", group, new Vector2(150, 60), new Vector2(130, 130), Shapes.Circle(128), new Color(1f, 1f, 1f, 0.45f));
-        Piece("Item", group, vertical ? new Vector2(-330, 110) : new Vector2(-250, -160), new Vector2(100, 100), Icons.GoldStar(), Color.White);
+        if (vertical) Piece("Shelf", group, new Vector2(At(55, 0).X, 0), new Vector2(134, Size.Y - 20), Shapes.Card(134, 400, 30, 6), CommonUIView.Cream);
+        else Piece("Shelf", group, new Vector2(0, At(0, 330).Y), new Vector2(Size.X - 40, 80), Shapes.Card(780, 80, 30, 6), CommonUIView.Cream);
+        var (from, to) = PlacementMove(vertical);
+        Piece("Target", group, to, new Vector2(110, 110), Shapes.Circle(128), new Color(1f, 1f, 1f, 0.45f));
+        Piece("Item", group, from, new Vector2(76, 76), Icons.GoldStar(), Color.White);
     }
 
     private static void BuildRubOut(SceneObject group)
     {
-        Piece("Friend", group, new Vector2(0, 0), new Vector2(200, 200), Icons.GoldStar(), Color.White);
-        Ui.AddImage(Ui.Node("Cover", group, Centre, Vector2.Zero, new Vector2(300, 240)), new Color(0.55f, 0.6f, 0.68f, 1f),
-            Shapes.Card(300, 240, 36, 8), raycastTarget: false);
+        Piece("Friend", group, CoverCentre, new Vector2(150, 150), Icons.GoldStar(), Color.White);
+        Ui.AddImage(Ui.Node("Cover", group, Centre, CoverCentre, CoverSize), new Color(0.55f, 0.6f, 0.68f, 1f),
+            Shapes.Card((int)CoverSize.X, (int)CoverSize.Y, 36, 8), raycastTarget: false);
     }
 
     private static void BuildSequence(SceneObject group)
     {
-        Color[] colours = { CommonUIView.Berry, PromptViews.Green, CommonUIView.Sky };
-        for (var i = 0; i < 3; i++)
-            Piece("Pad" + (i + 1), group, new Vector2((i - 1) * 220, -10), new Vector2(150, 150), Shapes.Card(150, 150, 75, 8), colours[i]);
+        Color[] colours = { CommonUIView.Berry, PromptViews.Green, CommonUIView.Sky, CommonUIView.Grape };
+        for (var i = 0; i < Singers.Length; i++)
+            Piece("Pad" + (i + 1), group, Singers[i], new Vector2(104, 104), Shapes.Card(104, 104, 52, 8), colours[i]);
     }
 
     private static void BuildSticker(SceneObject group)
     {
-        Piece("Page", group, new Vector2(60, 50), new Vector2(460, 260), Shapes.Card(460, 260, 30, 8), CommonUIView.Cream);
-        Piece("Strip", group, new Vector2(0, -165), new Vector2(640, 90), Shapes.Card(640, 90, 30, 6), new Color(0.85f, 0.8f, 1f, 1f));
-        Piece("Item", group, new Vector2(-200, -165), new Vector2(80, 80), Icons.GoldStar(), Color.White);
+        Piece("Page", group, StickerPage + new Vector2(0, 20), new Vector2(420, 220), Shapes.Card(420, 220, 30, 8), CommonUIView.Cream);
+        Piece("Strip", group, new Vector2(0, StickerShelf.Y), new Vector2(Size.X - 40, 80), Shapes.Card(780, 80, 30, 6), new Color(0.85f, 0.8f, 1f, 1f));
+        Piece("Item", group, StickerShelf, new Vector2(70, 70), Icons.GoldStar(), Color.White);
     }
+
+    // ----- where the help pictures show the game -----
+
+    /// <summary>The overlay's size; it lies exactly over the help picture.</summary>
+    public static readonly Vector2 Size = new(820, 420);
+
+    /// <summary>
+    /// Where a point of a game's help picture shows on the overlay. The picture is a 600 × 360 view of the game
+    /// (x right, y down), framed in a card 10 pixels wider each side whose window trims 24 pixels and scales the
+    /// view by 0.92, and the card is stretched over the overlay; the props stand, and the hand moves, where the
+    /// picture shows the game's targets.
+    /// </summary>
+    public static Vector2 At(float x, float y) =>
+        new((x - 300f) * 0.92f * Size.X / 620f, -(y - 180f) * 0.92f * Size.Y / 380f);
+
+    /// <summary>The three holes of the first level; the mole pokes out of the middle one.</summary>
+    public static readonly Vector2[] WhackHoles = { At(121.5f, 264f), At(300f, 274.6f), At(478.5f, 264f) };
+    private static readonly Vector2 MoleDown = WhackHoles[1] + new Vector2(0, -8);
+    private static readonly Vector2 MoleUp = WhackHoles[1] + new Vector2(0, 62);
+
+    /// <summary>The catcher's path along the ground, and the height the item falls from.</summary>
+    public static readonly Vector2[] CatcherPath = { At(180f, 290f), At(420f, 290f) };
+    private static readonly float CatchFrom = At(0f, 40f).Y;
+
+    /// <summary>The sequence game's four characters.</summary>
+    public static readonly Vector2[] Singers = { At(100f, 270f), At(233f, 270f), At(366f, 270f), At(499f, 270f) };
+
+    /// <summary>The order the characters are shown in and tapped back.</summary>
+    private static readonly int[] SingerOrder = { 1, 0, 2 };
+
+    /// <summary>The rub-out cover.</summary>
+    public static readonly Vector2 CoverCentre = At(300f, 176.5f);
+    public static readonly Vector2 CoverSize = new(200f * 0.92f * Size.X / 620f, 173f * 0.92f * Size.Y / 380f);
+
+    /// <summary>The sticker book's shelf item and the spot on the page it goes to.</summary>
+    public static readonly Vector2 StickerShelf = At(120f, 330f);
+    public static readonly Vector2 StickerPage = At(300f, 150f);
+
+    /// <summary>The placement game's first item on the shelf and the target it goes to.</summary>
+    public static (Vector2 From, Vector2 To) PlacementMove(bool vertical) =>
+        vertical ? (At(55f, 170f), At(360f, 200f)) : (At(180f, 330f), At(340f, 160f));
 
     // ----- the clips -----
 
@@ -164,71 +208,95 @@ public static class HelpOverlayView
     private static AnimationClip WhackAMole()
     {
         const float d = 2.6f;
+        var down = MoleDown;
+        var up = MoleUp;
+        // The fingertip waits just over the hole, taps the mole as it is up, and lifts back.
+        var hover = up + new Vector2(14, 50);
+        var touch = up + new Vector2(8, 10);
         return AnimationClip.Tween(d, loop: true)
-            .Move("Props/WhackAMole/Mole", (0f, 0, -110), (0.35f, 0, -110), (0.6f, 0, -40), (1.05f, 0, -40), (1.35f, 0, -110), (d, 0, -110))
+            .Move("Props/WhackAMole/Mole", (0f, down.X, down.Y), (0.35f, down.X, down.Y), (0.6f, up.X, up.Y), (1.05f, up.X, up.Y), (1.35f, down.X, down.Y), (d, down.X, down.Y))
             .Target("Props/WhackAMole/Mole").Keys(AnimatedProperty.ScaleY, Ease.EaseInOut, (0f, 1f), (1f, 1f), (1.08f, 0.7f), (1.3f, 1f), (d, 1f))
             .Target("Props/WhackAMole/Stars").Scale(Ease.EaseInOut, (0f, 0f), (1f, 0f), (1.3f, 1.1f), (1.6f, 1.2f), (d, 0f))
             .Target("Props/WhackAMole/Stars").Alpha(Ease.Linear, (0f, 0f), (1f, 1f), (1.6f, 0f), (d, 0f))
-            .Move(HandPath, (0f, 230, 120), (0.55f, 230, 120), (0.95f, 10, -70), (1.2f, 10, -70), (1.8f, 230, 120), (d, 230, 120))
+            .Move(HandPath, (0f, hover.X, hover.Y), (0.6f, hover.X, hover.Y), (0.95f, touch.X, touch.Y), (1.2f, touch.X, touch.Y), (1.6f, hover.X, hover.Y), (d, hover.X, hover.Y))
             .Taps(d, 1.02f);
     }
 
     private static AnimationClip Catching()
     {
         const float d = 3f;
+        Vector2 left = CatcherPath[0], right = CatcherPath[1];
+        var top = left.Y + 40;
         return AnimationClip.Tween(d, loop: true)
-            .Move("Props/Catching/Basket", (0f, -250, -140), (1.4f, 250, -140), (2.2f, 250, -140), (d, -250, -140))
-            .Move("Props/Catching/Item", (0f, 250, 210), (0.2f, 250, 210), (1.45f, 250, -110), (d, 250, -110))
+            .Move("Props/Catching/Basket", (0f, left.X, left.Y), (1.4f, right.X, right.Y), (2.2f, right.X, right.Y), (d, left.X, left.Y))
+            .Move("Props/Catching/Item", (0f, right.X, CatchFrom), (0.2f, right.X, CatchFrom), (1.45f, right.X, top), (d, right.X, top))
             .Target("Props/Catching/Item").Alpha(Ease.Linear, (0f, 1f), (1.45f, 1f), (1.65f, 0f), (d - 0.05f, 0f), (d, 1f))
-            .Move(HandPath, (0f, -180, -130), (1.4f, 320, -130), (2.2f, 320, -130), (d, -180, -130));
+            .Move(HandPath, (0f, left.X, left.Y + 10), (1.4f, right.X, right.Y + 10), (2.2f, right.X, right.Y + 10), (d, left.X, left.Y + 10));
     }
 
     private static AnimationClip Placement(bool vertical)
     {
         const float d = 2.8f;
         var group = vertical ? "PlacementVertical" : "Placement";
-        var from = vertical ? new Vector2(-330, 110) : new Vector2(-250, -160);
-        var to = new Vector2(150, 60);
+        var (from, to) = PlacementMove(vertical);
+        // The hand picks the item up on the shelf, carries it to its target, lets go and goes back for the next.
         return AnimationClip.Tween(d, loop: true)
             .Move("Props/" + group + "/Item", (0f, from.X, from.Y), (0.6f, from.X, from.Y), (1.7f, to.X, to.Y), (2.4f, to.X, to.Y), (d, from.X, from.Y))
             .Target("Props/" + group + "/Item").Alpha(Ease.Linear, (0f, 1f), (2.4f, 1f), (2.5f, 0f), (d - 0.05f, 0f), (d, 1f))
-            .Move(HandPath, (0f, from.X + 120, from.Y + 120), (0.45f, from.X + 10, from.Y + 10), (0.6f, from.X + 10, from.Y + 10),
-                (1.7f, to.X + 10, to.Y + 10), (2.1f, to.X + 120, to.Y + 120), (d, from.X + 120, from.Y + 120))
+            .Move(HandPath, (0f, from.X + 6, from.Y + 20), (0.45f, from.X + 6, from.Y + 6), (0.6f, from.X + 6, from.Y + 6),
+                (1.7f, to.X + 6, to.Y + 6), (2.1f, to.X + 6, to.Y + 20), (d, from.X + 6, from.Y + 20))
             .Taps(d, 0.5f);
     }
 
     private static AnimationClip RubOut()
     {
         const float d = 3.2f;
+        var c = CoverCentre;
+        var w = CoverSize.X * 0.4f;
+        var h = CoverSize.Y * 0.35f;
         return AnimationClip.Tween(d, loop: true)
             .Target("Props/RubOut/Cover").Alpha(Ease.Linear, (0f, 1f), (0.4f, 1f), (2.2f, 0f), (2.9f, 0f), (d, 1f))
-            .Move(HandPath, (0f, -120, 80), (0.4f, -120, 80), (0.7f, 120, 40), (1f, -110, 0), (1.3f, 120, -40), (1.6f, -100, -80),
-                (1.9f, 110, 60), (2.2f, 0, 0), (2.9f, 220, 160), (d, -120, 80));
+            .Move(HandPath, (0f, c.X - w, c.Y + h), (0.4f, c.X - w, c.Y + h), (0.7f, c.X + w, c.Y + h * 0.5f), (1f, c.X - w, c.Y),
+                (1.3f, c.X + w, c.Y - h * 0.5f), (1.6f, c.X - w * 0.8f, c.Y - h), (1.9f, c.X + w * 0.9f, c.Y + h * 0.7f), (2.2f, c.X, c.Y),
+                (2.9f, c.X + w, c.Y + h), (d, c.X - w, c.Y + h));
     }
 
     private static AnimationClip Sequence()
     {
         const float d = 4.4f;
         var clip = AnimationClip.Tween(d, loop: true);
-        for (var i = 0; i < 3; i++)
+        var tapTimes = new float[SingerOrder.Length];
+        for (var step = 0; step < SingerOrder.Length; step++)
         {
-            float shown = 0.2f + i * 0.55f, tapped = 2.3f + i * 0.6f;
-            clip.Target("Props/Sequence/Pad" + (i + 1)).Scale(Ease.EaseInOut,
+            float shown = 0.2f + step * 0.55f, tapped = 2.3f + step * 0.6f;
+            tapTimes[step] = tapped;
+            clip.Target("Props/Sequence/Pad" + (SingerOrder[step] + 1)).Scale(Ease.EaseInOut,
                 (0f, 1f), (shown, 1f), (shown + 0.15f, 1.2f), (shown + 0.35f, 1f), (tapped, 1f), (tapped + 0.12f, 1.15f), (tapped + 0.3f, 1f), (d, 1f));
         }
-        return clip
-            .Move(HandPath, (0f, 300, 180), (1.9f, 300, 180), (2.2f, -200, 10), (2.45f, -200, 10), (2.8f, 20, 10), (3.05f, 20, 10),
-                (3.4f, 240, 10), (3.7f, 240, 10), (d, 300, 180))
-            .Taps(d, 2.3f, 2.9f, 3.5f);
+        // While the characters show themselves the hand waits over the first one, then taps them back in order.
+        var keys = new List<(float, float, float)>();
+        var first = Singers[SingerOrder[0]] + new Vector2(8, 40);
+        keys.Add((0f, first.X, first.Y));
+        keys.Add((1.9f, first.X, first.Y));
+        for (var step = 0; step < SingerOrder.Length; step++)
+        {
+            var at = Singers[SingerOrder[step]] + new Vector2(8, 10);
+            keys.Add((tapTimes[step] - 0.1f, at.X, at.Y));
+            keys.Add((tapTimes[step] + 0.15f, at.X, at.Y));
+        }
+        keys.Add((d, first.X, first.Y));
+        return clip.Move(HandPath, keys.ToArray()).Taps(d, tapTimes);
     }
 
     private static AnimationClip Sticker()
     {
         const float d = 2.8f;
+        Vector2 from = StickerShelf, to = StickerPage;
         return AnimationClip.Tween(d, loop: true)
-            .Move("Props/Sticker/Item", (0f, -200, -165), (0.6f, -200, -165), (1.7f, 120, 60), (2.4f, 120, 60), (d, -200, -165))
+            .Move("Props/Sticker/Item", (0f, from.X, from.Y), (0.6f, from.X, from.Y), (1.7f, to.X, to.Y), (2.4f, to.X, to.Y), (d, from.X, from.Y))
             .Target("Props/Sticker/Item").Scale(Ease.EaseInOut, (0f, 1f), (0.6f, 1f), (1f, 1.4f), (1.7f, 1.6f), (2.4f, 1.6f), (d, 1f))
-            .Move(HandPath, (0f, -80, -60), (0.45f, -190, -175), (0.6f, -190, -175), (1.7f, 130, 50), (2.1f, 240, 150), (d, -80, -60))
+            .Move(HandPath, (0f, from.X + 6, from.Y + 20), (0.45f, from.X + 6, from.Y + 6), (0.6f, from.X + 6, from.Y + 6), (1.7f, to.X + 6, to.Y + 6),
+                (2.1f, to.X + 6, to.Y + 20), (d, from.X + 6, from.Y + 20))
             .Taps(d, 0.5f);
     }
 }

@@ -69,6 +69,7 @@ public static class MenuBackdrop
     private static void Clouds(SceneObject background)
     {
         var layer = Ui.Stretched("Clouds", background);
+        layer.AddComponent<SlowScenery>(); // a drift of a few pixels a second looks the same at a dozen frames a second
         var half = Engine.Screen.VisibleWidth / 2f;
         var n = 0;
         foreach (var (x, y, scale) in new[] { (-half - 100f, 230f, 1f), (-half + 120f, 150f, 0.7f), (-half + 300f, 262f, 0.55f) })

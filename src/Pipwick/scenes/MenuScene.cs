@@ -20,8 +20,7 @@ public static class MenuScene
         var root = MenuWidgets.SceneRoot(Name, out var templates, out var sun);
 
         // The gate and the prompts are made first so the screens can use them; they are drawn last.
-        var exit = PromptViews.BuildExitPrompt(root, "Exit",
-            Texts.Get(LeavePrompt.QuestionKey, "Do you want to leave Pipwick?"), Texts.Get("T_OK", "OK"), Texts.Get("T_Cancel", "Cancel"));
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", Texts.Get(LeavePrompt.QuestionKey, "Do you want to leave Pipwick?"));
         var gate = ParentsPanels.Gate(root);
 
         var packMenu = PackMenuView.Build(root, templates, gate);

@@ -24,7 +24,7 @@ public static class ParentsAreaScene
         HubButton(hub, "LanguageButton", 260, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
         MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
 
-        var exit = PromptViews.BuildExitPrompt(root, "Exit", "", Texts.Get("T_OK", "OK"), Texts.Get("T_Cancel", "Cancel"));
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", "");
         ParentsPanels.Settings(root, templates, () => A().ShowHub(), () => A().ShowPanel("Language"));
         ParentsPanels.Help(root, exit.SceneObject, () => A().ShowHub());
         ParentsPanels.Language(root, () => A().ShowHub());

@@ -14,6 +14,7 @@ public static class PromptViews
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PanelSize = new(640, 360);
     private static readonly Vector2 ButtonSize = new(200, 84);
+    private const float AnswerDiameter = 120;
 
     /// <summary>
     /// "MessagePrompt" over the whole screen, with "Container/Text" and the buttons
@@ -36,10 +37,11 @@ public static class PromptViews
     }
 
     /// <summary>
-    /// An exit prompt on an object named <paramref name="name"/>, with "Popup/Text", an OK button and
-    /// "Popup/Cancel" wired to <see cref="ExitPrompt.OKAction"/> and <see cref="ExitPrompt.CancelAction"/>.
+    /// An exit prompt on an object named <paramref name="name"/>, with "Popup/Text", and the buttons "Popup/OK" and
+    /// "Popup/Cancel" wired to <see cref="ExitPrompt.OKAction"/> and <see cref="ExitPrompt.CancelAction"/>. They
+    /// speak the games' button language: a green tick to go ahead on the right, a red cross to stay on the left.
     /// </summary>
-    public static ExitPrompt BuildExitPrompt(SceneObject parent, string name, string question, string ok, string cancel)
+    public static ExitPrompt BuildExitPrompt(SceneObject parent, string name, string question)
     {
         var root = Ui.Stretched(name, parent);
         Ui.AddImage(root, Dim);
@@ -47,8 +49,8 @@ public static class PromptViews
         var exit = root.AddComponent<ExitPrompt>();
         popup.Find("Text")!.GetComponent<Label>()!.Text = question;
         var y = -PanelSize.Y / 2 + 80;
-        Ui.RoundButton("OK", popup, Centre, new Vector2(-150, y), ButtonSize, Orange, ok, exit.OKAction);
-        Ui.RoundButton("Cancel", popup, Centre, new Vector2(150, y), ButtonSize, Green, cancel, exit.CancelAction);
+        MenuWidgets.IconButton("OK", popup, Centre, new Vector2(150, y), AnswerDiameter, Green, "tick", exit.OKAction);
+        MenuWidgets.IconButton("Cancel", popup, Centre, new Vector2(-150, y), AnswerDiameter, MenuArt.Red, "cross", exit.CancelAction);
         root.SetActive(false);
         return exit;
     }

@@ -13,7 +13,7 @@ public static class SettingsAndHelpScene
     public static void Build()
     {
         var root = MenuWidgets.SceneRoot(Name, out var templates, out _);
-        var exit = PromptViews.BuildExitPrompt(root, "Exit", "", Texts.Get("T_OK", "OK"), Texts.Get("T_Cancel", "Cancel"));
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", "");
         var gate = ParentsPanels.Gate(root);
         SettingsAndHelp? scene = null;
         void Back() => scene!.OnBackPressed();

@@ -34,10 +34,10 @@ public static class SplashScene
         track.SetActive(false);
 
         PromptViews.BuildMessagePrompt(root);
-        var exit = PromptViews.BuildExitPrompt(root, "Exit",
-            Texts.Get("T_parentsAboutToLeaveAppTitle", "Leave Pipwick?"), Texts.Get("T_iapOK", "OK"), Texts.Get("T_Cancel", "Cancel"));
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", Texts.Get("T_parentsAboutToLeaveAppTitle", "Leave Pipwick?"));
 
         root.AddComponent<SplashLayer>().exitPrompt = exit;
+        FullscreenSwitch.Ensure();
     }
 
     /// <summary>The app's mascot drawn from soft shapes: a round bird that bounces, squashes and blinks.</summary>

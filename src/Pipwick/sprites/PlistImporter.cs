@@ -9,9 +9,9 @@ public sealed class PlistImporter : SpriteSheetImporter
     {
         string name = Path.GetFileName(fileName);
         string dir = DirectoryOf(fileName, name);
-        Log.Info("SpriteSheet.ReadSheet, fileName: " + fileName);
-        Log.Info("SpriteSheet.ReadSheet, name: " + name);
-        Log.Info("SpriteSheet.ReadSheet, dir: " + dir);
+        Log.Debug("SpriteSheet.ReadSheet, fileName: " + fileName);
+        Log.Debug("SpriteSheet.ReadSheet, name: " + name);
+        Log.Debug("SpriteSheet.ReadSheet, dir: " + dir);
 
         var root = Read(fileName);
         var sheet = SheetFromRoot(root);
@@ -21,6 +21,7 @@ public sealed class PlistImporter : SpriteSheetImporter
             : throw new FormatException("Invalid plist file format: no \"metadata\" dictionary in " + name);
         sheet.ImageFileName = TextOf(metadata, "realTextureFileName") ?? TextOf(metadata, "textureFileName")
             ?? throw new FormatException("Invalid plist file format: no texture file name in " + name);
+        Log.Info(SheetLine("SpriteSheet.ReadSheet", fileName, sheet));
         ReadAtlas(sheet, dir);
         return sheet;
     }
@@ -28,9 +29,9 @@ public sealed class PlistImporter : SpriteSheetImporter
     /// <summary>Reads any property-list file into plain values: its root dictionary.</summary>
     public static OrderedDictionary<string, object?> Read(string path)
     {
-        Log.Info("PlistImporter.Read: " + path);
+        Log.Debug("PlistImporter.Read: " + path);
         string text = ReadText(path);
-        Log.Info("PlistImporter.Read, str = " + text);
+        Log.Debug("PlistImporter.Read, str = " + text);
         return PlistValues.ParseRootDict(text, readReals: true);
     }
 

@@ -12,6 +12,10 @@ public abstract class SpriteSheetImporter
     protected static string DirectoryOf(string fileName, string name) => fileName[..^name.Length];
 
     /// <summary>The whole text of a file through the pack manager; "" when it can't be read.</summary>
+    /// <summary>The one line a read sheet leaves in the log: the file and how many frames it holds.</summary>
+    protected static string SheetLine(string reader, string fileName, SpriteSheet sheet) =>
+        $"{reader}: {fileName}, {sheet.Frames.Count} frame{(sheet.Frames.Count == 1 ? "" : "s")}";
+
     protected static string ReadText(string path) => PackManager.Instance!.FileReadText(path);
 
     /// <summary>Reads the atlas next to the description file into <see cref="SpriteSheet.Image"/>; left unset when unreadable.</summary>

@@ -17,9 +17,10 @@ public sealed class TpsheetImporter : SpriteSheetImporter
         var sheet = Parse(ReadText(fileName));
         sheet.Name = name;
         string dir = DirectoryOf(fileName, name);
-        Log.Info("TpsheetImporter.ReadSheet, fileName: " + fileName);
-        Log.Info("TpsheetImporter.ReadSheet, name: " + name);
-        Log.Info("TpsheetImporter.ReadSheet, dir: " + dir);
+        Log.Debug("TpsheetImporter.ReadSheet, fileName: " + fileName);
+        Log.Debug("TpsheetImporter.ReadSheet, name: " + name);
+        Log.Debug("TpsheetImporter.ReadSheet, dir: " + dir);
+        Log.Info(SheetLine("TpsheetImporter.ReadSheet", fileName, sheet));
         sheet.ImageFileName = Path.GetFileNameWithoutExtension(name) + ".png";
         ReadAtlas(sheet, dir);
         return sheet;

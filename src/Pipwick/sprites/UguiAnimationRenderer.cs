@@ -22,6 +22,9 @@ public sealed class UguiAnimationRenderer : Component
 
     [NotCopied] public Action? CurrentContinuation;
 
+    /// <summary>The looping setting from before the one-shot now playing (none while no one-shot plays): it comes back when the one-shot ends or is replaced.</summary>
+    [NotCopied] private bool? loopingBeforeOneShot;
+
     protected override void Awake()
     {
         Image = SceneObject.Find("Image")?.GetComponent<Image>()
@@ -33,11 +36,15 @@ public sealed class UguiAnimationRenderer : Component
 
     /// <summary>
     /// Starts the named animation from frame 0 and shows that frame at once. A continuation switches
-    /// looping off (even for an unknown name, which otherwise changes nothing) and runs when the animation ends.
+    /// looping off (even for an unknown name, which otherwise changes nothing) and runs when the animation ends;
+    /// the player's own looping comes back then, or as soon as an animation without a continuation replaces it,
+    /// so an idle or a walk played after a one-shot goes round again.
     /// </summary>
     public void PlayAnimation(string name, Action? continueWith = null)
     {
-        if (Animations.TryGetValue(name, out var animation))
+        var known = Animations.TryGetValue(name, out var animation);
+        if (known && continueWith == null) EndOneShot();
+        if (known)
         {
             CurrentAnimation = animation;
             CurrentFrameIndex = 0;
@@ -45,7 +52,19 @@ public sealed class UguiAnimationRenderer : Component
             CurrentContinuation = continueWith;
             ShowFrame(0);
         }
-        if (continueWith != null) IsLooping = false;
+        if (continueWith != null)
+        {
+            loopingBeforeOneShot ??= IsLooping;
+            IsLooping = false;
+        }
+    }
+
+    /// <summary>Gives the player back the looping it had before the one-shot, if one was playing.</summary>
+    private void EndOneShot()
+    {
+        if (loopingBeforeOneShot is not { } looping) return;
+        IsLooping = looping;
+        loopingBeforeOneShot = null;
     }
 
     /// <summary>The named animation's length in seconds: interval × frame count.</summary>
@@ -81,6 +100,7 @@ public sealed class UguiAnimationRenderer : Component
             var continuation = CurrentContinuation;
             CurrentAnimation = null;
             CurrentContinuation = null;
+            EndOneShot();
             continuation?.Invoke();
         }
     }

@@ -63,6 +63,24 @@ public class ChildProfileTests : ChildTestBase
     }
 
     [Fact]
+    public void A_named_profile_in_a_row_of_the_wrong_kind_survives_the_default_child_taking_its_key()
+    {
+        Prefs.Close();
+        using (var conn = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + StorePath + ";Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ('0.Child', 0, '\"Mia\"2\"None\"0')";
+            cmd.ExecuteNonQuery();
+        }
+        Prefs.Open(StorePath);
+
+        Assert.Equal("Offline", ChildManager.Instance!.GetChild(0)!.Name);
+        Assert.Equal("\"Mia\"2\"None\"0", FlushedText("0.Child.Unreadable"));
+        Assert.Equal("\"Offline\"0\"None\"0", FlushedText("0.Child"));
+    }
+
+    [Fact]
     public void A_profile_stored_as_a_number_is_kept_aside_as_that_number()
     {
         Prefs.SetInt("0.Child", 5);

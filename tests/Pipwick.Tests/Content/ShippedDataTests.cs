@@ -113,7 +113,7 @@ public class ShippedDataTests
     public void Every_pack_has_its_layout_and_every_content_its_files(string pack)
     {
         foreach (var file in PackFiles) AssertPackFile(pack, file);
-        var json = ReadJson(Path.Combine(Data, pack, "common", "pack.json"));
+        var json = ReadJson(Path.Combine(Data, pack, "en", "pack.json"));
         Assert.Matches(@"^\d+,\d+,\d+$", json.GetProperty("fontColour").GetString());
         foreach (var key in new[] { "vo_brand", "vo_intro" }) AssertPackFile(pack, json.GetProperty(key).GetString()!);
         var stickerFrames = PlistFrames(Path.Combine(Data, pack, "common", "stickers.plist"));
@@ -160,6 +160,34 @@ public class ShippedDataTests
         if (game.TryGetProperty("catcherAnimation", out var catcher)) yield return catcher;
         foreach (var key in new[] { "items", "fallingItems" })
             if (game.TryGetProperty(key, out var list)) foreach (var r in list.EnumerateArray()) yield return r;
+    }
+
+    /// <summary>A pack.json with its games' titles left out: what must be the same in every language.</summary>
+    static string WithoutTitles(JsonElement pack)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(pack.GetRawText())!;
+        foreach (var content in node["content"]!.AsArray()) content!.AsObject().Remove("title");
+        return node.ToJsonString();
+    }
+
+    static string[] Titles(JsonElement pack) => pack.GetProperty("content").EnumerateArray().Select(c => c.GetProperty("title").GetString()!).ToArray();
+
+    [Theory]
+    [MemberData(nameof(PackNames))]
+    public void Every_language_has_the_packs_texts_with_the_games_titles_in_that_language(string pack)
+    {
+        Assert.False(File.Exists(Path.Combine(Data, pack, "common", "pack.json")), "a pack.json in common would hide the languages' ones");
+        var english = ReadJson(Path.Combine(Data, pack, "en", "pack.json"));
+        foreach (var code in Languages.Where(c => c != "en"))
+        {
+            var json = ReadJson(Path.Combine(Data, pack, code, "pack.json"));
+            Assert.Equal(WithoutTitles(english), WithoutTitles(json));
+            var titles = Titles(json);
+            Assert.All(titles, t => Assert.False(string.IsNullOrWhiteSpace(t), $"{pack}/{code}: an empty title"));
+            // The sticker book's title is a plain word in every language; most game titles differ from the English ones.
+            Assert.NotEqual(Titles(english)[^1], titles[^1]);
+            Assert.True(titles.Zip(Titles(english)).Count(p => p.First != p.Second) >= titles.Length / 2, $"{pack}/{code}: {string.Join(", ", titles)}");
+        }
     }
 
     public static IEnumerable<object[]> PackNames() => Packs.Select(p => new object[] { p });

@@ -112,4 +112,36 @@ public class AutomationTests : EngineTest
         Assert.Equal("fr", doc.RootElement.GetProperty("settings").GetProperty("selectedLang").GetString());
         Assert.Equal(1, doc.RootElement.GetProperty("settings").GetProperty("BackgroundMusic").GetInt32());
     }
+
+    [Fact]
+    public void DumpWritesValuesJsonCannotHoldAsNull()
+    {
+        var far = new SceneObject("Far");
+        far.Transform.Position = new Vector3(float.PositiveInfinity, float.NaN, 0);
+        Prefs.SetFloat("nan", float.NaN);
+        Prefs.SetFloat("big", float.NegativeInfinity);
+        Prefs.SetFloat("fine", 0.5f);
+
+        using var doc = JsonDocument.Parse(SceneDump.ToJson());
+        var rect = doc.RootElement.GetProperty("tree")[0].GetProperty("rect");
+        Assert.Equal(JsonValueKind.Null, rect[0].ValueKind);
+        Assert.Equal(JsonValueKind.Null, rect[1].ValueKind);
+        Assert.Equal(4, rect.GetArrayLength());
+        var settings = doc.RootElement.GetProperty("settings");
+        Assert.Equal(JsonValueKind.Null, settings.GetProperty("nan").ValueKind);
+        Assert.Equal(JsonValueKind.Null, settings.GetProperty("big").ValueKind);
+        Assert.Equal(0.5f, settings.GetProperty("fine").GetSingle());
+    }
+
+    [Theory]
+    [InlineData("wait nan")]
+    [InlineData("wait inf")]
+    [InlineData("wait 1e400")]
+    [InlineData("drag 0 0 Infinity 0 1")]
+    [InlineData("waitfor Menu -Infinity")]
+    public void A_script_number_that_is_not_finite_is_refused_when_read(string line)
+    {
+        var ex = Assert.Throws<FormatException>(() => AutomationScript.Parse("wait 1\n" + line));
+        Assert.StartsWith("Script line 2:", ex.Message);
+    }
 }

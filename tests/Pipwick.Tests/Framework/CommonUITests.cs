@@ -251,6 +251,24 @@ public sealed class CommonUITests : SceneTest
         Assert.Equal(new Vector2(expected, 70), CommonUIController.Cocos2DToScreenPosition(new Vector2(x, 70)));
     }
 
+    [Fact]
+    public void TheWellDoneStarAndTheScoreBoardKeepTheirDesignPlacesWhenTheWindowIsResized()
+    {
+        ui.SetLevelImages(new CommonUILevelData { WellDonePosition = new Vector2(600, 400), GameCompleteScoreLabelPosition = new Vector2(568, 250) });
+        Find(UI + "/WellDone").SetActive(true);
+        foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1136, 640), (1024, 768) })
+        {
+            // The score board is hidden while the window changes, and placed again when it shows.
+            ui.HideScore();
+            (Host.PixelWidth, Host.PixelHeight) = (width, height);
+            Step();
+            ui.ShowScore();
+            var cut = (Screen.DesignWidth - Screen.VisibleDesignWidth) / 2f;
+            Assert.Equal(new Vector2(600 - cut, 400), Find(UI + "/WellDone").Transform.AnchoredPosition);
+            Assert.Equal(new Vector2(568 - cut, 250), Find(UI + "/Score").Transform.AnchoredPosition);
+        }
+    }
+
     [Theory]
     [InlineData(ContentTypes.CATCHING_GAME, false, "StartCatchingAnimation")]
     [InlineData(ContentTypes.PLACEMENT_GAME, true, "StartPlacementVerticalAnimation")]

@@ -47,7 +47,7 @@ public sealed class FixtureGameLayer : ContentLayer
     {
         base.LoadLevelData();
         LevelLoads++;
-        StartRoutine(LoadLevel());
+        StartLevelLoad(LoadLevel());
     }
 
     private IEnumerator LoadLevel()

@@ -63,7 +63,20 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
         Assert.Equal(new[] { "s1" }, StoredStickers());
         Assert.True(Logged("PlaySound 11"));
-        Assert.Equal(8, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Transform.SizeDelta.X);
+        // The sticker arrives larger than its place, centred on the turning burst, and shrinks into its place
+        // (its frame fitted to the panel's sticker box); then the burst comes to rest.
+        var sticker = Find(UI + "/WellDoneStickerPanel/Sticker").Transform;
+        var burst = Find(UI + "/WellDoneStickerPanel/Burst").Transform;
+        Assert.True(sticker.LocalScale.X > 1.2f);
+        Assert.Equal(burst.AnchoredPosition, sticker.AnchoredPosition);
+        Assert.Equal(StickerAward.RestSize, MathF.Max(sticker.SizeDelta.X, sticker.SizeDelta.Y), 3);
+        Seconds(StickerAward.Seconds);
+        Assert.Equal(1f, sticker.LocalScale.X);
+        Assert.NotEqual(0f, burst.LocalRotation);
+        Seconds(StickerAward.TurnSeconds);
+        var still = burst.LocalRotation;
+        Step();
+        Assert.Equal(still, burst.LocalRotation);
 
         // Continue: back to the level choice, level 2 now open.
         Tap(UI + "/WellDoneStickerPanel/Continue");
@@ -103,6 +116,47 @@ public sealed class GameFlowTests : FrameworkTest
         PlayUntilTheEndPanel();
 
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+    }
+
+    [Fact]
+    public void StickersEarnedUnderTheGamesTitleInAnotherLanguageStillCountAndAreNotAwardedAgain()
+    {
+        WriteFixture();
+        // An earlier session, in another language, earned the first sticker: same picture, another title.
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        earlier.AddStickersObject(new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = "Guck-guck", ContentType = Fixture.Type });
+        earlier.SaveOwnedStickers();
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(2);
+        Assert.Equal(1, CommonUI.NumberOfStickers);
+
+        ChooseLevelAndWaitForPlay(2);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
+    }
+
+    [Theory]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 1)]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 5)]
+    [InlineData(GameSceneBuilder.WellDoneParticleFile, 7)]
+    [InlineData(GameSceneBuilder.StickerParticleFile, 3)]
+    public void AnEmitterFileCutShortStillEndsTheGameWithItsSticker(string builtInFile, int keptBytes)
+    {
+        var whole = EmitterFileWriter.Write(new EmitterFileData { MaxParticles = 10, LifeSpan = 1, Duration = 0.5 });
+        WriteData(builtInFile, whole[..keptBytes]);
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+        Assert.True(Logged("PlaySound 11"));
     }
 
     [Fact]
@@ -203,6 +257,72 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.Equal(new System.Numerics.Vector2(568, 0), endBoard.AnchoredPosition);
         Assert.Equal(new System.Numerics.Vector2(32, 18), endBoard.SizeDelta);
         Assert.Equal(32, Component<Image>(Layer + "/EndBoard/Background").Sprite!.Texture.Width);
+    }
+
+    [Theory]
+    [InlineData("not a sheet at all")]
+    [InlineData("<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key>")] // cut short
+    [InlineData("<plist><dict><key>frames</key><string>x</string><key>metadata</key><dict/></dict></plist>")]
+    public void ADamagedStickerSheetLeavesThePacksGamesPlayingAndAwardsTheBuiltInPicture(string sheet)
+    {
+        WriteFixture();
+        WriteData("KtMixtape/common/" + ContentLayer.StickersSheet, sheet);
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Tap(Layer + "/Game/Target");
+        PlayUntilTheEndPanel();
+
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("the sticker sheet " + DataDir) && l.Text.Contains("KtMixtape/common/stickers.plist"));
+        Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Same(Component<BuiltInArt>(UI + "/WellDoneStickerPanel/Sticker").Sprite, Component<Image>(UI + "/WellDoneStickerPanel/Sticker").Sprite);
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+    }
+
+    [Theory]
+    [InlineData("level1.plist", "not a sheet at all")]
+    [InlineData("level1.plist", "<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key><string>{{0,0},{8,8}}</string>")]
+    [InlineData("level1.plist", "<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key><string>{{0,0},{8,8}}</string></dict></dict><key>metadata</key><dict/></dict></plist>")]
+    [InlineData("level1.tpsheet", "a_0.png;0;0;8;8;0.5\n")]
+    public void ADamagedLevelSheetRestsTheGameAndLeadsBackInsteadOfHangingOnTheLoadingBar(string sheet, string text)
+    {
+        WriteFixture();
+        if (sheet.EndsWith(".tpsheet"))
+        {
+            var content = Path.Combine(DataDir, GameFolder + "content.json");
+            File.WriteAllText(content, File.ReadAllText(content).Replace("level1.plist", sheet));
+        }
+        WriteData(GameFolder + sheet, text);
+        OpenGame();
+        Seconds(1f);
+        Tap(UI + "/ChooseLevelPanel/Level1");
+        Seconds(1f);
+
+        Assert.True(IsShown(UI + "/RestingPanel"));
+        Assert.True(IsShown(UI + "/RestingPanel/Back"));
+        Assert.False(IsShown(UI + "/ProgressBar"));
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
+        Assert.NotEqual(ContentStateTypes.Playing, Game.ContentState);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("level 1 of " + GamePath + " can't be loaded") && l.Text.Contains(sheet));
+
+        Tap(UI + "/RestingPanel/Back");
+        Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
+        Assert.Equal(MenuController.Screen.PackArea, MenuController.CurrentScreen);
+    }
+
+    [Fact]
+    public void ADamagedContentFileRestsTheGameFromTheStartAndTheBackKeyLeaves()
+    {
+        WriteFixture();
+        WriteData(GameFolder + "content.json", "{ \"music\": \"music.ogg\", \"levels\": [ { \"bgImage\": ");
+        OpenGame();
+        Seconds(2f);
+
+        Assert.True(IsShown(UI + "/RestingPanel"));
+        Assert.True(Logged("the game " + GamePath + " can't be read"));
+        Press(Key.Escape);
+        Step();
+        Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -65,6 +65,21 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
+    public void InAPackWithoutAStickerBookTheStickerButtonLeavesToThePackArea()
+    {
+        Mixtape.Content.RemoveAll(c => c.Type == ContentTypes.STICKER);
+        PlayUntilTheEndPanel();
+        Tap(UI + "/WellDoneStickerPanel/GoToStickers");
+        Step();
+
+        Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
+        Assert.Equal(MenuController.Screen.PackArea, MenuController.CurrentScreen);
+        Assert.Same(Fixture, ChildManager.CurrentChild!.CurrentContent);
+        Assert.True(Logged("has no sticker book"));
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+    }
+
+    [Fact]
     public void TheStickerButtonOpensThePacksStickerBook()
     {
         PlayUntilTheEndPanel();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Pipwick.Engine;
 using Pipwick.Particles;
 
@@ -46,6 +47,16 @@ public abstract class GameSceneTest : SceneTest
         LoadPacks(MixtapeId);
     }
 
+    /// <summary>Cuts the written game down to its first level.</summary>
+    protected void KeepOnlyTheFirstLevel()
+    {
+        var path = Path.Combine(DataDir, GameFolder + "content.json");
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        var levels = json["levels"]!.AsArray();
+        while (levels.Count > 1) levels.RemoveAt(1);
+        File.WriteAllText(path, json.ToJsonString());
+    }
+
     /// <summary>A particle file of the game's folder: a small endless emitter.</summary>
     protected void WriteParticle(string name) =>
         WriteData(GameFolder + name, EmitterFileWriter.Write(new EmitterFileData { MaxParticles = 10, LifeSpan = 1, Duration = -1 }));
@@ -74,6 +85,28 @@ public abstract class GameSceneTest : SceneTest
         OpenScene(scene);
         Seconds(1f);
         AssertPanelShowing("ChooseLevelPanel");
+    }
+
+    /// <summary>Opens a game of one level: after the splash no level choice comes up; level 1 loads and is played.</summary>
+    protected void OpenTheOneLevelGameAndWaitForPlay(string scene)
+    {
+        OpenScene(scene);
+        Seconds(1f);
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
+        var layer = LayerOf<ContentLayer>();
+        StepUntil(() => layer.ContentState == ContentStateTypes.Playing, 5f);
+        Assert.Equal(0, layer.LevelNum);
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
+    }
+
+    /// <summary>From the sticker panel after a play of a one-level game: Continue plays its level again at once, with no level choice.</summary>
+    protected void ContinuePlaysTheOnlyLevelAgain()
+    {
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        var layer = LayerOf<ContentLayer>();
+        Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
+        Assert.Equal(0, layer.LevelNum);
+        Assert.False(IsShown(UI + "/ChooseLevelPanel"));
     }
 
     /// <summary>The panel is active and its animator shows it (rather than fading it out).</summary>

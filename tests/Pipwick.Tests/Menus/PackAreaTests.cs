@@ -31,6 +31,23 @@ public class PackAreaTests : MenuTest
     }
 
     [Fact]
+    public void A_window_resized_in_the_pack_area_lays_the_contents_out_for_the_new_width()
+    {
+        OpenPack(PackIds.KtMixtape);
+        var centred = Container.GetChild(Contents.CenteredItem);
+        Assert.InRange(CarouselRow.OffsetFromCentre(View.Transform.Rect.width, Container.Transform, centred.Transform), -0.5f, 0.5f);
+
+        (Host.PixelWidth, Host.PixelHeight) = (1024, 768);
+        Host.Step(2);
+        var w = View.Transform.Rect.width;
+        Assert.Equal(w / 3f, Contents.cellWidth, 3);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, centred.Transform), -0.5f, 0.5f);
+        var next = Container.GetChild(Contents.CenteredItem + 1);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, next.Transform) + w / 3f, -0.5f, 0.5f);
+        Assert.Equal(PackAreaCarouselController.ComputeScale(1f / 1.5f), next.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Three_contents_lie_one_and_a_half_cells_in_on_a_container_five_cells_wide()
     {
         OpenPack(PackIds.KtMixtape);

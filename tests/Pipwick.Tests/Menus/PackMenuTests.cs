@@ -116,6 +116,36 @@ public class PackMenuTests : MenuTest
         Assert.Equal(PackIndex(next), Packs.CenteredItem);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]  // 16:9 to 4:3
+    [InlineData(1280, 720)]  // a bigger window of the same shape
+    public void A_window_resized_at_the_pack_menu_lays_the_carousel_out_for_the_new_width(int width, int height)
+    {
+        StartApp();
+        ChooseProfile();
+        var centred = CentredItem();
+        var right = RightNeighbour();
+        var view = At("PackMenu/Carousel/ScrollView").Transform;
+
+        (Host.PixelWidth, Host.PixelHeight) = (width, height);
+        Host.Step(2);
+        var w = view.Rect.width;
+        Assert.Equal(Pipwick.Engine.Screen.VisibleWidth, w, 1);
+        Assert.Equal(w / 3f, Packs.cellWidth, 3);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, centred.Transform), -0.5f, 0.5f);
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, right.Transform) + w / 3f, -0.5f, 0.5f);
+        var (y, degrees) = Package.ArcPlace(w / 2f, right.GetComponent<Package>()!.normDist);
+        Assert.Equal((y, degrees), (right.Transform.AnchoredPosition.Y, right.Transform.LocalRotation));
+
+        // The row still wraps around and snaps on a pack after a flick at the new width.
+        var next = RightNeighbour();
+        EventSystem.DragThreshold = 10;
+        Swipe(HeadlessHost.VisibleCentreOf(At("PackMenu/Carousel/ScrollView")) + new Vector2(Packs.cellWidth / 2f, 0), new Vector2(-10, 0), new Vector2(-110, 0));
+        Host.Seconds(2);
+        Assert.Same(next, CentredItem());
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, next.Transform), -0.5f, 0.5f);
+    }
+
     [Fact]
     public void A_swipe_that_starts_on_a_pack_moves_the_carousel_and_opens_nothing()
     {

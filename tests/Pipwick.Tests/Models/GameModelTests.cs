@@ -145,6 +145,17 @@ public class GameModelTests : SpriteTest
         Assert.Equal((0.5f, P("end.ogg")), (level.SequenceGap, level.EndSound));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\"sequenceLength\": 0,")]
+    [InlineData("\"sequenceLength\": -3,")]
+    public void A_sequence_shorter_than_one_step_is_logged_and_played_as_one(string length)
+    {
+        var game = (SequenceGame)Load(ContentTypes.SEQUENCE_GAME, t => System.Text.RegularExpressions.Regex.Replace(t, "\"sequenceLength\": [0-9]+,", length));
+        Assert.All(game.Levels, l => Assert.Equal(1, ((SequenceLevelModel)l).SequenceLength));
+        Assert.Equal(3, Log.Captured.Count(l => l.Text.Contains("sequenceLength", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_placement_game_reads_its_shelf_buttons_and_levels()
     {

@@ -30,6 +30,21 @@ public class EmitterFileFaultTests : EngineTest
     }
 
     [Fact]
+    public void A_file_cut_at_any_length_reads_as_zeros_from_the_cut()
+    {
+        foreach (var withBlob in new[] { false, true })
+        {
+            var whole = EmitterFileWriter.Write(EmitterFileTests.DistinctFile(withBlob ? [1, 2, 3] : null));
+            for (var length = 1; length < whole.Length; length++)
+            {
+                var reading = EmitterFileReader.Read(whole.AsSpan(0, length));
+                Assert.NotNull(reading.Fault);
+                if (length <= whole.Length - 8) Assert.Equal(0, reading.File.RotationEndVariance); // the last field is past the cut
+            }
+        }
+    }
+
+    [Fact]
     public void An_empty_file_has_format_zero_and_gives_an_empty_emitter()
     {
         var reading = EmitterFileReader.Read([]);

@@ -128,6 +128,31 @@ public class RubOutPainterTests : EngineTest
         Assert.Equal(255, Alpha(p, 13, 20));
     }
 
+    /// <summary>A shape 4 wide and 2 high whose left column is faint; the rest of it clears.</summary>
+    [Theory]
+    [InlineData(-2, 20)]
+    [InlineData(-4, 20)]
+    [InlineData(1134, 20)]
+    [InlineData(1136, 20)]
+    [InlineData(10, -1)]
+    [InlineData(10, 639)]
+    [InlineData(-2, -1)]
+    [InlineData(1134, 639)]
+    public void DrawShapeClearsOnlyThePartOfTheShapeOnThePicture(int x, int y)
+    {
+        var p = Painter(new Color32(200, 200, 200, 255));
+        var shape = new Color[8];
+        for (int k = 0; k < shape.Length; k++) shape[k] = new Color(1, 1, 1, k % 4 == 0 ? 0.05f : 1f);
+        p.DrawShape(shape, new Rect(x, y, 4, 2), false);
+        for (int py = 0; py < p.texHeight; py++)
+            for (int px = 0; px < p.texWidth; px++)
+            {
+                int j = px - x, i = py - y;
+                bool inShape = j >= 0 && j < 4 && i >= 0 && i < 2 && j != 0;
+                if ((Alpha(p, px, py) == 0) != inShape) Assert.Fail($"pixel ({px}, {py}) is {(inShape ? "not cleared" : "cleared")}");
+            }
+    }
+
     [Fact]
     public void ClearImageRestoresTheStartingMaskAndAMissingSlotIsLogged()
     {

@@ -22,6 +22,18 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
+    public void AOneLevelGameSetsUpItsLevelWithoutTheLevelChoice()
+    {
+        WriteRubOut(Level(Cover(Left, "cat")));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(RubOutScene.Name);
+        Assert.True(IsShown(Quad));
+        Assert.Equal(1, RubOut.ItemsToClear);
+        Assert.Equal("idle", PlayingAnimation("cat"));
+        AssertCoverAlpha(Left, (c, r) => CoverAlpha(c, r) == 0);
+    }
+
+    [Fact]
     public void ACoverWhoseCheckPointsAreRubbedIsClearedAtTheNextCheckAndItsCharacterPlays()
     {
         WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, "dog")));

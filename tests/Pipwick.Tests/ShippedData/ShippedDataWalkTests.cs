@@ -35,6 +35,21 @@ public sealed class ShippedDataWalkTests : AppTest
     ];
 
     [Theory]
+    [InlineData("de", "Stickerbuch")]
+    [InlineData("fr", "Album d'autocollants")]
+    [InlineData("se", "Klistermärkesbok")]
+    [InlineData("en", "Sticker Book")]
+    public void The_pack_area_reads_the_games_titles_of_the_chosen_language(string code, string stickerBook)
+    {
+        UseLanguage(code);
+        foreach (var shortName in ShippedDataFolder.PackShortNames)
+        {
+            var pack = PackManager.Instance!.ParsePackWithName(PackIds.Prefix + shortName)!;
+            Assert.Equal(stickerBook, pack.Content[^1].Title);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Packs))]
     public void Every_content_and_level_of_the_pack_reads_through_the_apps_readers(string shortName)
     {

@@ -185,6 +185,34 @@ public class AnimationPlayerTests : SpriteTest
         Assert.Null(player.CurrentContinuation);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void After_a_one_shot_ends_or_is_cut_short_the_player_loops_as_it_did_before(bool looping, bool cutShort)
+    {
+        var player = Player();
+        player.AddAnimation("swim", AnimationDefinition.CreateAnimation(cache, "duck", 0, 2, 0.5f));
+        player.AddAnimation("dive", AnimationDefinition.CreateAnimation(cache, "duck", 1, 2, 0.5f));
+        player.IsLooping = looping;
+        for (int round = 0; round < 3; round++)
+        {
+            // A second one-shot over the first, as a second catch comes while the first one's animation plays.
+            player.PlayAnimation("dive", () => player.PlayAnimation("swim"));
+            player.Step(0.5f);
+            player.PlayAnimation("dive", () => player.PlayAnimation("swim"));
+            Assert.False(player.IsLooping);
+            if (cutShort) player.PlayAnimation("swim");
+            else Run(player, 0.5f, 3);
+            Assert.Equal(looping, player.IsLooping);
+            Assert.Same(player.Animations["swim"], player.CurrentAnimation);
+        }
+        // Round and round, or once and then still.
+        var shown = Run(player, 0.5f, 8);
+        Assert.Equal(looping, shown[^1] != shown[^2] || shown[^2] != shown[^3]);
+        Assert.Equal(looping, player.CurrentAnimation != null);
+    }
+
     [Fact]
     public void The_first_definition_of_a_name_stays_and_lengths_are_interval_times_frames()
     {

@@ -149,4 +149,13 @@ public class DictionaryReadsTests
         Assert.Throws<InvalidCastException>(() => d.Get<List<string>>("o"));
         Assert.Throws<InvalidCastException>(() => d.Get<string>("s"));
     }
+
+    [Fact]
+    public void An_array_with_a_null_where_texts_or_objects_belong_is_a_wrong_type()
+    {
+        var d = Obj("{\"s\":[\"a\",null],\"ds\":[{\"x\":1},null],\"raw\":[1,null]}");
+        Assert.Contains("\"s\"", Assert.Throws<InvalidCastException>(() => d.Get<List<string>>("s")).Message);
+        Assert.Throws<InvalidCastException>(() => d.Get<List<Dictionary<string, object?>>>("ds"));
+        Assert.Equal(new object?[] { 1L, null }, d.Get<List<object?>>("raw"));
+    }
 }

@@ -65,7 +65,7 @@ public class PromptTests : AppTest
         Assert.False(Part("Container/ButtonLeft").ActiveSelf);
         Assert.False(Part("Container/ButtonRight").ActiveSelf);
         Assert.Equal("OK", TextOf("Container/ButtonMiddle/Text"));
-        Assert.True(Logged("mssage=Hello"));
+        Assert.True(Logged("message=Hello"));
         Host.TapOn(Part("Container/ButtonMiddle"));
         Host.Step();
         Assert.Equal(MessagePrompt.Buttons.Middle, caller.Answer);
@@ -88,7 +88,7 @@ public class PromptTests : AppTest
     [Fact]
     public void The_exit_prompt_only_shows_a_text_once_a_url_is_set()
     {
-        var exit = PromptViews.BuildExitPrompt(root, "Exit", "Leave?", "OK", "Cancel");
+        var exit = PromptViews.BuildExitPrompt(root, "Exit", "Leave?");
         exit.SceneObject.Show();
         exit.SetURL("https://example.org/terms");
         Assert.Equal("https://example.org/terms", exit.SceneObject.Find("Popup/Text")!.GetComponent<Label>()!.Text);

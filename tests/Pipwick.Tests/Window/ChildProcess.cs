@@ -51,15 +51,23 @@ public static class ChildProcess
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24" }.Concat(command)) start.ArgumentList.Add(a);
         foreach (var (k, v) in environment) start.Environment[k] = v;
+        var (exit, stdout, stderr) = RunToEnd(start, Limit, "the window did not close");
+        return new Result(exit, stdout + stderr);
+    }
+
+    /// <summary>Runs a process with redirected output to its end; one that outlives the limit is killed and fails the test.</summary>
+    public static (int Exit, string Stdout, string Stderr) RunToEnd(ProcessStartInfo start, TimeSpan limit, string whatFailed)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the window did not close within {Limit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"{whatFailed} within {limit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
         }
-        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -110,7 +110,8 @@ public abstract class GameBuilder
 
         Composer.QueueLoop(S.Audio, $"{Folder}/music.ogg", T.Music with { Lead = Lead(), Tempo = T.Music.Tempo }, Seed("music"));
         File("helpOverlay.png", HelpHand());
-        File("endBoard.png", EndBoard(scoreLabel || !wellDone ? Array.Empty<string>() : heroes));
+        // A board that shows a score stays calm: a score of 0 must not look like a celebration.
+        File("endBoard.png", EndBoard(scoreLabel || !wellDone ? Array.Empty<string>() : heroes, festive: !scoreLabel));
         File("wellDone.png", WellDonePicture());
         File("lock.png", S.Widgets.Lock(110));
         var colours = new[] { Palette.Hex("#5CC85A"), Palette.Hex("#FFB02E"), Palette.Hex("#F2604C") };
@@ -166,16 +167,17 @@ public abstract class GameBuilder
         return bitmap;
     }
 
-    /// <summary>The end board: rays, stars and a card. A game without a score shows its heroes on the card instead.</summary>
-    SKBitmap EndBoard(string[] heroes)
+    /// <summary>The end board: a soft glow and a card; a festive board (a game without a score) adds rays and stars and shows its heroes on the card.</summary>
+    SKBitmap EndBoard(string[] heroes, bool festive)
     {
         const int w = 760, h = 520;
         var bitmap = Images.New(w, h);
         using var canvas = new SKCanvas(bitmap);
         float cx = w / 2f, cy = h * 0.55f;
         using (var glow = Draw.Radial(Palette.Lighter(P.Accent, 0.6f).WithAlpha(230), Palette.Lighter(P.Accent, 0.6f).WithAlpha(0), cx, cy, w * 0.5f)) canvas.DrawCircle(cx, cy, w * 0.5f, glow);
-        using (var rays = Draw.Fill(new SKColor(255, 255, 255, 80)))
+        if (festive)
         {
+            using var rays = Draw.Fill(new SKColor(255, 255, 255, 80));
             for (int i = 0; i < 16; i++)
             {
                 using var ray = new SKPath();
@@ -193,7 +195,7 @@ public abstract class GameBuilder
         for (int i = 0; i < heroes.Length; i++)
             S.Emoji.Draw(canvas, heroes[i], cx + (i - (heroes.Length - 1) / 2f) * 170, cardY, 140);
         var random = new Random(Seed("endboard"));
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < (festive ? 9 : 0); i++)
         {
             float x = 60 + (float)random.NextDouble() * (w - 120), y = 40 + (float)random.NextDouble() * 180;
             using var star = Draw.Star(x, y, 16 + random.Next(14), 8);
@@ -254,7 +256,7 @@ public abstract class GameBuilder
         return S.Widgets.Card(300, 300, small, SKColors.White);
     }
 
-    /// <summary>A help screen: a small view of the game with the hand showing what to do.</summary>
+    /// <summary>A help screen: a small view of the game with a dashed trail of what to do.</summary>
     protected SKBitmap HelpScreen(Action<SKCanvas> drawScene, (float X, float Y)[] handPath)
     {
         const int w = 600, h = 360;
@@ -272,8 +274,7 @@ public abstract class GameBuilder
                 foreach (var p in handPath.Skip(1)) path.LineTo(p.X, p.Y);
                 canvas.DrawPath(path, arrow);
             }
-            var end = handPath[^1];
-            S.Emoji.Draw(canvas, "1f446", end.X + 18, end.Y + 48, 96);
+            // No hand in the picture: the app's animated hand shows the gesture over it.
         }
         return S.Widgets.Card(w, h, view, SKColors.White);
     }

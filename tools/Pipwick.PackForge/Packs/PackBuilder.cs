@@ -37,31 +37,43 @@ public sealed class PackBuilder
         var stickers = games.SelectMany(g => g.Stickers).ToList();
         WriteStickers(stickers);
 
-        var pack = new JsonObject
-        {
-            ["title"] = t.Title,
-            ["version"] = "1",
-            ["appVersion"] = "1.0.0",
-            ["vo_brand"] = "vo/brand.ogg",
-            ["vo_intro"] = "vo/intro.ogg",
-            ["link_pack"] = t.LinkedPacks.FirstOrDefault() ?? "",
-            ["fontColour"] = t.Palette.FontColour,
-            ["content"] = J.Array(entries.Select(e => (JsonNode)new JsonObject
-            {
-                ["type"] = e.Type,
-                ["contentPath"] = e.Path,
-                ["title"] = e.Title,
-                ["thumbImage"] = e.ThumbImage,
-                ["stickers"] = J.Array(e.Stickers),
-            })),
-        };
-        s.Writer.Json($"{Common}/pack.json", pack);
+        WritePackTexts(entries);
 
         s.VoiceOver(t.ShortName, "vo/brand.ogg", Say.Same(t.Title + "!"));
         s.VoiceOver(t.ShortName, "vo/intro.ogg", t.Welcome);
         Audio.Composer.QueueLoop(s.Audio, $"{Common}/music.ogg", t.Music, StableHash.Seed(t.ShortName + "/music"));
         WritePictures();
         WritePanels();
+    }
+
+    /// <summary>
+    /// pack.json in every language folder, with the games' titles in that language. None goes in "common": the
+    /// app reads "common" first and takes the language folder's file only where "common" has none.
+    /// </summary>
+    void WritePackTexts(List<ContentEntry> entries)
+    {
+        foreach (var code in Languages.Codes)
+        {
+            var pack = new JsonObject
+            {
+                ["title"] = t.Title,
+                ["version"] = "1",
+                ["appVersion"] = "1.0.0",
+                ["vo_brand"] = "vo/brand.ogg",
+                ["vo_intro"] = "vo/intro.ogg",
+                ["link_pack"] = t.LinkedPacks.FirstOrDefault() ?? "",
+                ["fontColour"] = t.Palette.FontColour,
+                ["content"] = J.Array(entries.Select(e => (JsonNode)new JsonObject
+                {
+                    ["type"] = e.Type,
+                    ["contentPath"] = e.Path,
+                    ["title"] = GameTitles.Of(e.Title)[code],
+                    ["thumbImage"] = e.ThumbImage,
+                    ["stickers"] = J.Array(e.Stickers),
+                })),
+            };
+            s.Writer.Json($"{t.ShortName}/{code}/pack.json", pack);
+        }
     }
 
     void WriteStickers(List<(string Frame, string Emoji)> stickers)
@@ -117,25 +129,8 @@ public sealed class PackBuilder
         var p = t.Palette;
         s.Png($"{Common}/introPanel.png", s.Widgets.Panel(640, 440, p));
         s.Png($"{Common}/helpPanel.png", s.Widgets.Panel(900, 560, p));
-        var gameOver = s.Widgets.Panel(640, 480, p);
-        using (var canvas = new SKCanvas(gameOver))
-        {
-            float cx = gameOver.Width / 2f, cy = gameOver.Height / 2f + 10;
-            using var rays = Draw.Fill(Palette.Lighter(p.Accent, 0.55f));
-            for (int i = 0; i < 12; i++)
-            {
-                using var ray = new SKPath();
-                float a0 = (i * 30 - 7) * MathF.PI / 180, a1 = (i * 30 + 7) * MathF.PI / 180;
-                ray.MoveTo(cx, cy);
-                ray.LineTo(cx + MathF.Cos(a0) * 170, cy + MathF.Sin(a0) * 170);
-                ray.LineTo(cx + MathF.Cos(a1) * 170, cy + MathF.Sin(a1) * 170);
-                ray.Close();
-                canvas.DrawPath(ray, rays);
-            }
-            using var disc = Draw.Fill(new SKColor(255, 255, 255, 200));
-            canvas.DrawCircle(cx, cy, 95, disc);
-        }
-        s.Png($"{Common}/gameOverPanel.png", gameOver);
+        // The app turns its own burst behind the awarded sticker; the panel stays plain.
+        s.Png($"{Common}/gameOverPanel.png", s.Widgets.Panel(640, 480, p));
         s.Png($"{Common}/helpCloseButton.png", s.Widgets.RoundButton(110, Palette.Hex("#F2604C"), glyph: Glyph.Cross));
         s.Png($"{Common}/quitYesButton.png", s.Widgets.RoundButton(150, Palette.Hex("#5CC85A"), glyph: Glyph.Tick));
         s.Png($"{Common}/quitNoButton.png", s.Widgets.RoundButton(150, Palette.Hex("#F2604C"), glyph: Glyph.Cross));

@@ -62,7 +62,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
         var model = CatchingModel;
         var clock = CommonUI?.Clock;
         // The game's clock position is a design point; the common UI spans the visible screen.
-        if (clock != null) clock.Transform.AnchoredPosition = CommonUIController.Cocos2DToScreenPosition(new Vector2(model.ClockX, model.ClockY));
+        if (clock != null) DesignPlace.Pin(clock.SceneObject, new Vector2(model.ClockX, model.ClockY));
         LoadCounterBackgrounds(model.Timer, model.Score);
     }
 
@@ -80,7 +80,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
 
     // ----- level loading -----
 
-    public override void LoadLevelData() => StartRoutine(LoadLevelDataCor());
+    public override void LoadLevelData() => StartLevelLoad(LoadLevelDataCor());
 
     public IEnumerator LoadLevelDataCor()
     {
@@ -289,7 +289,8 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
         PlayParticleAt(at, falling.CatchParticle);
         var s = falling.Score;
         var e = falling.ExtraTime;
-        HitCount += s;
+        // An item worth less than nothing lowers the total, but a child's score never goes below zero.
+        HitCount = Math.Max(0, HitCount + s);
         CommonUI?.Score?.SetScore(HitCount);
         if (s >= 2)
         {

@@ -69,6 +69,8 @@ public sealed partial class PlacementGameLayer
     {
         if (TargetToRemove != null)
         {
+            // The moved item's old place goes from the list too, or the tick would wait for a target that is gone.
+            Targets.Remove(TargetToRemove);
             SceneObject.Destroy(TargetToRemove.SceneObject);
             TargetToRemove = null;
         }
@@ -94,8 +96,9 @@ public sealed partial class PlacementGameLayer
                 return;
             }
             PlacedItems.Add(item);
-            UpdateTickAndCameraButtons();
             AddDragToPlace(source, pointer);
+            // Judged with the new place counted among the targets.
+            UpdateTickAndCameraButtons();
             PlaySuccessfulDropSound();
         }
         else if (target.Target < 0)
@@ -113,6 +116,8 @@ public sealed partial class PlacementGameLayer
             }
             else
             {
+                // It rocks and blushes on its way back: not there.
+                if (DraggedItemSprite != null) Shaker.Shake(DraggedItemSprite, reach: 0f, tilt: 16f, blush: true);
                 ReturnItemToCarousel(item);
                 GameSounds.PlayNextInCycle(WrongVoiceOver, ref WrongCount, PlacementModel.vo_wrong.Count);
             }

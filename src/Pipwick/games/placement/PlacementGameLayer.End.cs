@@ -18,6 +18,7 @@ public sealed partial class PlacementGameLayer
     {
         if (ContentState == ContentStateTypes.GameOver) return;
         ContentState = ContentStateTypes.GameOver;
+        CommonUI?.ForgetGameButtons();
         if (Game != null)
             ParticleBurst.PlayFileAt(this, Particle, Game, PlacementModel.CompleteParticle, new Vector3(PlacementModel.CompletePos, ParticleDepth));
         GameSounds.Play(DoneSound);

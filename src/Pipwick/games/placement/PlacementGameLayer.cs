@@ -256,7 +256,7 @@ public sealed partial class PlacementGameLayer : ContentLayer
         Game?.Hide();
         CommonUI?.HideClockAndScore();
         EndBoard?.Hide();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadLevelPictures());
@@ -407,11 +407,17 @@ public sealed partial class PlacementGameLayer : ContentLayer
     /// <summary>
     /// The camera button shows once an item is placed (when the game offers it); the tick button likewise when its
     /// picture is there, or, for a level with items marked correct and "tickWhenComplete", once enough of those are placed.
+    /// Neither shows once the play is over.
     /// </summary>
     public void UpdateTickAndCameraButtons()
     {
         var ui = CommonUI;
         if (ui == null || Model == null) return;
+        if (ContentState != ContentStateTypes.Playing)
+        {
+            ui.ForgetGameButtons();
+            return;
+        }
         var model = PlacementModel;
         var anyPlaced = PlacedItems.Count > 0;
         ui.IsCameraButtonVisible = model.Camera && anyPlaced;

@@ -15,23 +15,49 @@ public sealed class PlacementGameSource : Component, IBeginDragHandler, IDragHan
     /// <summary>The current drag belongs to the shelf, not to the game.</summary>
     [NotCopied] public bool routeToParent;
 
+    /// <summary>The shelf's scroll view has been handed the beginning of this drag and not yet its end.</summary>
+    [NotCopied] private bool shelfDragging;
+
     public void OnBeginDrag(PointerEventData e)
     {
         routeToParent = true;
-        BubbleUp<IBeginDragHandler>(h => h.OnBeginDrag(e));
+        BeginShelfDrag(e);
     }
 
     public void OnDrag(PointerEventData e)
     {
         routeToParent = AlongTheShelf(e.Delta);
-        if (!routeToParent) Game?.BeginDrag(this);
-        else if (Game?.DraggedItem == null) BubbleUp<IDragHandler>(h => h.OnDrag(e));
+        if (!routeToParent)
+        {
+            // The drag has left the shelf's scrolling: the shelf settles while the item is picked up.
+            EndShelfDrag(e);
+            Game?.BeginDrag(this);
+        }
+        else if (Game?.DraggedItem == null)
+        {
+            BeginShelfDrag(e);
+            BubbleUp<IDragHandler>(h => h.OnDrag(e));
+        }
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (routeToParent) BubbleUp<IEndDragHandler>(h => h.OnEndDrag(e));
+        EndShelfDrag(e);
         routeToParent = false;
+    }
+
+    private void BeginShelfDrag(PointerEventData e)
+    {
+        if (shelfDragging) return;
+        shelfDragging = true;
+        BubbleUp<IBeginDragHandler>(h => h.OnBeginDrag(e));
+    }
+
+    private void EndShelfDrag(PointerEventData e)
+    {
+        if (!shelfDragging) return;
+        shelfDragging = false;
+        BubbleUp<IEndDragHandler>(h => h.OnEndDrag(e));
     }
 
     /// <summary>A step that moved more up or down than sideways runs along a vertical shelf; the other way round for a horizontal one.</summary>

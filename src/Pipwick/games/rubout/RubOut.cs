@@ -268,28 +268,31 @@ public sealed class RubOut : Component
             }
     }
 
-    /// <summary>Clears to transparent every picture pixel of the rectangle whose shape pixel is opaque enough (alpha × 255 ≥ 20).</summary>
+    /// <summary>
+    /// Clears to transparent every picture pixel of the rectangle whose shape pixel is opaque enough (alpha × 255 ≥ 20).
+    /// Each row is clipped to the picture, so a rectangle sticking out of a side never reaches into the next row.
+    /// </summary>
     public void DrawShape(Color[] cpixels, Rect rect, bool isRotated)
     {
         if (pixels == null) return;
         float x = rect.x, y = rect.y, w = rect.width, h = rect.height;
         if ((int)h < 1) { textureNeedsUpdate = true; return; }
-        int index = (int)((y * texWidth + x) * 4);
         int iw = (int)w, ih = (int)h;
-        int firstRow = index / (texWidth * 4);
-        MarkRows(firstRow, firstRow + ih + 1);
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        MarkRows(y0, y0 + ih + 1);
         for (int i = 0; i < ih; i++)
         {
+            int py = y0 + i;
+            if (py < 0 || py >= texHeight) continue;
             for (int j = 0; j < iw; j++)
             {
+                int px = x0 + j;
+                if (px < 0 || px >= texWidth) continue;
                 int src = isRotated ? (int)(h * (w - j - 1) + i) : (int)(w * i + j);
-                if (src >= 0 && src < cpixels.Length && cpixels[src].a * 255f >= 20f && index >= 0 && index + 3 < pixels.Length)
-                {
-                    pixels[index] = 0; pixels[index + 1] = 0; pixels[index + 2] = 0; pixels[index + 3] = 0;
-                }
-                index += 4;
+                if (src < 0 || src >= cpixels.Length || cpixels[src].a * 255f < 20f) continue;
+                int index = (py * texWidth + px) * 4;
+                pixels[index] = 0; pixels[index + 1] = 0; pixels[index + 2] = 0; pixels[index + 3] = 0;
             }
-            index += (texWidth - iw) * 4;
         }
         textureNeedsUpdate = true;
     }

@@ -106,7 +106,7 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     /// <summary>The shared level loading, the mask's size, the clock's frames, then the characters one per frame.</summary>
@@ -306,9 +306,11 @@ public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginD
             SceneObject.Destroy(copy);
             return null;
         }
-        system.InitWithByteArray(bytes, path);
-        system.resetSystem();
-        return system;
+        return ParticleBurst.SetUp(system, path!, () =>
+        {
+            system.InitWithByteArray(bytes, path);
+            system.resetSystem();
+        }) ? system : null;
     }
 
     private void RemoveRubberParticle()

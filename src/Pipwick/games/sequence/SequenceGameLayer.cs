@@ -9,8 +9,8 @@ namespace Pipwick;
 /// The sequence game: the characters of the level stand on the picture; the game shows a random sequence of them,
 /// one after another, each doing its action with its sound and a sparkle while the row of icons fills in; then the
 /// child taps them back in the same order. A right tap shows the next icon, a wrong one makes the tapped character
-/// play "wrong" with a voice-over and the step is tried again; the replay button shows the rest of the sequence
-/// again. Once the whole sequence is repeated every character celebrates and the common game over follows.
+/// play "wrong", shake and blush, with a voice-over and a pulsing ring on the one that was expected, and the step
+/// is tried again; the replay button shows the rest of the sequence again. Once the whole sequence is repeated every character celebrates and the common game over follows.
 /// Characters and icons are placed inside "Game/Container", whose frame is the layer's own (origin at its lower-left
 /// corner), the frame of the hit areas and of the touches.
 /// </summary>
@@ -132,14 +132,15 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadStuff());
 
     /// <summary>
-    /// Makes the characters' objects, one per frame so that the progress bar keeps moving, and the icon row. Runs
-    /// once in the life of the layer: later levels keep these characters and only reload their frames.
+    /// Makes the first level's characters' objects, one per frame so that the progress bar keeps moving, and the icon
+    /// row. Runs once in the life of the layer; a later level keeps the objects of the characters it shares and gets
+    /// its own when it is ready (<see cref="StandCharacters"/>).
     /// </summary>
     public IEnumerator LoadStuff()
     {
@@ -148,21 +149,15 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
         ReleaseLastLevelFrames();
         SequenceItems = new List<XAnimation>();
         var characters = Level.SequenceItems;
-        var container = Container;
         for (var i = 0; i < characters.Count; i++)
         {
             var character = characters[i];
             character.LoadAnimation();
-            if (SequenceItem != null && container != null)
+            var o = CharacterObject(character.Name);
+            if (o != null)
             {
-                var copy = SceneObject.Instantiate(SequenceItem, container, false);
-                copy.Name = character.Name;
-                copy.SetActive(true);
-                Items.Add(copy);
-                var renderer = copy.GetComponent<UguiAnimationRenderer>();
-                renderer?.AddAll(character);
-                copy.Transform.AnchoredPosition = character.Position;
-                renderer?.PlayAnimation(Idle, null);
+                Stand(o, character);
+                Items.Add(o);
             }
             SequenceItems.Add(character);
             yield return WaitForEndOfFrame.Instance;
@@ -180,8 +175,51 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             character.LoadAnimation();
             SequenceItems.Add(character);
         }
+        StandCharacters();
         if (LevelLengthDifferentTo(LevelNum, LastLevelNum)) RebuildIconRow();
         base.LevelReady();
+    }
+
+    /// <summary>
+    /// Every character the level names stands on the picture, in the level's order in <see cref="Items"/> (so a
+    /// character's number is the same in both lists); one made for an earlier level and not named now stands aside.
+    /// </summary>
+    private void StandCharacters()
+    {
+        var made = Container?.Children.Where(o => o.Name != IconSlotName && !o.IsDestroyed).ToList() ?? new List<SceneObject>();
+        Items = new List<SceneObject>();
+        foreach (var character in SequenceItems)
+        {
+            var o = CharacterObject(character.Name);
+            if (o == null) return;
+            Stand(o, character);
+            Items.Add(o);
+        }
+        foreach (var o in made.Except(Items)) o.SetActive(false);
+    }
+
+    /// <summary>The object of the character with that name, made from the template the first time.</summary>
+    private SceneObject? CharacterObject(string name)
+    {
+        var container = Container;
+        if (SequenceItem == null || container == null) return null;
+        var existing = container.Children.FirstOrDefault(o => o.Name == name && o.Name != IconSlotName && !o.IsDestroyed);
+        if (existing != null) return existing;
+        var copy = SceneObject.Instantiate(SequenceItem, container, false);
+        copy.Name = name;
+        return copy;
+    }
+
+    /// <summary>The character's object with this level's animations, at this level's place, idling.</summary>
+    private static void Stand(SceneObject o, XAnimation character)
+    {
+        o.SetActive(true);
+        o.Transform.AnchoredPosition = character.Position;
+        var renderer = o.GetComponent<UguiAnimationRenderer>();
+        if (renderer == null) return;
+        renderer.Animations.Clear();
+        renderer.AddAll(character);
+        renderer.PlayAnimation(Idle, null);
     }
 
     /// <summary>When the level before was another one with other characters, its characters' frames are let go.</summary>
@@ -294,7 +332,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
         var c = TargetSequence[SequenceNum];
         Play(c, Action);
         PlayParticleAt(c, true);
-        GameSounds.Play(Action + "_" + Items[c].Name);
+        GameSounds.Play(Action + "_" + SequenceItems[c].Name);
         ShowIcon(SequenceNum);
         SequenceNum++;
     }
@@ -343,7 +381,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     /// <summary>A tap is judged when the finger is lifted, against every character whose hit area holds the point.</summary>
     public void OnPointerUp(PointerEventData e)
     {
-        if (!IsPlaying) return;
+        if (!IsPlaying || SequenceNum >= TargetSequence.Count) return;
         var point = LayerPoint.FromScreen(Transform, e.Position);
         foreach (var character in SequenceItems)
         {
@@ -363,6 +401,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             else
             {
                 Play(tapped, Wrong);
+                Shaker.Shake(Items[tapped], reach: 18f, blush: true);
                 Invoke(nameof(IncorrectPress), PressLockSeconds);
                 GameSounds.PlayNextInCycle("vo_wrong", ref WrongCount, SequenceModel.vo_wrong.Count);
                 PlayParticleAt(expected, false);
@@ -423,12 +462,19 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
 
     // ----- pieces -----
 
-    private void Play(int item, string animation) => Items[item].GetComponent<UguiAnimationRenderer>()?.PlayAnimation(animation, null);
+    private void Play(int item, string animation)
+    {
+        if (item >= 0 && item < Items.Count) Items[item].GetComponent<UguiAnimationRenderer>()?.PlayAnimation(animation, null);
+    }
 
-    /// <summary>The right-tap sparkle on a character (the same for <paramref name="val"/> true and false).</summary>
+    /// <summary>
+    /// The right-tap sparkle on a character (<paramref name="val"/> true), or the hint after a wrong tap: a pulsing
+    /// ring on the character that was expected, which must not look like a right answer.
+    /// </summary>
     public void PlayParticleAt(int index, bool val)
     {
         if (index < 0 || index >= Items.Count) return;
-        ParticleBurst.PlayFileAt(this, Particle, Items[index], SequenceModel.RightParticles);
+        if (val) ParticleBurst.PlayFileAt(this, Particle, Items[index], SequenceModel.RightParticles);
+        else HintRing.Show(Items[index]);
     }
 }

@@ -40,6 +40,18 @@ public sealed class Mole
     /// <summary>Plays the named animation with the given continuation, if the mole's object still exists.</summary>
     public void PlayAnimation(string animationName, Action? continueWith) => Renderer?.PlayAnimation(animationName, continueWith);
 
+    /// <summary>
+    /// Keeps the mole in "idle" without a follow-up: started when something else plays or a follow-up waits,
+    /// left running otherwise, so that it goes round rather than start again at its first frame every time.
+    /// </summary>
+    public void KeepIdling()
+    {
+        var renderer = Renderer;
+        if (renderer == null) return;
+        var idle = renderer.Animations.GetValueOrDefault("idle");
+        if (idle == null || renderer.CurrentAnimation != idle || renderer.CurrentContinuation != null) renderer.PlayAnimation("idle", null);
+    }
+
     /// <summary>Nothing: the player has no queued actions to stop.</summary>
     public void StopAllActions() { }
 }

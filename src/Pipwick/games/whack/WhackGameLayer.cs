@@ -78,7 +78,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
     public override void LoadLevelData()
     {
         base.LoadLevelData();
-        StartRoutine(LoadLevelDataCor());
+        StartLevelLoad(LoadLevelDataCor());
     }
 
     public IEnumerator LoadLevelDataCor() => LoadLevelDataWithGameStepsCor(LoadItemAnimations());
@@ -268,7 +268,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         mole.Stay = StartRoutine(AwaitSendMoleOff(mole, stay));
     }
 
-    /// <summary>The mole's stay: "in", then hittable and standing in "idle" until the stay is over or it was hit.</summary>
+    /// <summary>The mole's stay: "in", then hittable and idling until the stay is over or it was hit.</summary>
     public IEnumerator AwaitSendMoleOff(Mole mole, float time)
     {
         var elapsed = 0f;
@@ -279,7 +279,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         position.Entering = false;
         while (elapsed < time && !mole.WasHit)
         {
-            mole.PlayAnimation("idle", null);
+            mole.KeepIdling();
             yield return new WaitForSeconds(time * 0.002f);
             elapsed += Time.DeltaTime;
         }
@@ -345,7 +345,8 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         var record = mole.UserObject;
         var score = WhackItem.Score(record);
         var extra = WhackItem.ExtraTime(record);
-        HitCount += score;
+        // A negative item lowers the total, but a child's score never goes below zero.
+        HitCount = Math.Max(0, HitCount + score);
         if (score > 0) CommonUI?.Score?.SetScore(HitCount);
         if (extra > 0)
         {
@@ -365,6 +366,8 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
             mole.StopAllActions();
             mole.RunAction("idle");
             mole.RunAction("idle", Level.Penalty, SendMoleOff);
+            // The wrong item shakes its head and blushes: a "no" that needs no sound.
+            Shaker.Shake(mole.SceneObject, reach: 10f, tilt: 12f, blush: true);
             PlayParticleAt(mole.SceneObject, false);
             GameSounds.PlayNextInCycle("vo_wrong", ref WrongCount, WhackModel.vo_wrong.Count);
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.Engine.Services;
@@ -56,14 +58,74 @@ public sealed class LogTests : ServiceTest
             Log.Info("run " + run);
         }
         // Readable while the app still writes it, and flushed per line.
-        Assert.Equal("[I] run 5" + Environment.NewLine, ReadShared(Path.Combine(Temp.Path, "logs", "pipwick.log")));
+        Assert.Equal(["[I] run 5"], Bodies(ReadShared(Path.Combine(Temp.Path, "logs", "pipwick.log"))));
         Log.CloseFile();
 
         var logs = Path.Combine(Temp.Path, "logs");
         Assert.Equal(["pipwick.1.log", "pipwick.2.log", "pipwick.3.log", "pipwick.log"],
             Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         for (int n = 1; n <= 3; n++)
-            Assert.Equal("[I] run " + (5 - n) + Environment.NewLine, File.ReadAllText(Path.Combine(logs, $"pipwick.{n}.log")));
+            Assert.Equal(["[I] run " + (5 - n)], Bodies(File.ReadAllText(Path.Combine(logs, $"pipwick.{n}.log"))));
+    }
+
+    [Fact]
+    public void Each_line_of_the_file_starts_with_its_UTC_time_and_frame_number()
+    {
+        Log.OpenFile(Temp.Path);
+        var before = DateTime.UtcNow;
+        Log.Warning("first");
+        Log.Info("second");
+        var after = DateTime.UtcNow;
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(Path.Combine(Temp.Path, "logs", "pipwick.log"));
+        Assert.Equal(2, lines.Length);
+        foreach (var (line, body) in lines.Zip(new[] { "[W] first", "[I] second" }))
+        {
+            var m = Regex.Match(line, @"^(\S+) frame (\d+) (.*)$");
+            Assert.True(m.Success, line);
+            var at = DateTime.ParseExact(m.Groups[1].Value, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            Assert.InRange(at, before.AddMilliseconds(-1), after.AddMilliseconds(1));
+            Assert.Equal(Time.FrameCount.ToString(CultureInfo.InvariantCulture), m.Groups[2].Value);
+            Assert.Equal(body, m.Groups[3].Value);
+        }
+    }
+
+    [Fact]
+    public void Debug_lines_are_kept_only_when_asked_for()
+    {
+        Log.Debug("the whole sheet");
+        Assert.Empty(Log.Captured);
+
+        Log.DebugEnabled = true;
+        try { Log.Debug("the whole sheet"); }
+        finally { Log.DebugEnabled = false; }
+        Assert.Equal("[D] the whole sheet", Assert.Single(Log.Captured).ToString());
+    }
+
+    [LinuxFact("/dev/full, a device that is always full")]
+    public void On_a_full_disk_the_file_is_given_up_once_and_the_lines_go_on_to_stderr()
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Log.OpenFileAt("/dev/full");
+            Log.Info("first line");
+            Log.Info("second line");
+            Log.CloseFile();
+            Log.CloseFile();
+        }
+        finally { Console.SetError(before); }
+
+        Assert.Null(Log.FilePath);
+        var warning = Assert.Single(Log.Captured, l => l.Level == LogLevel.Warning);
+        Assert.Contains("stopped writing /dev/full", warning.Text);
+        // The echo to stderr is off in these tests: once the file is gone, stderr is where the lines still go.
+        var echoed = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["[I] first line", "[W] " + warning.Text, "[I] second line"], echoed);
     }
 
     [Fact]
@@ -78,7 +140,7 @@ public sealed class LogTests : ServiceTest
 
         var lines = File.ReadAllLines(Path.Combine(Temp.Path, "logs", "pipwick.log"));
         Assert.Equal(4000, lines.Length);
-        Assert.All(lines, l => Assert.Matches(@"^\[I\] thread \d line \d+$", l));
+        Assert.All(lines, l => Assert.Matches(@"^\S+ frame \d+ \[I\] thread \d line \d+$", l));
         Assert.Equal(4000, lines.Distinct().Count());
     }
 
@@ -95,6 +157,10 @@ public sealed class LogTests : ServiceTest
         Assert.Contains("cannot open log file", Log.Captured[0].Text);
         Assert.True(Log.Contains("still logging"));
     }
+
+    // The lines of a log file without their time and frame number.
+    static string[] Bodies(string text) =>
+        [.. text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(l => Regex.Replace(l, @"^\S+ frame \d+ ", ""))];
 
     static string ReadShared(string path)
     {

@@ -227,6 +227,108 @@ public sealed class SettingsStoreTests : ServiceTest
         Assert.Null(Prefs.Store.Path);
     }
 
+    const string Mia = "\"Mia\"3\"None\"0";
+
+    [Fact]
+    public void A_store_in_a_folder_that_refuses_writes_is_read_reported_once_and_left_as_it_is()
+    {
+        if (OperatingSystem.IsWindows()) return; // the folder is made to refuse writes through Unix file modes
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetString("0.Child", Mia);
+            store.SetFloat("volume", 0.5f);
+        }
+        var flushed = ReadFileRows();
+
+        using (new WriteRefusingFolder(Temp.Path))
+        {
+            using var store = SettingsStore.Open(path);
+            Assert.Equal(Mia, store.GetString("0.Child"));
+            Assert.Equal(0.5f, store.GetFloat("volume"));
+            for (int i = 0; i < 3; i++)
+            {
+                store.SetString("0.Child", "\"Offline\"0\"None\"0");
+                store.SetInt("count" + i, i);
+                Assert.False(store.Save());
+            }
+            Assert.Equal(2, store.GetInt("count2")); // play goes on with the changes in memory
+        }
+
+        var line = Assert.Single(Log.Captured);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("SettingsStore: cannot write " + path, line.Text);
+        Assert.Equal(flushed, ReadFileRows());
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void A_disk_that_refuses_writes_during_play_is_reported_once_and_the_flushed_store_stays_whole()
+    {
+        // Taken-away permissions do not reach a file already open; the immutable mark does.
+        if (OperatingSystem.IsWindows() || !WriteRefusingFolder.RefusesOpenFiles) return;
+        using var store = SettingsStore.Open(path);
+        store.SetString("0.Child", Mia);
+        store.SetInt("count", 1);
+        Assert.True(store.Save());
+
+        using (new WriteRefusingFolder(Temp.Path, leaveWritable: path + "-shm"))
+        {
+            for (int i = 2; i <= 4; i++)
+            {
+                store.SetInt("count", i);
+                store.SetString("sticker" + i, "moles_" + i);
+                Assert.False(store.Save());
+            }
+            Assert.Equal(4, store.GetInt("count"));
+        }
+
+        var line = Assert.Single(Log.Captured);
+        Assert.Contains("SettingsStore: cannot write " + path, line.Text);
+        Assert.Equal(new Dictionary<string, object> { ["0.Child"] = Mia, ["count"] = 1L }, ReadFileRows());
+        // Once the disk takes writes again, the changes kept in memory reach the file.
+        Assert.True(store.Save());
+        Assert.True(Log.Contains("SettingsStore: " + path + " is written again"));
+        store.Dispose();
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(4, reopened.GetInt("count"));
+        Assert.Equal("moles_3", reopened.GetString("sticker3"));
+    }
+
+    public static TheoryData<long, object, object> MismatchedRows => new()
+    {
+        { 0, Mia, Mia },                       // a profile text stored with the kind of an integer
+        { 2, 5L, 5 },                          // a number stored with the kind of a text
+        { 0, 1L << 40, "1099511627776" },      // an integer beyond 32 bits
+        { 1, "0.5", "0.5" },                   // a text stored with the kind of a float
+        { 2, 2.25, "2.25" },
+        { 7, "\"moles_1\"\"Moles\"\"whackamole\"", "\"moles_1\"\"Moles\"\"whackamole\"" }, // a kind the store does not know
+        { 2, new byte[] { 1, 2, 3 }, "AQID" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MismatchedRows))]
+    public void A_row_whose_kind_disagrees_with_its_value_is_kept_aside_once_and_outlives_its_key(long kind, object stored, object kept)
+    {
+        SettingsStore.Open(path).Dispose();
+        RunSql(path, "INSERT INTO prefs (key, kind, value) VALUES ('0.Child', $kind, $value)", ("$kind", kind), ("$value", stored));
+
+        for (int run = 0; run < 2; run++)
+        {
+            using var store = SettingsStore.Open(path);
+            Assert.False(store.HasKey("0.Child"));
+            Assert.Equal(new Dictionary<string, object> { ["0.Child.Unreadable"] = kept }, store.AllEntries());
+        }
+        var line = Assert.Single(Log.Captured.Distinct());
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("the value of key 0.Child does not fit its stored kind " + kind + "; kept as 0.Child.Unreadable", line.Text);
+
+        // What the app writes when it finds no readable value under the key leaves the kept value alone.
+        using (var store = SettingsStore.Open(path)) store.SetString("0.Child", "\"Offline\"0\"None\"0");
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(kept, reopened.AllEntries()["0.Child.Unreadable"]);
+        Assert.Equal("\"Offline\"0\"None\"0", reopened.GetString("0.Child"));
+    }
+
     string[] AsideFiles() => Directory.GetFiles(Temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
 
     Dictionary<string, object> ReadFileRows()
@@ -241,12 +343,13 @@ public sealed class SettingsStoreTests : ServiceTest
         return rows;
     }
 
-    static void RunSql(string file, string sql)
+    static void RunSql(string file, string sql, params (string Name, object Value)[] parameters)
     {
         using var conn = new SqliteConnection($"Data Source={file};Pooling=False");
         conn.Open();
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
+        foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
         cmd.ExecuteNonQuery();
     }
 

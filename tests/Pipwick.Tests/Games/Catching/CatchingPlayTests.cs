@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Particles;
@@ -175,5 +176,81 @@ public sealed class CatchingPlayTests : CatchingTest
         Seconds(1f);
         Assert.Empty(Find(Layer + "/Game/FallingItemsContainer").Children);
         Assert.True(Logged("no character is named \"nobody\""));
+    }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteCatching(Level(1, [Record()]));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(CatchingScene.Name);
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.True(IsShown(Layer + "/Game/Catcher"));
+    }
+
+    [Fact]
+    public void AfterTenCatchesTheCatcherStillIdlesAndMovesRoundAndRound()
+    {
+        WriteCatching(Level(60, [Record()], delay: 0.3f));
+        StartPlaying();
+        var catcher = Catcher.GetComponent<SpriteLib.UguiAnimationRenderer>()!;
+        StepUntil(() => { DragUnderTheItems(0.5f); return Catching.HitCount >= 10; });
+
+        // A second of standing, and a second of walking right: there is always an animation going, never a still one.
+        var seen = new HashSet<string>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Step();
+            Assert.NotNull(catcher.CurrentAnimation);
+            seen.Add(catcher.Animations.First(a => a.Value == catcher.CurrentAnimation).Key);
+        }
+        Assert.Contains("idle", seen);
+        var at = Catcher.Transform.AnchoredPosition with { X = 200 };
+        Host.PointerDown(ScreenOf(at));
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.PointerMove(ScreenOf(at += new Vector2(10, 0)));
+            Step();
+            Assert.NotNull(catcher.CurrentAnimation);
+        }
+        Host.PointerUp(ScreenOf(at));
+        Step();
+        Assert.True(catcher.IsLooping);
+    }
+
+    [Fact]
+    public void CatchingItemsWorthLessThanNothingNeverTakesTheScoreBelowZero()
+    {
+        WriteCatching(Level(3, [Record(score: -3)]));
+        StartPlaying();
+        DragUnderTheItems(2f);
+        Assert.Contains("catchSound_apple", PlayedGameSounds());
+        Assert.Equal(0, Catching.HitCount);
+        Assert.Equal("0", Component<Label>(UI + "/ScoreCounter/Value").Text);
+    }
+
+    [Theory]
+    [InlineData("minFallingSpeed", "\"fast\"", false)]
+    [InlineData("maxFallingSpeed", "[3]", false)]
+    [InlineData("score", "1e100", false)]
+    [InlineData("extraTime", "{ \"s\": 1 }", false)]
+    [InlineData("minFallingSpeed", "1e400", false)]
+    [InlineData("fallAcceleration", "\"quick\"", true)]
+    [InlineData("encourageRate", "2.5e30", true)]
+    public void ABadNumberIsLoggedWhenTheLevelLoadsAndTheItemsKeepDropping(string key, string bad, bool inLevel)
+    {
+        static string Spoil(string json, string key, string bad) => Regex.Replace(json, "\"" + key + "\": [^,]+", "\"" + key + "\": " + bad);
+        var record = inLevel ? Record() : Spoil(Record(), key, bad);
+        var level = Level(10, [record]);
+        WriteCatching(inLevel ? Spoil(level, key, bad) : level);
+        StartPlaying();
+        Assert.True(Logged("content.json, level 1" + (inLevel ? "" : ", falling item 1") + ": \"" + key + "\" is "));
+
+        Seconds(1.5f);
+        Assert.True(Find(Layer + "/Game/FallingItemsContainer").ChildCount >= 2);
+        Assert.DoesNotContain(Log.Captured, l => l.Level == LogLevel.Error);
     }
 }

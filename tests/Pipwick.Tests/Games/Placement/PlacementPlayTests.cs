@@ -32,6 +32,7 @@ public sealed class PlacementPlayTests : PlacementTest
         // Near the other target: back to the shelf with the first wrong-placement voice-over.
         DragItem(1, Target1);
         Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
+        Assert.True(Find(Layer + "/Game/DraggedItemSprite").GetComponent<Shaker>()!.IsShaking);
         Assert.Equal(2, Count("selectSound"));
         Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
         Assert.Empty(layer.PlacedItems);
@@ -200,6 +201,45 @@ public sealed class PlacementPlayTests : PlacementTest
         Assert.Null(Placement.DraggedItem);
         DragItem(2, new Vector2(600, 300));
         Assert.Equal("i2.png", Shown(Placement.Targets[1]));
+    }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WritePlacement("", Level(NoTargets, 0, Item(1), Item(2)));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(PlacementScene.Name);
+        Assert.Equal(2, ShelfItems().Count);
+        DragItem(1, new Vector2(600, 300));
+        Tap(UI + "/Tick");
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.Equal(2, ShelfItems().Count(s => s.SceneObject.ActiveSelf));
+        Assert.Empty(Placement.PlacedItems);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("folder")]
+    [InlineData("missing")]
+    public void UnreadableParticleFilesPlayNoBurstAndThePlayGoesOn(string spoilt)
+    {
+        WritePlacement("\"correctPlacement\": true, \"finishWhenComplete\": true", Level(TwoTargets, 0, Item(1, 0, true), Item(2, 1, true)));
+        foreach (var name in new[] { "place.pex", "complete.pex" })
+        {
+            var path = Path.Combine(DataDir, GameFolder + name);
+            File.Delete(path);
+            if (spoilt == "garbage") File.WriteAllBytes(path, Enumerable.Range(0, 300).Select(i => (byte)(i * 37 + 11)).ToArray());
+            if (spoilt == "folder") Directory.CreateDirectory(path);
+        }
+        StartPlaying();
+        DragItem(1, Target0);
+        Assert.Equal("i1.png", Shown(Placement.Targets[0]));
+        DragItem(2, Target1);
+        Assert.Equal(ContentStateTypes.GameOver, Placement.ContentState);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1" }, StoredStickers());
     }
 
     /// <summary>A PNG whose left half is clear and right half opaque.</summary>

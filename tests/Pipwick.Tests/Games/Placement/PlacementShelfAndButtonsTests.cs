@@ -64,6 +64,41 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
+    public void AScrollOfTheShelfThatTurnsIntoPickingAnItemUpLetsTheShelfSettleBack()
+    {
+        // Two items fill less than the shelf, so any pull along it goes past its end.
+        WritePlacement("\"removeCarouselItems\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        var shelf = Placement.Shelf!.GetComponent<ScrollRect>()!;
+        var content = Placement.GameCarouselContainer!.Transform;
+        var rest = content.AnchoredPosition;
+
+        // Up along the shelf (it follows, past its end), then across it onto the picture (the item comes along).
+        var at = HeadlessHost.VisibleCentreOf(ShelfItem(1).SceneObject);
+        Host.PointerDown(Camera.VisibleToScreen(at));
+        Step();
+        for (var i = 0; i < 8; i++)
+        {
+            Host.PointerMove(Camera.VisibleToScreen(at += new Vector2(0, 15)));
+            Step();
+        }
+        Assert.True(content.AnchoredPosition.Y > rest.Y + 10);
+        for (var i = 0; i < 10; i++)
+        {
+            Host.PointerMove(Camera.VisibleToScreen(at += new Vector2(40, 0)));
+            Step();
+        }
+        Assert.True(Placement.IsDragging);
+        Host.PointerUp(Camera.VisibleToScreen(at));
+        Step();
+        Seconds(1f);
+
+        Assert.Equal(new[] { "i1.png" }, PlacedImages());
+        Assert.False(shelf.IsDragging);
+        Assert.Equal(rest.Y, content.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void WithTickWhenCompleteTheTickWaitsForEveryCorrectItem()
     {
         WritePlacement("\"tickWhenComplete\": true, \"camera\": true, \"removeCarouselItems\": true",
@@ -80,6 +115,54 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
         Assert.Equal(new[] { "i1.png", "i2.png" }, PlacedImages());
         Assert.True(IsShown(UI + "/Tick"));
         Assert.Equal(ContentStateTypes.Playing, Placement.ContentState);
+    }
+
+    [Fact]
+    public void AfterAPlayTheTickAndCameraStayAwayWhileTheNextLevelLoadsAndActOnlyInPlay()
+    {
+        WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        Assert.True(IsShown(UI + "/Tick"));
+        Tap(UI + "/Tick");
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+
+        // Level 2 is chosen: while it loads, neither button is there, and a press that got through anyway does nothing.
+        Tap(UI + "/ChooseLevelPanel/Level2");
+        Assert.NotEqual(ContentStateTypes.Playing, Placement.ContentState);
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+        Log.ClearCaptured();
+        CommonUI.OnPanelButtonClick(-22);
+        CommonUI.OnPanelButtonClick(-21);
+        Assert.Equal(0, Count("doneSound"));
+        Assert.False(Logged("PlayEffect " + Effects.Camera));
+
+        StepUntil(() => Placement.ContentState == ContentStateTypes.Playing);
+        Assert.False(IsShown(UI + "/Tick"));
+        Seconds(PlacementGameLayer.CompleteDelay + ToneSeconds + 0.5f);
+        Assert.Equal(1, StoredPlays());
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        Assert.Equal(ContentStateTypes.Playing, Placement.ContentState);
+    }
+
+    [Fact]
+    public void InFreeModeMovingAPlacedCorrectItemStillLetsTheTickShow()
+    {
+        WritePlacement("\"tickWhenComplete\": true, \"removeCarouselItems\": true", Level(NoTargets, 0, Item(1, 0, true), Item(2, 0, true)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        DragPlaced(Placement.Targets[^1], new Vector2(700, 400));
+        DragPlaced(Placement.Targets[^1], new Vector2(650, 200));
+        Assert.Single(Placement.PlacedItems);
+        DragItem(2, new Vector2(800, 300));
+        Assert.Equal(2, Placement.PlacedItems.Count);
+        Assert.True(IsShown(UI + "/Tick"));
+        Assert.Equal(2, Placement.Targets.Count);
+        Assert.DoesNotContain(Placement.Targets, t => t.IsDestroyed);
     }
 
     [Theory]

@@ -54,14 +54,23 @@ public sealed class SequencePlayTests : SequenceTest
         Seconds(0.35f);
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0f, IconAlpha(i)));
 
-        // A wrong tap: the tapped character shakes, a wrong-tap voice-over, the sparkle on the expected character.
+        // A wrong tap: the tapped character plays "wrong", shakes and blushes, a wrong-tap voice-over; the expected
+        // character gets the pulsing hint ring, not the sparkle of a right tap.
         var wrong = (sequence[0] + 1) % 3;
         RemoveSparkles();
+        var rest = layer.Items[wrong].Transform.AnchoredPosition;
+        var picture = layer.Items[wrong].Find("Image")!.GetComponent<Image>()!;
         TapLayerPoint(Spot(wrong));
         Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
         Assert.Same(Renderer(wrong).Animations["wrong"], Renderer(wrong).CurrentAnimation);
-        Assert.NotNull(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
+        Assert.True(layer.Items[wrong].GetComponent<Shaker>()!.IsShaking);
+        Assert.Null(layer.Items[sequence[0]].GetComponentInChildren<CustomParticleSystem>());
         Assert.Null(layer.Items[wrong].GetComponentInChildren<CustomParticleSystem>());
+        var hint = layer.Items[sequence[0]].Find(HintRing.ChildName)!;
+        Assert.True(hint.ActiveSelf);
+        Seconds(0.15f);
+        Assert.NotEqual(rest, layer.Items[wrong].Transform.AnchoredPosition);
+        Assert.NotEqual(Color.White, picture.Color);
         Assert.False(layer.IsPlaying);
         // Locked for 0.3 s: a right tap now counts for nothing.
         TapLayerPoint(Spot(sequence[0]));
@@ -79,6 +88,9 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.Equal(0f, IconAlpha(2));
         Assert.Equal(NamesOf(sequence.Concat(sequence.Take(2))), ActionSounds());
         Assert.Equal(2, layer.SequenceNum);
+        // The shaken character is back where and as it was.
+        Assert.Equal(rest, layer.Items[wrong].Transform.AnchoredPosition);
+        Assert.Equal(Color.White, picture.Color);
 
         // The last tap: 0.3 s later the end sound, the icons and slots fade, then three rounds of every character's action.
         TapLayerPoint(Spot(sequence[2]));
@@ -87,6 +99,7 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.Contains("endSound_0", PlayedGameSounds());
         RemoveSparkles();
         Seconds(0.3f + 2 * ActionSeconds + 0.05f);
+        Assert.False(hint.ActiveSelf);
         Assert.All(layer.IconBacks, s => Assert.Equal(0f, s.GetComponent<Image>()!.Alpha));
         Assert.All(layer.Items, o => Assert.Equal(3, o.GetComponentsInChildren<CustomParticleSystem>().Count));
         Assert.Equal(0, layer.SequenceNum);
@@ -205,6 +218,64 @@ public sealed class SequencePlayTests : SequenceTest
         for (var i = 0; i < 4; i++) TapStep(i);
         StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
         Assert.Contains("endSound_1", PlayedGameSounds());
+    }
+
+    [Fact]
+    public void ALaterLevelMakesTheCharactersTheFirstDidNotHaveAndPlaysAndTakesTapsOnThem()
+    {
+        WriteSequence(Level(2, [0, 1]), Level(6, [1, 3, 2], gap: 0.2f));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        WaitForTheChildsTurn();
+        TapStep(0);
+        TapStep(1);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        var a = Find(Layer + "/" + SequenceGameLayer.ContainerPath + "/a");
+        Tap(UI + "/WellDoneStickerPanel/Continue");
+        ChooseLevelAndWaitForPlay(2);
+
+        // The level's own characters, in its order, where it puts them; the one it doesn't name stands aside.
+        Assert.Equal(new[] { "b", Extra, "c" }, Sequence.Items.Select(o => o.Name));
+        Assert.Equal(new[] { Spot(1), Spot(3), Spot(2) }, Sequence.Items.Select(o => o.Transform.AnchoredPosition));
+        Assert.All(Sequence.Items, o => Assert.True(o.ActiveInHierarchy));
+        Assert.False(a.ActiveSelf);
+        Assert.Equal(new[] { 0, 1, 2 }, Sequence.TargetSequence.Take(3).Order());
+
+        // Shown with each character's own sound, then tapped back, "d" among them, to the end.
+        WaitForTheChildsTurn();
+        Assert.Equal(Sequence.TargetSequence.Select(c => new[] { "b", Extra, "c" }[c]), ActionSounds().Skip(4));
+        for (var i = 0; i < 6; i++) TapStep(i);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        Assert.Equal(new[] { "g1", "g2" }, StoredStickers());
+    }
+
+    [Fact]
+    public void ALevelWithoutASequenceLengthIsPlayedWithOneStep()
+    {
+        WriteSequence(Level(0));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        StartPlaying();
+        Assert.Single(Sequence.IconBacks);
+        Assert.Single(Sequence.TargetSequence);
+        WaitForTheChildsTurn();
+        TapStep(0);
+        StepUntil(() => Sequence.ContentState == ContentStateTypes.GameOver);
+        Assert.Equal(5, StoredPlays());
+    }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteSequence(Level(1));
+        KeepOnlyTheFirstLevel();
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        OpenTheOneLevelGameAndWaitForPlay(SequenceScene.Name);
+        WaitForTheChildsTurn();
+        TapStep(0);
+        StepUntil(() => IsShown(UI + "/WellDoneStickerPanel"));
+        ContinuePlaysTheOnlyLevelAgain();
+        WaitForTheChildsTurn();
+        Assert.Equal(Names, Sequence.Items.Select(o => o.Name));
     }
 
     /// <summary>Takes away the sparkles still playing on the characters, so that the next ones can be counted.</summary>

@@ -18,9 +18,12 @@ public abstract class SequenceTest : GameSceneTest
     /// <summary>The layer point where character <paramref name="i"/> stands: (200 + 300 i, 200).</summary>
     protected static Vector2 Spot(int i) => new(200 + 300 * i, 200);
 
+    /// <summary>A fourth character, "d", that only levels which name it have; it stands at <see cref="Spot"/>(3).</summary>
+    public const string Extra = "d";
+
     private static string Character(int i)
     {
-        var name = Names[i];
+        var name = i < Names.Length ? Names[i] : Extra;
         var half = Spot(i) / 2;
         return "{ \"name\": \"" + name + "\", \"position\": \"" + half.X + "," + half.Y + "\", \"hitArea\": \"" + (half.X - 40) + "," + (half.Y - 40)
             + ",80,80\", \"animations\": [ { \"animationName\": \"idle\", \"frames\": \"0,1\" }, "
@@ -29,8 +32,11 @@ public abstract class SequenceTest : GameSceneTest
     }
 
     /// <summary>A level of all three characters with a sequence of that length and pace.</summary>
-    protected static string Level(int length, float gap = 0.5f, bool endSound = true) =>
-        "\"sequenceItems\": [" + string.Join(", ", Enumerable.Range(0, 3).Select(Character)) + "], \"sequenceLength\": " + length
+    protected static string Level(int length, float gap = 0.5f, bool endSound = true) => Level(length, [0, 1, 2], gap, endSound);
+
+    /// <summary>A level of the characters given by their spots (0–2 for "a" … "c", 3 for "d"), in that order.</summary>
+    protected static string Level(int length, int[] characters, float gap = 0.5f, bool endSound = true) =>
+        "\"sequenceItems\": [" + string.Join(", ", characters.Select(Character)) + "], \"sequenceLength\": " + length
         + ", \"sequenceGap\": " + gap.ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (endSound ? ", \"endSound\": \"sounds/end.ogg\"" : "") + ", \"endSequence\": [0, 1, 2]";
 
@@ -46,9 +52,10 @@ public abstract class SequenceTest : GameSceneTest
             "vo_try_again_1": "vo/t.ogg", "vo_try_again_2": "vo/t.ogg",
             "vo_instructions": "vo/t.ogg", "wrongParticles": "wrong.pex", "panel_image": "panel.png"
             """;
-        var frames = Names.SelectMany(n => Frames(n, 0, 6).Append("icon_" + n + ".png")).Append("icon_blank.png");
+        var all = Names.Append(Extra).ToArray();
+        var frames = all.SelectMany(n => Frames(n, 0, 6).Append("icon_" + n + ".png")).Append("icon_blank.png");
         WriteGame(ContentTypes.SEQUENCE_GAME, keys, [level1, level2 ?? level1, level3 ?? level2 ?? level1], frames,
-            Names.Select(n => "sounds/" + n + ".ogg").Concat(["sounds/end.ogg", "vo/w1.ogg", "vo/w2.ogg", "vo/w3.ogg", "vo/t.ogg"]));
+            all.Select(n => "sounds/" + n + ".ogg").Concat(["sounds/end.ogg", "vo/w1.ogg", "vo/w2.ogg", "vo/w3.ogg", "vo/t.ogg"]));
         WriteParticle("right.pex");
         WritePicture(GameFolder + "replay.png", 40, 40, new Color32(0, 120, 255, 255));
     }
@@ -69,7 +76,8 @@ public abstract class SequenceTest : GameSceneTest
     protected void TapStep(int step, bool wrong = false)
     {
         var expected = Sequence.TargetSequence[step];
-        TapLayerPoint(Spot(wrong ? (expected + 1) % 3 : expected));
+        var characters = Sequence.SequenceItems;
+        TapLayerPoint(characters[wrong ? (expected + 1) % characters.Count : expected].HitArea.center);
         Seconds(SequenceGameLayer.PressLockSeconds + 0.02f);
     }
 

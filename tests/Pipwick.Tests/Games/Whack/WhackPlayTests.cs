@@ -83,6 +83,25 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(1, Whack.HitCount);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-2, 1)]
+    public void AnItemWorthNothingOrLessNeverTakesTheScoreBelowZero(int worth, int total)
+    {
+        WriteWhack(Level(2, [Position(150, Item("nothing", score: worth)), Position(450, Item("one", score: 1))],
+            "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        StepUntil(() => Whack.Moles.Count == 2 && Whack.Moles.All(m => PositionOf(m).Collectable));
+        TapLayerPoint(Centre(150));
+        Assert.Equal(0, Whack.HitCount);
+        TapLayerPoint(Centre(450));
+        Assert.Equal(total, Whack.HitCount);
+        Assert.Equal(total.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
+        Assert.True(IsShown(UI + "/Score"));
+        Assert.Equal(total.ToString(), Component<Label>(UI + "/Score/Value").Text);
+    }
+
     [Fact]
     public void OneTouchHitsEveryMoleWhoseHitAreaHoldsIt()
     {
@@ -201,5 +220,34 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Empty(Whack.Moles);
         Assert.Equal(new[] { 0 }, Whack.AvailablePos);
         Assert.True(Logged("no character is named \"nobody\""));
+    }
+
+    [Fact]
+    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    {
+        WriteWhack(Level(1, [Position(284, Item("m"))]));
+        KeepOnlyTheFirstLevel();
+        OpenTheOneLevelGameAndWaitForPlay(WhackAMoleScene.Name);
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        Assert.Equal(1, StoredPlays());
+        ContinuePlaysTheOnlyLevelAgain();
+        Assert.Equal(1, Whack.TimeLeft);
+    }
+
+    [Fact]
+    public void AMoleThatIsUpIdlesRoundAndRound()
+    {
+        WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        StartPlaying();
+        var mole = WaitForAHittableMole();
+        var image = mole.SceneObject.Find("Image")!.GetComponent<Image>()!;
+        var shown = new HashSet<string?>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Step();
+            shown.Add(image.Sprite?.Name);
+        }
+        Assert.Equal(new HashSet<string?> { "mole_10.png", "mole_11.png" }, shown);
     }
 }

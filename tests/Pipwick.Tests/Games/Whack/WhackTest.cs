@@ -4,7 +4,7 @@ namespace Pipwick.Tests.Games.Whack;
 
 /// <summary>
 /// Base of the whack-a-mole tests: a fixture game whose characters ("mole", "bomb", "clock") share one run of
-/// frames (off 0, in 1–3, idle 4, collect 5–7, out 8–9), with positions along the middle of the screen.
+/// frames (off 0, in 1–3, collect 5–7, out 8–9, idle 10–11), with positions along the middle of the screen.
 /// </summary>
 public abstract class WhackTest : GameSceneTest
 {
@@ -34,11 +34,11 @@ public abstract class WhackTest : GameSceneTest
     protected void WriteWhack(string level1, string? level2 = null, string gameKeys = "")
     {
         var characters = Characters.Split(',').Select(name => Character(name, "0,0",
-            ("off", 0, 0, null), ("in", 1, 3, "sounds/in.ogg"), ("idle", 4, 4, null), ("collect", 5, 7, "sounds/hit.ogg"), ("out", 8, 9, null)));
+            ("off", 0, 0, null), ("in", 1, 3, "sounds/in.ogg"), ("idle", 10, 11, null), ("collect", 5, 7, "sounds/hit.ogg"), ("out", 8, 9, null)));
         var keys = "\"items\": [" + string.Join(", ", characters) + "], \"clockEndSound\": \"sounds/clockend.ogg\", "
             + "\"hitParticle\": \"hit.pex\", \"missParticle\": \"miss.pex\", \"vo_wrong\": [\"vo/w1.ogg\", \"vo/w2.ogg\"]" + gameKeys;
         WriteGame(ContentTypes.WHACK_A_MOLE, keys, [level1, level2 ?? level1, level2 ?? level1],
-            Characters.Split(',').SelectMany(name => Frames(name, 0, 9)),
+            Characters.Split(',').SelectMany(name => Frames(name, 0, 11)),
             ["sounds/in.ogg", "sounds/hit.ogg", "sounds/clockend.ogg", "vo/w1.ogg", "vo/w2.ogg"]);
         WriteParticle("hit.pex");
         WriteParticle("miss.pex");

@@ -42,6 +42,8 @@ public sealed class WhackTimingTests : WhackTest
         Host.PointerUp(Camera.VisibleToScreen(VisibleOfLayerPoint(PositionOf(bomb).HitArea.center)));
         Assert.False(PositionOf(bomb).Collectable);
         Assert.Contains("vo_wrong1", PlayedGameSounds());
+        // A "no" that needs no sound: the wrong item shakes its head.
+        Assert.True(bomb.SceneObject.GetComponent<Shaker>()!.IsShaking);
         var frames = StepUntil(() => Whack.Moles.Count == 2);
         Assert.InRange(frames, 88, 91);
 

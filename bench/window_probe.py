@@ -1,0 +1,139 @@
+#!/usr/bin/env python3
+"""Whole-process figures of the app in a real window: time to the first picture, memory at the first screen
+and in a game, CPU while nothing is touched.
+
+    bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--still 10]
+
+Run it on a desktop or let it start a virtual display (xvfb-run) itself. PATH is a built or published
+Pipwick.Desktop executable (default: a Release build of this checkout, made first). With several --app
+entries the runs interleave (a, b, a, b, ...) so that a busy machine weighs on each alike. Every run uses a
+fresh user folder and no audio device is needed.
+
+For each run and case:
+  first picture   seconds from the launch to the window's log line of its first drawn frame
+  cpu             share of one core the whole process used over a still period (utime + stime from /proc)
+  anon / rss      anonymous and resident memory of the process (/proc/PID/smaps_rollup), MiB
+The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
+log line it writes 5 s into each scene.
+"""
+import argparse
+import os
+import re
+import shutil
+import signal
+import statistics
+import subprocess
+import sys
+import tempfile
+import threading
+import time
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+CASES = {
+    # the profiles screen: start-up, then nothing touched
+    "menu": [],
+    # a game opened after start-up (its moles come and go: the CPU figure is a game's, not a still screen's)
+    "game": ["--scene", "GameWhackAMole"],
+}
+
+
+def default_app():
+    out = os.path.join(ROOT, "bench", "out", "app")
+    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Pipwick.Desktop"), "-c", "Release", "-o", out, "-v", "q", "-nologo"],
+                   check=True, stdout=subprocess.DEVNULL)
+    return os.path.join(out, "Pipwick.Desktop")
+
+
+def cpu_seconds(pid):
+    with open(f"/proc/{pid}/stat") as f:
+        fields = f.read().rsplit(")", 1)[1].split()
+    tick = os.sysconf("SC_CLK_TCK")
+    return (int(fields[11]) + int(fields[12])) / tick
+
+
+def rollup(pid):
+    values = {}
+    with open(f"/proc/{pid}/smaps_rollup") as f:
+        for line in f:
+            m = re.match(r"(\w+):\s+(\d+) kB", line)
+            if m:
+                values[m.group(1)] = int(m.group(2)) / 1024
+    return values
+
+
+def run_once(exe, case, settle, still):
+    user = tempfile.mkdtemp(prefix="pipwick-probe-")
+    env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
+    started = time.monotonic()
+    p = subprocess.Popen([exe, "--user-dir", user] + CASES[case], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
+                         env=env, text=True, cwd=os.path.dirname(exe))
+    result = {"first": None, "split": None}
+    first_seen = threading.Event()
+
+    def read():
+        for line in p.stderr:
+            if result["first"] is None and "Window: first frame drawn" in line:
+                result["first"] = time.monotonic() - started
+                first_seen.set()
+            m = re.search(r"Window: memory (.*)", line)
+            if m:
+                result["split"] = m.group(1).strip()
+
+    reader = threading.Thread(target=read, daemon=True)
+    reader.start()
+    try:
+        if not first_seen.wait(30):
+            raise RuntimeError("no first frame within 30 s")
+        time.sleep(settle)
+        c0, t0 = cpu_seconds(p.pid), time.monotonic()
+        time.sleep(still)
+        c1, t1 = cpu_seconds(p.pid), time.monotonic()
+        mem = rollup(p.pid)
+        result["cpu"] = 100 * (c1 - c0) / (t1 - t0)
+        result["anon"] = mem.get("Anonymous", 0)
+        result["rss"] = mem.get("Rss", 0)
+    finally:
+        p.send_signal(signal.SIGTERM)
+        try:
+            p.wait(10)
+        except subprocess.TimeoutExpired:
+            p.kill()
+            p.wait()
+        shutil.rmtree(user, ignore_errors=True)
+    return result
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--runs", type=int, default=8)
+    ap.add_argument("--app", action="append", default=[], help="NAME=PATH of a Pipwick.Desktop executable")
+    ap.add_argument("--settle", type=float, default=6.0, help="seconds after the first picture before measuring")
+    ap.add_argument("--still", type=float, default=10.0, help="seconds of the still period")
+    args = ap.parse_args()
+    if not os.environ.get("DISPLAY") and shutil.which("xvfb-run"):
+        os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1280x800x24", sys.executable] + sys.argv)
+    apps = [a.split("=", 1) for a in args.app] or [["Pipwick", default_app()]]
+    rows = {(name, case): [] for name, _ in apps for case in CASES}
+    splits = {}
+    for r in range(args.runs):
+        for case in CASES:
+            for name, exe in apps:
+                res = run_once(os.path.abspath(exe), case, args.settle, args.still)
+                rows[(name, case)].append(res)
+                splits[(name, case)] = res["split"]
+                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s, cpu {res['cpu']:.1f} %, anon {res['anon']:.0f} MiB, rss {res['rss']:.0f} MiB", flush=True)
+    print(f"\nmedians of {args.runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
+    print("| | first picture after launch | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
+    print("|---|---|---|---|---|")
+    med = lambda name, case, key: statistics.median(x[key] for x in rows[(name, case)])
+    for name, _ in apps:
+        print(f"| {name} (profiles screen) | {med(name, 'menu', 'first'):.2f} s | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB"
+              f" | {med(name, 'menu', 'cpu'):.1f} % of one core | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB"
+              f" (CPU {med(name, 'game', 'cpu'):.0f} %) |")
+    for (name, case), split in splits.items():
+        if split:
+            print(f"{name} {case}, the app's own split (last run): {split}")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Framework;
+
+/// <summary>The how-to-play hand of every kind of game moves only over that game's targets in the help picture.</summary>
+public sealed class HelpOverlayTests : FrameworkTest
+{
+    private const string Overlay = UI + "/HelpPanel/HelpOverlay";
+
+    /// <summary>
+    /// Each game's targets in its help picture (600 × 360, y down), with room above them for the fingertip to hover:
+    /// the hole the mole pokes out of, the catcher's path, the row of characters, the way from the shelf to a
+    /// target, the cover, the way from the sticker shelf to the page.
+    /// </summary>
+    public static TheoryData<string, float, float, float, float> Targets => new()
+    {
+        { "StartWhackAMoleAnimation", 250, 150, 350, 290 },
+        { "StartCatchingAnimation", 150, 230, 450, 320 },
+        { "StartSequanceAnimation", 50, 180, 550, 320 },
+        { "StartPlacementAnimation", 150, 130, 370, 350 },
+        { "StartPlacementVerticalAnimation", 30, 140, 390, 230 },
+        { "StartRubOutAnimation", 200, 90, 400, 263 },
+        { "StartStickerAnimation", 90, 120, 330, 350 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void TheHandStaysOverTheGamesTargetsAllThroughItsLoop(string trigger, float left, float top, float right, float bottom)
+    {
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        Tap(UI + "/Help");
+        Component<Animator>(Overlay).SetTrigger(trigger);
+        Step(2);
+        var hand = Find(Overlay + "/" + HelpOverlayView.HandPath);
+        Assert.True(hand.ActiveSelf);
+
+        var a = HelpOverlayView.At(left, top);
+        var b = HelpOverlayView.At(right, bottom);
+        var seen = new List<Vector2>();
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            seen.Add(hand.Transform.AnchoredPosition);
+            Step();
+        }
+        Assert.All(seen, p =>
+        {
+            Assert.InRange(p.X, MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+            Assert.InRange(p.Y, MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+        });
+        // It does move: a hand standing still shows nothing.
+        Assert.True(seen.Max(p => p.X) - seen.Min(p => p.X) + seen.Max(p => p.Y) - seen.Min(p => p.Y) > 20);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using System.Xml;
+using Pipwick.Engine;
+using Pipwick.Particles;
+using SpriteLib;
+
+namespace Pipwick.Tests.Fuzz;
+
+/// <summary>
+/// One reader of the app under fuzz: a sound file of its kind, how to damage it, how the app reads it, and the
+/// errors its callers are documented to expect (any other exception out of the reader is a fault).
+/// </summary>
+public sealed record FuzzReader(string Name, int Seed, byte[] Original, Func<Mutator, byte[], byte[]> Mutate, Action<byte[]> Read, Type[] Documented);
+
+/// <summary>What a fuzz run of one reader gave.</summary>
+public sealed class FuzzTally
+{
+    public int Cases;
+    /// <summary>Inputs that were read (perhaps with a warning logged) without an error.</summary>
+    public int Read;
+    /// <summary>Inputs refused with one of the reader's documented errors.</summary>
+    public int Refused;
+    /// <summary>Undocumented exceptions, each with its case number and the exception.</summary>
+    public readonly List<string> Faults = [];
+    /// <summary>The case a read hung on (it did not finish in time), or null.</summary>
+    public int? HungAt;
+    /// <summary>The most bytes one case allocated.</summary>
+    public long MostAllocated;
+    public TimeSpan Elapsed;
+}
+
+/// <summary>
+/// The readers of the app's data files and stored records, each fed seeded mutations of a real file of its kind
+/// (truncations, bit flips, set bytes, huge numbers, inserted junk, repeated pieces, and mutations that keep the
+/// syntax: wrong types, huge numbers, removed keys, deep nesting). Used by the test suite (a few hundred cases a
+/// reader) and by the on-demand soak in bench/ (as many as asked).
+/// </summary>
+public static class ReaderFuzz
+{
+    static readonly Type[] JsonErrors = [typeof(JsonException), typeof(FormatException), typeof(InvalidCastException), typeof(OverflowException)];
+    static readonly Type[] SheetErrors = [typeof(XmlException), typeof(FormatException), typeof(OverflowException)];
+
+    /// <summary>The names of the readers, in the order <see cref="Create"/> makes them.</summary>
+    public static readonly string[] Names =
+    [
+        "catalogue", "help texts", "pack", "content entry",
+        "whackamole content", "catchinggame content", "sequencegame content", "placementgame content", "ruboutgame content", "sticker content",
+        "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record",
+    ];
+
+    /// <summary>
+    /// The reader of that name, its originals taken from <paramref name="shippedData"/>. Sheets are written into
+    /// the app's data folder (<see cref="App.DataPath"/>) and read from there; stored records go through the
+    /// settings store, which should be an in-memory one.
+    /// </summary>
+    public static FuzzReader Create(string name, string shippedData)
+    {
+        byte[] Shipped(string relative) => File.ReadAllBytes(Path.Combine(shippedData, relative));
+        var seed = 1800 + Array.IndexOf(Names, name);
+        // The app-wide components the readers use are made here, on the caller's thread, not by the worker.
+        _ = PackManager.Instance;
+        _ = ChildManager.Instance;
+        switch (name)
+        {
+            case "catalogue":
+                return Json(name, seed, Shipped("Info/bundles.json"), text => Catalogue.ReadInto(text, "/data", []));
+            case "help texts":
+                return Json(name, seed, Shipped("Info/en/help.json"), text => HelpCopy.ReadFrom(Pipwick.Json.ParseObject(text)));
+            case "pack":
+                return Json(name, seed, Shipped("KtMixtape/common/pack.json"), text => Pack.ReadPack(Pipwick.Json.ParseObject(text), "/data/KtMixtape/common"));
+            case "content entry":
+                var entry = JsonSerializer.Serialize(JsonDocument.Parse(Shipped("KtMixtape/common/pack.json")).RootElement.GetProperty("content")[0]);
+                return Json(name, seed, Encoding.UTF8.GetBytes(entry), text => Content.ReadContent(Pipwick.Json.ParseObject(text), new Pack { assetPath = "/data/KtMixtape/common" }));
+            case "plist sheet":
+                return Sheet(name, seed, Shipped("KtMixtape/common/stickers.plist"), "fuzz.plist", new PlistImporter(), (m, t) => new StructureMutator(m).Plist(t));
+            case "tpsheet sheet":
+                return Sheet(name, seed, Shipped("KtMixtape/common/whack/clock.tpsheet"), "fuzz.tpsheet", new TpsheetImporter(), (m, t) => new StructureMutator(m).Tpsheet(t));
+            case "emitter file":
+                return new FuzzReader(name, seed, Shipped("App/Particles/WellDone.pex"), MutateEmitter,
+                    bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), []);
+            case "profile record":
+                return Record(name, seed, new ValueSequenceWriter().Text("Zo\u00EB \"Z\" <3").Integer(-1).Text("photo.png").Integer(0).ToString(),
+                    [typeof(FormatException)], () => _ = new Child(0));
+            case "owned stickers record":
+                return Record(name, seed, new ValueSequenceWriter().Text("moles_1").Text("Moles").Text("whackamole").Text("moles_2").Text("Moles").Text("whackamole").ToString(),
+                    [], () =>
+                    {
+                        var child = new Child { IdNum = 0, CurrentPack = new Pack { packId = "" } };
+                        child.LoadOwnedStickers();
+                    });
+            case "placed stickers record":
+                return Record(name, seed, new ValueSequenceWriter().Text("(215.3, -88.0, 4.0, 1.2)").Text("(1.0, 2.0, 0.0, 1.0)").ToString(),
+                    [], () =>
+                    {
+                        var child = new Child { IdNum = 0, CurrentContent = new Content { Pack = new Pack { packId = "" } } };
+                        foreach (var placed in child.LoadPlacedStickers()) StickerPlacementText.TryParse(placed, out _);
+                    });
+            default:
+                var type = name[..name.IndexOf(' ')];
+                var folder = type == ContentTypes.STICKER ? "stickers" : PackFolders[type];
+                var content = new Content { Type = type, Path = folder, Pack = new Pack { packId = PackIds.KtMixtape } };
+                return Json(name, seed, Shipped("KtMixtape/common/" + folder + "/content.json"),
+                    text => PackManager.Instance!.GetGameContent(content, Pipwick.Json.ParseObject(text)));
+        }
+    }
+
+    static readonly Dictionary<string, string> PackFolders = new()
+    {
+        [ContentTypes.WHACK_A_MOLE] = "whack",
+        [ContentTypes.CATCHING_GAME] = "catch",
+        [ContentTypes.SEQUENCE_GAME] = "sequence",
+        [ContentTypes.PLACEMENT_GAME] = "placement",
+        [ContentTypes.RUB_OUT_GAME] = "rubout",
+    };
+
+    /// <summary>
+    /// Runs <paramref name="iterations"/> mutations through the reader on a worker thread. A case that takes longer
+    /// than <paramref name="caseLimit"/> counts as a hang and ends the run (the worker is left behind).
+    /// </summary>
+    public static FuzzTally Run(FuzzReader reader, int iterations, TimeSpan caseLimit)
+    {
+        var tally = new FuzzTally();
+        var current = -1;
+        var started = Stopwatch.GetTimestamp();
+        var caseStarted = started;
+        var worker = new Thread(() =>
+        {
+            var mutator = new Mutator(reader.Seed);
+            for (var i = 0; i < iterations; i++)
+            {
+                var input = reader.Mutate(mutator, reader.Original);
+                Volatile.Write(ref caseStarted, Stopwatch.GetTimestamp());
+                Volatile.Write(ref current, i);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    reader.Read(input);
+                    tally.Read++;
+                }
+                catch (Exception e) when (reader.Documented.Any(t => t.IsInstanceOfType(e)))
+                {
+                    tally.Refused++;
+                }
+                catch (Exception e)
+                {
+                    tally.Faults.Add("case " + i + ": " + e);
+                }
+                tally.MostAllocated = Math.Max(tally.MostAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                tally.Cases++;
+                if (i % 64 == 0) Log.ClearCaptured();
+            }
+            Volatile.Write(ref current, iterations);
+        }, 64 << 20) { IsBackground = true, Name = "fuzz " + reader.Name };
+        worker.Start();
+        while (!worker.Join(20))
+        {
+            var at = Volatile.Read(ref current);
+            if (at >= 0 && at < iterations && Stopwatch.GetElapsedTime(Volatile.Read(ref caseStarted)) > caseLimit)
+            {
+                tally.HungAt = at;
+                break;
+            }
+        }
+        tally.Elapsed = Stopwatch.GetElapsedTime(started);
+        return tally;
+    }
+
+    // A JSON reader fed the bytes as the app decodes a data file (UTF-8, a byte-order mark dropped).
+    static FuzzReader Json(string name, int seed, byte[] original, Action<string> read) =>
+        new(name, seed, original, (m, bytes) => m.Next(2) == 0 ? m.Any(bytes) : Utf8(new StructureMutator(m).Json(Text(bytes))),
+            bytes => read(Text(bytes)), JsonErrors);
+
+    // A sheet reader: the damaged sheet is written into the data folder and read from there as the sprite cache does.
+    static FuzzReader Sheet(string name, int seed, byte[] original, string fileName, SpriteSheetImporter importer, Func<Mutator, string, string> structure)
+    {
+        var folder = Path.Combine(App.DataPath, "Fuzz", "common");
+        Directory.CreateDirectory(folder);
+        var path = Paths.Join(App.DataPath, "Fuzz/common", fileName);
+        return new(name, seed, original, (m, bytes) => m.Next(2) == 0 ? m.Any(bytes) : Utf8(structure(m, Text(bytes))),
+            bytes =>
+            {
+                File.WriteAllBytes(path, bytes);
+                importer.ReadSheet(path);
+            }, SheetErrors);
+    }
+
+    // A stored record: the damaged text is stored under child 0's key and read as the app reads it.
+    static FuzzReader Record(string name, int seed, string original, Type[] documented, Action read)
+    {
+        var key = name switch
+        {
+            "profile record" => ChildRecords.ProfileKey(0),
+            "owned stickers record" => ChildRecords.OwnedStickersKey(0, ""),
+            _ => ChildRecords.PlacedStickersKey(0, ""),
+        };
+        return new(name, seed, Utf8(original), (m, bytes) => m.Next(2) == 0 ? m.Any(bytes) : Utf8(new StructureMutator(m).ValueSequence(Text(bytes))),
+            bytes =>
+            {
+                Prefs.DeleteAll();
+                Prefs.SetString(key, Encoding.UTF8.GetString(bytes));
+                read();
+            }, documented);
+    }
+
+    // One case in four spoils a byte count: the texture name's (at 4) or, after it, the blob's.
+    static byte[] MutateEmitter(Mutator m, byte[] bytes)
+    {
+        if (m.Next(4) > 0) return m.Any(bytes);
+        var nameLength = BitConverter.ToInt32(bytes, 4);
+        return m.HugeNumber(bytes, m.Next(2) == 0 ? 4 : 12 + nameLength);
+    }
+
+    static string Text(byte[] bytes) => new FileRead("", bytes).Text;
+
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+}
