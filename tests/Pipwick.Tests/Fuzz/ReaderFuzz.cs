@@ -69,9 +69,9 @@ public static class ReaderFuzz
             case "help texts":
                 return Json(name, seed, Shipped("Info/en/help.json"), text => HelpCopy.ReadFrom(Pipwick.Json.ParseObject(text)));
             case "pack":
-                return Json(name, seed, Shipped("KtMixtape/common/pack.json"), text => Pack.ReadPack(Pipwick.Json.ParseObject(text), "/data/KtMixtape/common"));
+                return Json(name, seed, Shipped("KtMixtape/en/pack.json"), text => Pack.ReadPack(Pipwick.Json.ParseObject(text), "/data/KtMixtape/common"));
             case "content entry":
-                var entry = JsonSerializer.Serialize(JsonDocument.Parse(Shipped("KtMixtape/common/pack.json")).RootElement.GetProperty("content")[0]);
+                var entry = JsonSerializer.Serialize(JsonDocument.Parse(Shipped("KtMixtape/en/pack.json")).RootElement.GetProperty("content")[0]);
                 return Json(name, seed, Encoding.UTF8.GetBytes(entry), text => Content.ReadContent(Pipwick.Json.ParseObject(text), new Pack { assetPath = "/data/KtMixtape/common" }));
             case "plist sheet":
                 return Sheet(name, seed, Shipped("KtMixtape/common/stickers.plist"), "fuzz.plist", new PlistImporter(), (m, t) => new StructureMutator(m).Plist(t));
