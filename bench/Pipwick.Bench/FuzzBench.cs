@@ -9,7 +9,8 @@ namespace Pipwick.Bench;
 /// The readers' fuzz soak: the suite's fuzz run (tests/Pipwick.Tests/Fuzz) for as many mutations per reader as
 /// asked (<c>fuzz --iterations N</c>, 10,000 unless told; <c>--reader NAME</c> for one). Reports per reader the
 /// cases read and refused, undocumented exceptions, hangs (a case over 10 s) and the most one case allocated,
-/// then the process's peak memory. Fails on any exception out of a reader, a hang, or a peak above 512 MiB.
+/// then the process's peak memory. Fails on any exception out of a reader, a hang, a case allocating more than
+/// its reader's limit, or a peak above 512 MiB.
 /// </summary>
 public static class FuzzBench
 {
@@ -35,10 +36,10 @@ public static class FuzzBench
             foreach (var name in ReaderFuzz.Names.Where(n => only == null || n == only))
             {
                 var tally = ReaderFuzz.Run(ReaderFuzz.Create(name, shipped), iterations, CaseLimit);
-                var pass = tally.Faults.Count == 0 && tally.HungAt == null;
+                var pass = tally.Faults.Count == 0 && tally.HungAt == null && tally.OverAllocated == 0;
                 ok &= pass;
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{name}: {tally.Cases} cases in {tally.Elapsed.TotalSeconds:0.0} s, {tally.Read} read, {tally.Refused} refused, {tally.Faults.Count} exceptions, {(tally.HungAt is { } at ? "hung at case " + at : "0 hangs")}, most allocated by one case {tally.MostAllocated / 1024.0 / 1024.0:0.0} MiB {(pass ? "ok" : "FAULT")}"));
+                    $"{name}: {tally.Cases} cases in {tally.Elapsed.TotalSeconds:0.0} s, {tally.Read} read, {tally.Refused} refused, {tally.Faults.Count} exceptions, {(tally.HungAt is { } at ? "hung at case " + at : "0 hangs")}, most allocated by one case {tally.MostAllocated / 1024.0 / 1024.0:0.0} MiB ({tally.OverAllocated} over the limit) {(pass ? "ok" : "FAULT")}"));
                 foreach (var fault in tally.Faults.Take(3)) Console.WriteLine("  " + fault.Split('\n')[0]);
             }
         }

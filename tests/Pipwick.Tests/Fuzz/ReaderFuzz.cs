@@ -9,10 +9,12 @@ using SpriteLib;
 namespace Pipwick.Tests.Fuzz;
 
 /// <summary>
-/// One reader of the app under fuzz: a sound file of its kind, how to damage it, how the app reads it, and the
-/// errors its callers are documented to expect (any other exception out of the reader is a fault).
+/// One reader of the app under fuzz: a sound file of its kind, how to damage it, how the app reads it, the errors
+/// its callers are documented to expect (any other exception out of the reader is a fault), and the most one read
+/// may allocate.
 /// </summary>
-public sealed record FuzzReader(string Name, int Seed, byte[] Original, Func<Mutator, byte[], byte[]> Mutate, Action<byte[]> Read, Type[] Documented);
+public sealed record FuzzReader(string Name, int Seed, byte[] Original, Func<Mutator, byte[], byte[]> Mutate, Action<byte[]> Read, Type[] Documented,
+    long AllocationLimit = ReaderFuzz.TextAllocationLimit);
 
 /// <summary>What a fuzz run of one reader gave.</summary>
 public sealed class FuzzTally
@@ -28,6 +30,8 @@ public sealed class FuzzTally
     public int? HungAt;
     /// <summary>The most bytes one case allocated.</summary>
     public long MostAllocated;
+    /// <summary>Cases that allocated more than the reader's limit.</summary>
+    public int OverAllocated;
     public TimeSpan Elapsed;
 }
 
@@ -39,6 +43,15 @@ public sealed class FuzzTally
 /// </summary>
 public static class ReaderFuzz
 {
+    /// <summary>The most a read of a text file (a few kilobytes, however damaged) may allocate.</summary>
+    public const long TextAllocationLimit = 16L << 20;
+
+    /// <summary>
+    /// The most a read of an emitter file may allocate: its texture may declare up to 4096 × 4096 pixels, 64 MiB
+    /// decoded, held twice while it is converted.
+    /// </summary>
+    public const long PictureAllocationLimit = 160L << 20;
+
     static readonly Type[] JsonErrors = [typeof(JsonException), typeof(FormatException), typeof(InvalidCastException), typeof(OverflowException)];
     static readonly Type[] SheetErrors = [typeof(XmlException), typeof(FormatException), typeof(OverflowException)];
 
@@ -47,7 +60,7 @@ public static class ReaderFuzz
     [
         "catalogue", "help texts", "pack", "content entry",
         "whackamole content", "catchinggame content", "sequencegame content", "placementgame content", "ruboutgame content", "sticker content",
-        "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record",
+        "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record", "settings store file",
     ];
 
     /// <summary>
@@ -79,7 +92,7 @@ public static class ReaderFuzz
                 return Sheet(name, seed, Shipped("KtMixtape/common/whack/clock.tpsheet"), "fuzz.tpsheet", new TpsheetImporter(), (m, t) => new StructureMutator(m).Tpsheet(t));
             case "emitter file":
                 return new FuzzReader(name, seed, Shipped("App/Particles/WellDone.pex"), MutateEmitter,
-                    bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), []);
+                    bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), [], PictureAllocationLimit);
             case "profile record":
                 return Record(name, seed, new ValueSequenceWriter().Text("Zo\u00EB \"Z\" <3").Integer(-1).Text("photo.png").Integer(0).ToString(),
                     [typeof(FormatException)], () => _ = new Child(0));
@@ -97,6 +110,8 @@ public static class ReaderFuzz
                         var child = new Child { IdNum = 0, CurrentContent = new Content { Pack = new Pack { packId = "" } } };
                         foreach (var placed in child.LoadPlacedStickers()) StickerPlacementText.TryParse(placed, out _);
                     });
+            case "settings store file":
+                return StoreFile(name, seed);
             default:
                 var type = name[..name.IndexOf(' ')];
                 var folder = type == ContentTypes.STICKER ? "stickers" : PackFolders[type];
@@ -147,7 +162,9 @@ public static class ReaderFuzz
                 {
                     tally.Faults.Add("case " + i + ": " + e);
                 }
-                tally.MostAllocated = Math.Max(tally.MostAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                tally.MostAllocated = Math.Max(tally.MostAllocated, allocated);
+                if (allocated > reader.AllocationLimit) tally.OverAllocated++;
                 tally.Cases++;
                 if (i % 64 == 0) Log.ClearCaptured();
             }
@@ -202,6 +219,29 @@ public static class ReaderFuzz
                 Prefs.SetString(key, Encoding.UTF8.GetString(bytes));
                 read();
             }, documented);
+    }
+
+    // The store file itself: a small store with every kind of value, damaged on disk and opened as start-up opens it.
+    static FuzzReader StoreFile(string name, int seed)
+    {
+        var folder = Path.Combine(App.DataPath, "Fuzz", "store");
+        var path = Path.Combine(folder, "settings.db");
+        Directory.CreateDirectory(folder);
+        using (var store = SettingsStore.Open(path))
+        {
+            store.SetString(ChildRecords.ProfileKey(0), new ValueSequenceWriter().Text("Mia").Integer(0).Text("None").Integer(0).ToString());
+            store.SetInt("count", 3);
+            store.SetFloat("volume", 0.5f);
+            for (var i = 0; i < 40; i++) store.SetString("key" + i, new string('v', 60));
+        }
+        var original = File.ReadAllBytes(path);
+        return new(name, seed, original, (m, bytes) => m.Any(bytes), bytes =>
+        {
+            foreach (var file in Directory.GetFiles(folder)) File.Delete(file);
+            File.WriteAllBytes(path, bytes);
+            using var store = SettingsStore.Open(path);
+            store.SetInt("after", 1);
+        }, []);
     }
 
     // One case in four spoils a byte count: the texture name's (at 4) or, after it, the blob's.

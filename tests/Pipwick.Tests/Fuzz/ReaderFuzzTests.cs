@@ -10,7 +10,6 @@ namespace Pipwick.Tests.Fuzz;
 public sealed class ReaderFuzzTests : AppTest
 {
     const int Mutations = 300;
-    const long AllocationLimit = 64L << 20;
     static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(10);
 
     public static TheoryData<string> Readers() => new(ReaderFuzz.Names);
@@ -24,6 +23,6 @@ public sealed class ReaderFuzzTests : AppTest
         Assert.Null(tally.HungAt);
         Assert.True(tally.Faults.Count == 0, reader + ": " + string.Join("\n", tally.Faults));
         Assert.Equal(Mutations, tally.Cases);
-        Assert.InRange(tally.MostAllocated, 0, AllocationLimit);
+        Assert.Equal(0, tally.OverAllocated);
     }
 }

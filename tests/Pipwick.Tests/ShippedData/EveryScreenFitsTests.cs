@@ -135,7 +135,7 @@ public sealed class EveryScreenFitsTests : ShippedSceneTest
         Check("choose level", faults);
         const string ui = "GameScene/CommonUI/";
         Find(ui + "ChooseLevelPanel").SetActive(false);
-        foreach (var panel in new[] { "HelpPanel", "LeaveGamePanel", "WellDonePanel", "WellDoneStickerPanel" })
+        foreach (var panel in new[] { "HelpPanel", "LeaveGamePanel", "WellDonePanel", "WellDoneStickerPanel", "RestingPanel" })
         {
             Find(ui + panel).SetActive(true);
             Seconds(0.5f);

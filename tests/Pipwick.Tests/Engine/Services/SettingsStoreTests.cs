@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Pipwick.Engine;
+using Xunit.Abstractions;
 
 namespace Pipwick.Tests.Engine.Services;
 
@@ -8,7 +9,21 @@ public sealed class SettingsStoreTests : ServiceTest
 {
     readonly string path;
 
-    public SettingsStoreTests() => path = Temp.File("prefs.db");
+    readonly ITestOutputHelper output;
+
+    public SettingsStoreTests(ITestOutputHelper output)
+    {
+        path = Temp.File("prefs.db");
+        this.output = output;
+    }
+
+    // The folder made to refuse writes; none (the test then has nothing to show here) on a file system that can't.
+    WriteRefusingFolder? RefuseWrites(params string[] leaveWritable)
+    {
+        var refusal = WriteRefusingFolder.TryCreate(Temp.Path, out var why, leaveWritable);
+        if (refusal == null) output.WriteLine("not run: the folder can't be made to refuse writes here: " + why);
+        return refusal;
+    }
 
     public override void Dispose()
     {
@@ -232,7 +247,6 @@ public sealed class SettingsStoreTests : ServiceTest
     [Fact]
     public void A_store_in_a_folder_that_refuses_writes_is_read_reported_once_and_left_as_it_is()
     {
-        if (OperatingSystem.IsWindows()) return; // the folder is made to refuse writes through Unix file modes
         using (var store = SettingsStore.Open(path))
         {
             store.SetString("0.Child", Mia);
@@ -240,7 +254,9 @@ public sealed class SettingsStoreTests : ServiceTest
         }
         var flushed = ReadFileRows();
 
-        using (new WriteRefusingFolder(Temp.Path))
+        var refusal = RefuseWrites();
+        if (refusal == null) return;
+        using (refusal)
         {
             using var store = SettingsStore.Open(path);
             Assert.Equal(Mia, store.GetString("0.Child"));
@@ -265,13 +281,15 @@ public sealed class SettingsStoreTests : ServiceTest
     public void A_disk_that_refuses_writes_during_play_is_reported_once_and_the_flushed_store_stays_whole()
     {
         // Taken-away permissions do not reach a file already open; the immutable mark does.
-        if (OperatingSystem.IsWindows() || !WriteRefusingFolder.RefusesOpenFiles) return;
+        if (!WriteRefusingFolder.RefusesOpenFiles) return;
         using var store = SettingsStore.Open(path);
         store.SetString("0.Child", Mia);
         store.SetInt("count", 1);
         Assert.True(store.Save());
 
-        using (new WriteRefusingFolder(Temp.Path, leaveWritable: path + "-shm"))
+        var refusal = RefuseWrites(path + "-shm");
+        if (refusal == null) return;
+        using (refusal)
         {
             for (int i = 2; i <= 4; i++)
             {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.Versioning;
 
 namespace Pipwick.Tests.Engine.Services;
 
@@ -8,7 +7,6 @@ namespace Pipwick.Tests.Engine.Services;
 /// Without administrator rights the permissions are taken away; an administrator ignores those, so the folder
 /// and its files are marked immutable instead, which also refuses writes through files that are already open.
 /// </summary>
-[UnsupportedOSPlatform("windows")]
 sealed class WriteRefusingFolder : IDisposable
 {
     readonly string folder;
@@ -22,6 +20,7 @@ sealed class WriteRefusingFolder : IDisposable
     /// </summary>
     public WriteRefusingFolder(string folder, params string[] leaveWritable)
     {
+        if (OperatingSystem.IsWindows()) throw new InvalidOperationException("the folder is made to refuse writes through Unix file modes");
         this.folder = folder;
         files = Directory.GetFiles(folder).Where(f => !leaveWritable.Contains(f)).ToArray();
         if (Environment.IsPrivilegedProcess) Chattr("+i");
@@ -34,13 +33,31 @@ sealed class WriteRefusingFolder : IDisposable
         if (TakesWrites()) throw new InvalidOperationException("could not make " + folder + " refuse writes");
     }
 
+    /// <summary>
+    /// The refusal, or none when this file system can't be made to refuse writes (no chattr, or a file system
+    /// without the immutable mark); the reason is then in <paramref name="why"/>.
+    /// </summary>
+    public static WriteRefusingFolder? TryCreate(string folder, out string why, params string[] leaveWritable)
+    {
+        try
+        {
+            why = "";
+            return new WriteRefusingFolder(folder, leaveWritable);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            why = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Whether files that were open before the refusal are refused too (not so for taken-away permissions).</summary>
     public static bool RefusesOpenFiles => Environment.IsPrivilegedProcess;
 
     public void Dispose()
     {
         if (Environment.IsPrivilegedProcess) Chattr("-i");
-        else foreach (var (path, mode) in modes) File.SetUnixFileMode(path, mode);
+        else if (!OperatingSystem.IsWindows()) foreach (var (path, mode) in modes) File.SetUnixFileMode(path, mode);
     }
 
     bool TakesWrites()
