@@ -206,7 +206,7 @@ public sealed class SettingsStore : IDisposable
             connection?.Dispose();
             connection = null;
             LostItsFile = true;
-            Log.Error("SettingsStore: cannot open " + Path + " (" + ex.Message + "); settings are kept in memory only");
+            Log.Error("SettingsStore: cannot open " + Path + " (" + ex.Message.TrimEnd('.') + "); settings are kept in memory only");
         }
     }
 

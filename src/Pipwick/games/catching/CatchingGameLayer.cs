@@ -303,8 +303,9 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
             PlayClockParticle(at, falling.CatchParticle);
             GameSounds.Play(e < 0 ? "vo_avoid" : "vo_timer");
         }
-        else if (IsEncouragementDue(Level.EncourageRate))
+        else if (s >= 0 && IsEncouragementDue(Level.EncourageRate))
         {
+            // An item worth less than nothing is never praised (its total may well be a multiple of the rate).
             Encourage();
         }
         Finish(item, "collect", "catchSound_");

@@ -230,6 +230,7 @@ public sealed class CatchingPlayTests : CatchingTest
         Assert.Contains("catchSound_apple", PlayedGameSounds());
         Assert.Equal(0, Catching.HitCount);
         Assert.Equal("0", Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Empty(PlayedGameSounds("vo_encourage"));
     }
 
     [Theory]
