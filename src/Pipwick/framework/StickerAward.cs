@@ -12,7 +12,7 @@ namespace Pipwick;
 public sealed class StickerAward : Component
 {
     /// <summary>The box the sticker is fitted into at rest, in design units.</summary>
-    public const float RestSize = 220f;
+    public const float RestSize = 200f;
 
     /// <summary>How much larger than at rest the sticker arrives.</summary>
     public const float ArrivalScale = 1.6f;

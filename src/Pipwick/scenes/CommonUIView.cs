@@ -83,6 +83,7 @@ public static class CommonUIView
     {
         const float slot = 92;
         var row = Ui.Node("Stickers", root, new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(slot * CommonUIController.StickerSlots, slot));
+        GamePieces.HudPlate("Plate", row, Centre, Vector2.Zero, new Vector2(slot * CommonUIController.StickerSlots + 24, slot + 16));
         for (var i = 0; i < CommonUIController.StickerSlots; i++)
         {
             var x = (i - (CommonUIController.StickerSlots - 1) / 2f) * slot;
@@ -180,9 +181,9 @@ public static class CommonUIView
     private static void BuildWellDoneSticker(SceneObject root, Action<int> click)
     {
         var panel = Panel(root, "WellDoneStickerPanel", new Vector2(800, 560));
+        // The burst, made first, lies under the title and the buttons; the sticker, made last, arrives over everything.
+        Ui.AddImage(Ui.Node("Burst", panel, Centre, new Vector2(0, 40), new Vector2(340, 340)), BurstColour, Burst(), raycastTarget: false);
         ArtSlots.Title(panel, Texts.Get("T_gameNewStickerTitle", "A new sticker!"), new Vector2(0, 200), 700, 54);
-        // The burst clears the title above and the buttons below; the sticker, made last, arrives over everything.
-        Ui.AddImage(Ui.Node("Burst", panel, Centre, new Vector2(0, 40), new Vector2(270, 270)), BurstColour, Burst(), raycastTarget: false);
         EndButtons(panel, click, goToStickers: -23, y: -175, diameter: 140);
         ArtSlots.Image("Sticker", panel, Centre, new Vector2(0, 40), new Vector2(StickerAward.RestSize, StickerAward.RestSize), Icons.GoldStar(), Color.White)
             .SceneObject.AddComponent<StickerAward>();
@@ -200,20 +201,21 @@ public static class CommonUIView
         ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
     }
 
-    private static readonly Color BurstColour = new(1f, 0.83f, 0.3f, 0.9f);
+    private static readonly Color BurstColour = new(1f, 0.8f, 0.28f, 0.85f);
 
-    /// <summary>Twelve soft rays about a glowing middle, white so the image's colour tints them.</summary>
+    /// <summary>Twelve broad rays about a glowing middle, fading at their tips; white so the image's colour tints them.</summary>
     private static Sprite Burst() => Shapes.Painted("stickerburst", 256, 256, (x, y) =>
     {
         var dx = x + 0.5f - 128f;
         var dy = y + 0.5f - 128f;
         var r = MathF.Sqrt(dx * dx + dy * dy) / 128f;
         if (r >= 1f) return Color.Clear;
-        var angle = MathF.Atan2(dy, dx);
-        var ray = MathF.Max(0f, MathF.Cos(angle * 12f));
-        var rays = MathF.Pow(ray, 3f) * (1f - r) * 1.2f;
-        var glow = MathF.Max(0f, 1f - r * 2.2f);
-        return new Color(1f, 1f, 1f, Math.Clamp(rays + glow, 0f, 1f));
+        // Solid rays with soft edges (about a pixel wide at the rim), widening out from the middle.
+        var edge = MathF.Cos(MathF.Atan2(dy, dx) * 12f);
+        var ray = Math.Clamp((edge - 0.2f) * 128f * r * 0.25f + 0.5f, 0f, 1f);
+        var tip = 1f - r * r * r * r;
+        var glow = Math.Clamp(1.4f - r * 2.2f, 0f, 1f);
+        return new Color(1f, 1f, 1f, Math.Clamp(MathF.Max(ray * tip, glow), 0f, 1f));
     });
 
     /// <summary>Leave (to the pack area), the sticker book, and play again.</summary>

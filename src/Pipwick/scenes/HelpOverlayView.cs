@@ -155,8 +155,8 @@ public static class HelpOverlayView
 
     /// <summary>The three holes of the first level; the mole pokes out of the middle one.</summary>
     public static readonly Vector2[] WhackHoles = { At(121.5f, 264f), At(300f, 274.6f), At(478.5f, 264f) };
-    private static readonly Vector2 MoleDown = WhackHoles[1] + new Vector2(0, -8);
-    private static readonly Vector2 MoleUp = WhackHoles[1] + new Vector2(0, 62);
+    private static readonly Vector2 MoleDown = WhackHoles[1] + new Vector2(0, -20);
+    private static readonly Vector2 MoleUp = WhackHoles[1] + new Vector2(0, 36);
 
     /// <summary>The catcher's path along the ground, and the height the item falls from.</summary>
     public static readonly Vector2[] CatcherPath = { At(180f, 290f), At(420f, 290f) };
@@ -211,8 +211,8 @@ public static class HelpOverlayView
         var down = MoleDown;
         var up = MoleUp;
         // The fingertip waits just over the hole, taps the mole as it is up, and lifts back.
-        var hover = up + new Vector2(14, 50);
-        var touch = up + new Vector2(8, 10);
+        var hover = up + new Vector2(10, 50);
+        var touch = up + new Vector2(6, 4);
         return AnimationClip.Tween(d, loop: true)
             .Move("Props/WhackAMole/Mole", (0f, down.X, down.Y), (0.35f, down.X, down.Y), (0.6f, up.X, up.Y), (1.05f, up.X, up.Y), (1.35f, down.X, down.Y), (d, down.X, down.Y))
             .Target("Props/WhackAMole/Mole").Keys(AnimatedProperty.ScaleY, Ease.EaseInOut, (0f, 1f), (1f, 1f), (1.08f, 0.7f), (1.3f, 1f), (d, 1f))

@@ -25,6 +25,7 @@ public static class ProfilesView
         MenuWidgets.IconButton("Help", top, MenuWidgets.TopLeft, new Vector2(156, -58), 72, MenuArt.Orange, "help", () => P().OpenQXRBHelp());
         MenuWidgets.IconButton("Settings", top, MenuWidgets.TopLeft, new Vector2(238, -58), 72, MenuArt.Green, "gear", () => P().OpenQXRBSettings());
         MenuWidgets.MusicToggle("Music", top, MenuWidgets.TopRight, new Vector2(-62, -58), SoundManager.Instance?.IsBackgroundMusic() ?? true, on => P().ToggleBackgroundMusic(on));
+        if (Prefs.Store.LostItsFile) StoreNotice(top);
 
         var center = Ui.Stretched("Center", root);
         Slot(center, 0);
@@ -53,6 +54,17 @@ public static class ProfilesView
         input.OnValueChanged.AddListener(screen.InputFieldValueChanged);
         input.OnEndEdit.AddListener(screen.EndEditListener);
         return screen;
+    }
+
+    /// <summary>
+    /// A small card in the top bar for the grown-up: the settings store could not be written, so nothing played
+    /// now is kept after this run.
+    /// </summary>
+    private static void StoreNotice(SceneObject top)
+    {
+        // Between the settings button and the music switch, which leave 475 units free at 4:3.
+        var card = MenuWidgets.Card("StoreNotice", top, MenuWidgets.TopCentre, new Vector2(85, -58), new Vector2(440, 64), new Color(1f, 0.95f, 0.8f));
+        MenuWidgets.Title("Text", card, Centre, Vector2.Zero, new Vector2(404, 52), Texts.Get("T_progressNotKept", "Progress will not be kept this time."), 26);
     }
 
     /// <summary>A slot: a big round avatar with the child's name under it and a delete button at its shoulder.</summary>

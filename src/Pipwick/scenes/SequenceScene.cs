@@ -21,6 +21,7 @@ public static class SequenceScene
         var layer = GameSceneBuilder.Build<SequenceGameLayer>(parts =>
         {
             GamePieces.AddTouchSurface(parts.Layer);
+            GamePieces.HudPlate(SequenceGameLayer.IconPlateName, parts.Game, Vector2.Zero, Vector2.Zero, new Vector2(300, 110)).SceneObject.SetActive(false);
             Ui.Stretched("Container", parts.Game);
             ArtSlots.Button("Replay", parts.Game, Centre, Vector2.Zero, new Vector2(150, 150), ReplayColour, Icons.Again(),
                 () => parts.Layer.GetComponent<SequenceGameLayer>()?.ReplaySequence());

@@ -65,6 +65,27 @@ public sealed class DesktopProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_fails_or_is_cut_short_by_a_limit_ends_with_exit_1_and_says_where()
+    {
+        var wait = Path.Combine(dir, "wait.txt");
+        File.WriteAllText(wait, "# two seconds\nwait 2\n");
+        var missing = Path.Combine(dir, "missing.txt");
+        File.WriteAllText(missing, "waitfor Demo/Nowhere 0.2\n");
+        var cases = new (string[] Args, string Says)[]
+        {
+            (["--script", wait, "--frames", "5"], "Script: the run reached its limit at frame 5, before line 2 of the script ran"),
+            (["--script", missing], "Script line 1: 'Demo/Nowhere' did not appear within 0.2 s"),
+        };
+        var runs = DesktopProcess.RunAll(cases.Select(c => DesktopProcess.StartInfo(["--headless", "--scene", "Demo", "--user-dir", User, .. c.Args])));
+
+        foreach (var (c, run) in cases.Zip(runs))
+        {
+            Assert.True(run.ExitCode == 1, run.ToString());
+            Assert.True(run.Stderr.Contains(c.Says, StringComparison.Ordinal), run.ToString());
+        }
+    }
+
+    [Fact]
     public void Help_names_every_scene_that_scene_accepts()
     {
         var run = DesktopProcess.Run("--help");
@@ -134,6 +155,7 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(readOnly));
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("Menu", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Contains("\"Progress will not be kept this time.\"", File.ReadAllText(dump)); // the grown-up's notice on screen
     }
 
     [LinuxFact("sends POSIX signals through libc")]

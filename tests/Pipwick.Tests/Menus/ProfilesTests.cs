@@ -30,6 +30,24 @@ public class ProfilesTests : MenuTest
         Assert.Same(ChildManager.Instance!.GetChild(0), ChildManager.CurrentChild);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_grown_up_is_told_on_the_profiles_screen_when_progress_cannot_be_kept(bool storeUnusable)
+    {
+        // A file where the store's folder should be: the store cannot be opened and keeps everything in memory.
+        var blocked = Path.Combine(UserDir, "blocked");
+        File.WriteAllText(blocked, "");
+        Prefs.Open(Path.Combine(storeUnusable ? blocked : UserDir, "settings.db"));
+        Assert.Equal(storeUnusable, Prefs.Store.LostItsFile);
+
+        StartApp();
+
+        var notice = Menu.Find("Profiles/Top/StoreNotice");
+        Assert.Equal(storeUnusable, notice?.ActiveInHierarchy == true);
+        if (storeUnusable) Assert.Equal("Progress will not be kept this time.", notice!.Find("Text")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void A_new_profile_is_made_with_a_name_and_a_picture_and_saved_under_the_freed_id()
     {

@@ -26,7 +26,21 @@ public sealed class CameraTests : StickerBookTest
         Assert.False(IsShown(Bar));
         Assert.False(IsShown(UI));
 
-        Seconds(StickerGameLayer.CameraSeconds + 0.05f);
+        // A white flash, then the picture shrinks into a card in the lower-left corner and gets its tick.
+        const string feedback = Scene + "/" + CameraFeedback.RootName;
+        var flash = Component<Image>(feedback + "/Flash");
+        var thumbnail = Find(feedback + "/Thumbnail").Transform;
+        Assert.True(flash.Color.a > 0.7f);
+        Assert.False(IsShown(feedback + "/Thumbnail/Tick"));
+        Seconds(CameraFeedback.FlashSeconds + CameraFeedback.FlightSeconds);
+        Assert.Equal(0f, flash.Color.a);
+        Assert.Equal(CameraFeedback.ThumbnailWidth, thumbnail.SizeDelta.X, 3);
+        Assert.True(thumbnail.AnchoredPosition.X < 300 && thumbnail.AnchoredPosition.Y < 200);
+        Assert.True(IsShown(feedback + "/Thumbnail/Tick"));
+
+        Seconds(StickerGameLayer.CameraSeconds + 0.05f - CameraFeedback.FlashSeconds - CameraFeedback.FlightSeconds);
+        Assert.Null(SceneObject.FindRoot(feedback));
+        Assert.True(Logged("ScreenPicture: picture saved as " + name + ".png"));
         Assert.True(IsShown(Bar));
         Assert.True(IsShown(UI + "/Camera"));
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(pictures, "Pipwick", name + ".png")));

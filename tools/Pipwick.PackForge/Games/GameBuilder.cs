@@ -84,7 +84,8 @@ public abstract class GameBuilder
             ["gameCompletePopup"] = "endBoard.png",
             ["gameCompleteParticle"] = "particles/complete.pex",
         };
-        if (scoreLabel) content["gameCompleteScoreLabelPosition"] = J.Vec(568, 250);
+        // The score (or the try-again look) stands in the middle of the end board's card.
+        if (scoreLabel) content["gameCompleteScoreLabelPosition"] = J.Vec(568, 145);
         content["gameSplash"] = "splash.jpg";
         if (wellDone)
         {

@@ -52,7 +52,7 @@ public sealed partial class PlacementGameLayer
     }
 
     /// <summary>Saves the screen drawn without the shelf, foreground, figures and buttons, which come back 2 s later.</summary>
-    public IEnumerator CaptureScreen() => ScreenPicture.CaptureCor(() => SetArrangementOnly(false));
+    public IEnumerator CaptureScreen() => ScreenPicture.CaptureCor(SceneObject.Parent ?? SceneObject, () => SetArrangementOnly(false));
 
     private void SetArrangementOnly(bool only)
     {

@@ -20,6 +20,9 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public const string ReplayPath = "Game/Replay";
     public const string IconSlotName = "SequenceIcon";
     public const string IconChildName = "Icon";
+
+    /// <summary>The soft plate under the icon row in "Game", so the icons read over a busy sky.</summary>
+    public const string IconPlateName = "IconPlate";
     public const string BlankIconFrame = "icon_blank.png";
 
     public const float ReplayScale = 0.75f;
@@ -246,6 +249,8 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             slot.GetComponent<Image>().ShowFrame(blank);
             IconBacks.Add(slot);
         }
+        var plate = Game.Find(IconPlateName);
+        plate?.SetActive(n > 0);
         if (n == 0) return;
         var w = IconBacks[^1].Transform.SizeDelta.X;
         var g = SequenceModel.IconGap;
@@ -255,6 +260,22 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             var x = width / 2f - (g + w) * (n - 1) / 2f + (g + w) * i;
             IconBacks[i].Transform.AnchoredPosition = new Vector2(x, SequenceModel.IconY);
         }
+        if (plate == null) return;
+        var h = IconBacks[^1].Transform.SizeDelta.Y;
+        plate.Transform.AnchoredPosition = new Vector2(width / 2f, SequenceModel.IconY);
+        plate.Transform.SizeDelta = new Vector2((g + w) * n - g + h * 0.4f, h * 1.3f);
+    }
+
+    /// <summary>The icon slots and the plate under them, which fade in and out together.</summary>
+    private IEnumerable<Image> IconRowImages()
+    {
+        foreach (var slot in IconBacks)
+        {
+            var image = slot.GetComponent<Image>();
+            if (image != null) yield return image;
+        }
+        var plate = Game?.Find(IconPlateName)?.GetComponent<Image>();
+        if (plate != null) yield return plate;
     }
 
     // ----- a play -----
@@ -265,7 +286,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
         LastSequenceNum = 0;
         base.StartGame();
         TargetSequence.Clear();
-        foreach (var slot in IconBacks) CrossFade.Alpha(slot.GetComponent<Image>(), 1f, IconFadeSeconds);
+        foreach (var image in IconRowImages()) CrossFade.Alpha(image, 1f, IconFadeSeconds);
         Icons = new List<int>();
         DrawSequence();
         foreach (var character in SequenceItems)
@@ -428,7 +449,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public void CompletedSequence()
     {
         for (var i = 0; i < TargetSequence.Count; i++) HideIcon(i);
-        foreach (var slot in IconBacks) CrossFade.Alpha(slot.GetComponent<Image>(), 0f, IconFadeSeconds);
+        foreach (var image in IconRowImages()) CrossFade.Alpha(image, 0f, IconFadeSeconds);
         Invoke(nameof(PlayCompleteSequence), IconFadeSeconds);
         GameSounds.Play("endSound_" + LevelNum);
     }

@@ -286,7 +286,7 @@ public sealed class StickerGameLayer : ContentLayer
         base.OnCameraPressed();
         ShelfBar?.Hide();
         CommonUI?.Hide();
-        StartRoutine(ScreenPicture.CaptureCor(() =>
+        StartRoutine(ScreenPicture.CaptureCor(SceneObject.Parent ?? SceneObject, () =>
         {
             ShelfBar?.Show();
             CommonUI?.Show();
