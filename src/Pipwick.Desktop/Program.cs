@@ -28,7 +28,7 @@ public static class Program
         AutomationScript? automation = null;
         if (o.Script != null)
         {
-            try { automation = AutomationScript.Parse(File.ReadAllText(o.Script)); }
+            try { automation = AutomationScript.Parse(BoundedFile.ReadText(o.Script, FileKind.Text) ?? throw new IOException("no readable file " + o.Script)); }
             catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
             {
                 return Refuse("--script: cannot use " + o.Script + ": " + ex.Message);
