@@ -10,6 +10,9 @@ public static class UiArt
 {
     private static readonly Dictionary<string, Sprite?> Read = new();
 
+    /// <summary>Empties the cache (between scenes).</summary>
+    public static void Forget() => Read.Clear();
+
     /// <summary>"App/UI/" + <paramref name="fileName"/> ("BackButton.png", "MenuBackground.jpg").</summary>
     public static Sprite? Get(string fileName) => At("App/UI/" + fileName);
 
