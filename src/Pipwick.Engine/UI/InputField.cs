@@ -100,7 +100,7 @@ public class InputField : Selectable
             return;
         }
         var typed = Input.InputString;
-        bool hostSendsControls = typed.IndexOf('\b') >= 0 || typed.IndexOf('\n') >= 0 || typed.IndexOf('\r') >= 0;
+        bool hostSendsControls = typed.Contains('\b') || typed.Contains('\n') || typed.Contains('\r');
         if (!hostSendsControls)
         {
             if (BackspaceDue()) RemoveLast();

@@ -96,7 +96,7 @@ public static class Configuration
         {
             var country = DeviceLocale.Country();
             Log.Info("systemCountry = " + country);
-            return country.ToLowerInvariant() != "es" ? "es-AR" : "es";
+            return !string.Equals(country, "es", StringComparison.OrdinalIgnoreCase) ? "es-AR" : "es";
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 
@@ -179,7 +180,7 @@ public static class ParentsPanels
         {
             var number = n;
             var at = new Vector2(-130 + (n - 1) % 3 * 130, 110 - (n - 1) / 3 * 110);
-            var key = Ui.RoundButton(n.ToString(), keys, Centre, at, new Vector2(104, 92), MenuArt.Purple, n.ToString(), () => gate!.KeyTapped(number));
+            var key = Ui.RoundButton(n.ToString(CultureInfo.InvariantCulture), keys, Centre, at, new Vector2(104, 92), MenuArt.Purple, n.ToString(CultureInfo.InvariantCulture), () => gate!.KeyTapped(number));
             key.SceneObject.Find("Text")!.GetComponent<Label>()!.FontSize = 48;
         }
         MenuWidgets.IconButton("Close", layer, Centre, new Vector2(270, 270), 84, MenuArt.Red, "close", () => gate!.Close());

@@ -287,7 +287,7 @@ public sealed class GameFlowTests : FrameworkTest
     public void ADamagedLevelSheetRestsTheGameAndLeadsBackInsteadOfHangingOnTheLoadingBar(string sheet, string text)
     {
         WriteFixture();
-        if (sheet.EndsWith(".tpsheet"))
+        if (sheet.EndsWith(".tpsheet", StringComparison.Ordinal))
         {
             var content = Path.Combine(DataDir, GameFolder + "content.json");
             File.WriteAllText(content, File.ReadAllText(content).Replace("level1.plist", sheet));

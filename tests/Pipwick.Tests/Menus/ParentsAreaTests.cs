@@ -201,7 +201,7 @@ public class ParentsAreaTests : MenuTest
         var before = Prefs.AllEntries().ToDictionary();
         Tap("Hub/SettingsButton");
         Assert.Equal(before, Prefs.AllEntries().ToDictionary());
-        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack"));
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack", StringComparison.Ordinal));
 
         var switches = At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!).ToDictionary(h => h.m_packID);
         Assert.Equal([PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage], switches.Keys);

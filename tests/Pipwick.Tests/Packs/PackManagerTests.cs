@@ -132,7 +132,7 @@ public class PackManagerTests : AppTest
         Manager.FileReadImage(thumb, _ => called = true);
         Manager.FileReadImage(items[0].lockedImagePath, _ => called = true);
         Assert.False(called);
-        Assert.Equal(2, Log.Captured.Count(l => l.Text.StartsWith("PackManager: refused a path outside the data folder")));
+        Assert.Equal(2, Log.Captured.Count(l => l.Text.StartsWith("PackManager: refused a path outside the data folder", StringComparison.Ordinal)));
     }
 
     private static string StartupCatalogue(string packId) =>
@@ -185,7 +185,7 @@ public class PackManagerTests : AppTest
         Manager.ParsePackWithName(PackIds.KtMixtape, _ => called = true);
         Manager.ParsePackWithName(PackIds.ZoomGarage, _ => called = true);
         Assert.False(called);
-        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("PackManager"));
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("PackManager", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -267,6 +267,6 @@ public class PackManagerTests : AppTest
             Manager.FileReadImage(Path.Combine(folder, "packImage.png")),
             Manager.FileReadSound(Path.Combine(folder, "music.ogg"))), TimeSpan.FromSeconds(10)), what + " blocks the read");
         Assert.Equal((null, null, null), reads);
-        Assert.True(Log.Captured.Any(l => l.Text.StartsWith("Files: refused " + folder + "/")), what);
+        Assert.True(Log.Captured.Any(l => l.Text.StartsWith("Files: refused " + folder + "/", StringComparison.Ordinal)), what);
     }
 }

@@ -33,7 +33,7 @@ public sealed class RubOutMaskTests : RubOutTest
         Assert.Equal(expectedHit, cat.Animation!.HitArea);
 
         var half = new Color32(
-            (byte)Math.Round((Red.r * 128 / 255f + (1 - 128 / 255f) * Blue.r) ), (byte)Math.Round(Red.g * 128 / 255f + (1 - 128 / 255f) * Blue.g),
+            (byte)Math.Round((Red.r * 128 / 255f + (1 - 128 / 255f) * Blue.r)), (byte)Math.Round(Red.g * 128 / 255f + (1 - 128 / 255f) * Blue.g),
             (byte)Math.Round(Red.b * 128 / 255f + (1 - 128 / 255f) * Blue.b), 255);
         ForEachVisiblePixel(x0, y0, (c, r, pixel) =>
         {

@@ -150,7 +150,7 @@ public class StartupTests : AppTest
         Assert.False(Splash.Find("Track")!.ActiveSelf);
         Assert.True(Prompt.ActiveSelf);
         Assert.Contains("Pipwick", Prompt.Find("Container/Text")!.GetComponent<Label>()!.Text);
-        var line = Assert.Single(Log.Captured, l => l.Text.StartsWith("SplashLayer: start-up stopped"));
+        var line = Assert.Single(Log.Captured, l => l.Text.StartsWith("SplashLayer: start-up stopped", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(DataPath("Info/bundles.json"), line.Text);
         Assert.Empty(CoreData.PackShopItems);

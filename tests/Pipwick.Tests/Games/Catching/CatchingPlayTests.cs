@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Numerics;
 using Pipwick.Engine;
@@ -29,7 +30,7 @@ public sealed class CatchingPlayTests : CatchingTest
 
         DragUnderTheItems(3.5f);
         Assert.True(Catching.HitCount >= 4, "caught " + Catching.HitCount);
-        Assert.Equal(Catching.HitCount.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Equal(Catching.HitCount.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/ScoreCounter/Value").Text);
         Assert.Contains("catchSound_apple", PlayedGameSounds());
         Assert.DoesNotContain("missSound_apple", PlayedGameSounds());
 

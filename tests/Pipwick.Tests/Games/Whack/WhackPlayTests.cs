@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Particles;
@@ -96,10 +97,10 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(0, Whack.HitCount);
         TapLayerPoint(Centre(450));
         Assert.Equal(total, Whack.HitCount);
-        Assert.Equal(total.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/ScoreCounter/Value").Text);
         StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
         Assert.True(IsShown(UI + "/Score"));
-        Assert.Equal(total.ToString(), Component<Label>(UI + "/Score/Value").Text);
+        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/Score/Value").Text);
     }
 
     [Fact]
