@@ -120,22 +120,31 @@ public sealed class Monkey
         else PressKey(Key.Escape);
     }
 
-    static List<Button> ActiveButtons()
+    // What takes a tap on this screen: interactable controls and anything else that listens for a press.
+    static List<Component> ActiveButtons()
     {
-        var found = new List<Button>();
+        var found = new List<Component>();
         var visible = new Vector2(Screen.VisibleWidth, Screen.DesignHeight);
         foreach (var o in SceneObject.AllInHierarchyOrder())
         {
             if (!o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
             {
-                if (c is not Button b || !b.Enabled || !b.IsInteractable()) continue;
+                if (!c.Enabled || !TakesTaps(c)) continue;
                 var at = HeadlessHost.VisibleCentreOf(o);
-                if (at.X >= 0 && at.Y >= 0 && at.X <= visible.X && at.Y <= visible.Y) found.Add(b);
+                if (at.X >= 0 && at.Y >= 0 && at.X <= visible.X && at.Y <= visible.Y) found.Add(c);
+                break;
             }
         }
         return found;
     }
+
+    static bool TakesTaps(Component c) => c switch
+    {
+        Selectable s => s.IsInteractable(),
+        IPointerClickHandler or IPointerUpHandler => true,
+        _ => false,
+    };
 
     Vector2 RandomPoint() => new((float)(random.NextDouble() * Screen.VisibleWidth), (float)(random.NextDouble() * Screen.DesignHeight));
 
