@@ -32,8 +32,8 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CASES = {
     # the profiles screen: start-up, then nothing touched
     "menu": [],
-    # a game opened after start-up (its moles come and go: the CPU figure is a game's, not a still screen's)
-    "game": ["--scene", "GameWhackAMole"],
+    # a game opened after start-up, its first level chosen (moles come and go: the CPU figure is a game's, not a still screen's)
+    "game": ["--scene", "GameWhackAMole", "--script", "{script}"],
 }
 
 
@@ -64,8 +64,11 @@ def rollup(pid):
 def run_once(exe, case, settle, still):
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
     env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
+    script = os.path.join(user, "play.txt")
+    with open(script, "w") as f:
+        f.write("waitfor ChooseLevelPanel/Level1 20\ntapon ChooseLevelPanel/Level1\nwait 600\n")
     started = time.monotonic()
-    p = subprocess.Popen([exe, "--user-dir", user] + CASES[case], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
+    p = subprocess.Popen([exe, "--user-dir", user] + [a.replace("{script}", script) for a in CASES[case]], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
                          env=env, text=True, cwd=os.path.dirname(exe))
     result = {"first": None, "split": None}
     first_seen = threading.Event()

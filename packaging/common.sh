@@ -18,7 +18,7 @@ need() {
 publish() {
   rm -rf "$2"
   dotnet publish "$DESKTOP_PROJECT" -c Release -r "$1" --self-contained -p:PublishReadyToRun=true \
-    -p:DebugType=none -p:UseSharedCompilation=false --disable-build-servers -nologo -v q -o "$2"
+    -p:RestoreLockedMode=true -p:DebugType=none -p:UseSharedCompilation=false --disable-build-servers -nologo -v q -o "$2"
   cp "$ROOT/LICENSE" "$ROOT/THIRD-PARTY-NOTICES.md" "$2/"
 }
 

@@ -28,7 +28,7 @@ public static class Program
         AutomationScript? automation = null;
         if (o.Script != null)
         {
-            try { automation = AutomationScript.Parse(ReadScript(o.Script)); }
+            try { automation = AutomationScript.Parse(BoundedFile.ReadText(o.Script, FileKind.Text) ?? throw new IOException("no readable file " + o.Script)); }
             catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
             {
                 return Refuse("--script: cannot use " + o.Script + ": " + ex.Message);
@@ -72,19 +72,6 @@ public static class Program
         if (script.Failed) return script.FailureMessage;
         if (script.Finished || !o.LimitReached) return null;
         return $"Script: the run reached its limit at frame {Time.FrameCount}, before line {script.CurrentLine} of the script ran";
-    }
-
-    /// <summary>A script is a short text: anything longer (or endless, like a device) is refused.</summary>
-    public const int ScriptLimit = 1 << 20;
-
-    static string ReadScript(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        var bytes = new byte[ScriptLimit + 1];
-        int length = 0, read;
-        while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
-        if (length > ScriptLimit) throw new IOException($"it is longer than {ScriptLimit / 1024} KiB");
-        return System.Text.Encoding.UTF8.GetString(bytes, 0, length);
     }
 
     static bool WriteDump(string path)

@@ -13,7 +13,7 @@ namespace Pipwick.Engine.Raylib;
 internal sealed unsafe class AppFont : IDisposable
 {
     /// <summary>The atlas is rasterised at this pixel size; text is scaled from it.</summary>
-    public const int BaseSize = 128;
+    public const int BaseSize = 96;
 
     /// <summary>Fonts tried after the data folder's own, in order.</summary>
     static readonly string[] SystemFallbacks =
@@ -68,10 +68,21 @@ internal sealed unsafe class AppFont : IDisposable
         foreach (var path in Candidates(dataPath))
         {
             if (!File.Exists(path)) continue;
+            if (BoundedFile.Refusal(path, FileKind.Font) is { } refusal)
+            {
+                Log.Warning("Font: refused " + path + ": " + refusal);
+                continue;
+            }
             var codepoints = Codepoints();
             var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.BaseSize == BaseSize)
             {
+                // Each glyph keeps a CPU copy of its pixels after the atlas went to the GPU; nothing reads them.
+                for (int i = 0; i < f.GlyphCount; i++)
+                {
+                    RL.UnloadImage(f.Glyphs[i].Image);
+                    f.Glyphs[i].Image = default;
+                }
                 RL.GenTextureMipmaps(ref f.Texture);
                 RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
                 var appFont = path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;

@@ -41,6 +41,29 @@ internal readonly record struct QuadGeometry(float X0, float Y0, float X1, float
         return new QuadGeometry(x0, y0, x1, y1, u0, v0, u1, v1);
     }
 
+    /// <summary>
+    /// The parts of a nine-slice sprite over an image's quad: its edges at one design unit per pixel (shrunk alike
+    /// when the box is smaller than two edges together), the parts between them stretched. Parts without area are
+    /// left out; returns how many were written.
+    /// </summary>
+    public static int Slice(in QuadGeometry q, Sprite sprite, Span<QuadGeometry> parts)
+    {
+        var b = sprite.Border;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float w = q.X1 - q.X0, h = q.Y1 - q.Y0;
+        float sx = b.X + b.Z > w ? w / (b.X + b.Z) : 1f, sy = b.Y + b.W > h ? h / (b.Y + b.W) : 1f;
+        Span<float> xs = [q.X0, q.X0 + b.X * sx, q.X1 - b.Z * sx, q.X1];
+        Span<float> us = [q.U0, q.U0 + b.X / tw, q.U1 - b.Z / tw, q.U1];
+        Span<float> ys = [q.Y0, q.Y0 + b.Y * sy, q.Y1 - b.W * sy, q.Y1];
+        Span<float> vs = [q.V0, q.V0 + b.Y / th, q.V1 - b.W / th, q.V1];
+        int n = 0;
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+                if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
+                    parts[n++] = new QuadGeometry(xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
+        return n;
+    }
+
     /// <summary>A world sprite at its natural size, one design unit per pixel, around its pivot; flips mirror it about the pivot.</summary>
     public static QuadGeometry ForSprite(Sprite sprite, bool flipX, bool flipY)
     {

@@ -26,7 +26,7 @@ public sealed class RaylibHost : IHost, IDisposable
     readonly AppFont font;
     readonly SceneRenderer renderer;
     readonly SlowFrameLog slowFrames = new();
-    readonly MemoryNote memoryNote = new();
+    readonly SceneSettling settling = new();
     readonly RaylibAudio? audio;
     readonly FrameDamage damage = new();
     readonly bool limitFrameRate;
@@ -97,7 +97,7 @@ public sealed class RaylibHost : IHost, IDisposable
             frameStart = now;
             if (n >= 2) slowFrames.Note(dt); // the first frames load and compile
             EngineCore.Step(dt);
-            memoryNote.Note(textures);
+            settling.Note(textures);
             perFrame?.Invoke();
             n++;
             if (App.IsQuitting) break;
@@ -280,8 +280,14 @@ public sealed class RaylibHost : IHost, IDisposable
     static void SetIcon()
     {
         var path = Path.Combine(App.DataPath, "App", "Icon.png");
-        if (!File.Exists(path)) return;
-        var icon = RL.LoadImage(path);
+        var bytes = BoundedFile.Read(path, FileKind.Picture, App.DataPath);
+        if (bytes == null) return;
+        if (PictureCheck.Problem(bytes) is { } problem)
+        {
+            Log.Warning("Window: cannot use the icon " + path + ": " + problem);
+            return;
+        }
+        var icon = RL.LoadImageFromMemory(".png", bytes);
         if (icon.Width > 0) RL.SetWindowIcon(icon);
         RL.UnloadImage(icon);
     }
@@ -302,13 +308,17 @@ public sealed class RaylibHost : IHost, IDisposable
     }
 }
 
-/// <summary>Logs, 5 s into each scene, how the process's memory splits (managed heap, pictures on the GPU and kept in memory).</summary>
-internal sealed class MemoryNote
+/// <summary>
+/// Once a scene has settled (2 s into it) lets go of the CPU copies of pictures that are on the GPU or not shown
+/// (<see cref="Texture2D.ReleaseIdlePixels"/>); 5 s into it logs how the process's memory splits (managed heap,
+/// pictures on the GPU and kept in memory).
+/// </summary>
+internal sealed class SceneSettling
 {
-    const double After = 5.0;
+    const double TrimAfter = 2.0, NoteAfter = 5.0;
     string? scene;
     double since;
-    bool noted;
+    bool trimmed, noted;
 
     public void Note(TextureCache textures)
     {
@@ -317,9 +327,17 @@ internal sealed class MemoryNote
         {
             scene = Scenes.ActiveSceneName;
             since = now;
-            noted = false;
+            trimmed = noted = false;
         }
-        if (noted || now - since < After) return;
+        if (!trimmed && now - since >= TrimAfter)
+        {
+            trimmed = true;
+            Texture2D.ReleaseIdlePixels();
+            // Building a scene leaves garbage and let-go pixels in the heap: one collection that gives the free memory
+            // back to the system (a few milliseconds, on a screen that has settled).
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        if (noted || now - since < NoteAfter) return;
         noted = true;
         const double MiB = 1024 * 1024;
         var (gpu, kept) = textures.Bytes();

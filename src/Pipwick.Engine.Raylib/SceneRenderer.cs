@@ -92,9 +92,26 @@ internal sealed class SceneRenderer
         if (color.a <= 0f || QuadGeometry.ForImage(image) is not { } q) return;
         var texture = image.Sprite?.Texture ?? image.Texture;
         writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
-        writer.SetTexture(texture != null ? textures.Get(texture) : 0);
+        writer.SetTexture(texture != null ? textures.Get(texture, Minified(toPixels, q, texture)) : 0);
+        if (image.Sprite is { IsSliced: true } sliced && image.FillMethod == FillMethod.None && !image.PreserveAspect)
+        {
+            Span<QuadGeometry> parts = stackalloc QuadGeometry[9];
+            int n = QuadGeometry.Slice(q, sliced, parts);
+            var c = ToBytes(color);
+            foreach (var p in parts[..n]) writer.Rect(toPixels, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.V0, p.U1, p.V1, c);
+            Draws += n;
+            return;
+        }
         writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
+    }
+
+    /// <summary>Whether a quad shows its part of the texture at under three quarters of its pixels on either axis.</summary>
+    static bool Minified(in Matrix3x2 toPixels, in QuadGeometry q, Texture2D texture)
+    {
+        float across = new Vector2(toPixels.M11, toPixels.M12).Length() * MathF.Abs(q.X1 - q.X0);
+        float up = new Vector2(toPixels.M21, toPixels.M22).Length() * MathF.Abs(q.Y1 - q.Y0);
+        return across < 0.75f * MathF.Abs(q.U1 - q.U0) * texture.Width || up < 0.75f * MathF.Abs(q.V1 - q.V0) * texture.Height;
     }
 
     void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toPixels, float alpha)
@@ -105,7 +122,7 @@ internal sealed class SceneRenderer
         if (color.a <= 0f) return;
         var q = QuadGeometry.ForSprite(sprite, renderer.FlipX, renderer.FlipY);
         writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
-        writer.SetTexture(textures.Get(sprite.Texture));
+        writer.SetTexture(textures.Get(sprite.Texture, Minified(toPixels, q, sprite.Texture)));
         writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
     }

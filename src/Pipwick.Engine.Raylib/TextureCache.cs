@@ -38,7 +38,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             long level = (long)entry.Gpu.Width * entry.Gpu.Height * 4;
             gpu += entry.Gpu.Mipmaps > 1 ? level * 4 / 3 : level;
-            kept += texture.Pixels.Length;
+            if (texture.HoldsPixels) kept += (long)texture.Width * texture.Height * 4;
         }
         return (gpu, kept);
     }
@@ -64,26 +64,42 @@ internal sealed unsafe class TextureCache : IDisposable
         evict.Clear();
     }
 
-    /// <summary>The GPU texture id for drawing, uploading first if needed.</summary>
-    public uint Get(Texture2D texture)
+    /// <summary>
+    /// The GPU texture id for drawing, uploading first if needed. Mip-maps are made only once the texture is drawn
+    /// smaller than it is (<paramref name="minified"/>): a picture shown at its own size needs none.
+    /// </summary>
+    public uint Get(Texture2D texture, bool minified = true)
     {
         bool known = entries.TryGetValue(texture, out var entry);
         if (known && entry!.Version == texture.Version)
         {
             entry.LastUsedFrame = frame;
+            if (minified && entry.Gpu.Mipmaps == 1 && !entry.Changed) AddMipmaps(entry);
             return entry.Gpu.Id;
         }
         long start = Stopwatch.GetTimestamp();
         if (!known)
         {
-            entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
             entries[texture] = entry;
+            if (minified) AddMipmaps(entry);
+            texture.ReleasePixels(); // on the GPU now; decoded again from the file's bytes only if someone reads them
         }
         else Refresh(texture, entry!);
         FrameUploads++;
         FrameUploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         entry!.LastUsedFrame = frame;
         return entry.Gpu.Id;
+    }
+
+    /// <summary>Pictures drawn smaller than they are stay smooth; a texture that changes later is drawn without them.</summary>
+    static void AddMipmaps(Entry entry)
+    {
+        if (entry.Gpu.Width < 2 && entry.Gpu.Height < 2) return;
+        RL.GenTextureMipmaps(ref entry.Gpu);
+        // With mip-maps: bilinear within the nearest level, not between levels; as smooth to the eye and
+        // a tenth cheaper for a software renderer.
+        RL.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
     }
 
     static void Refresh(Texture2D texture, Entry entry)
@@ -94,7 +110,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // Only the rows that changed go up; rows are whole, so they lie one after another in the pixels.
             if (to > from)
-                fixed (byte* p = texture.Pixels)
+                fixed (byte* p = texture.Data)
                     RL.UpdateTextureRec(entry.Gpu, new Rectangle(0, from, texture.Width, to - from), p + (long)from * texture.Width * 4);
             if (!entry.Changed)
             {
@@ -106,21 +122,17 @@ internal sealed unsafe class TextureCache : IDisposable
         else
         {
             RL.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture, mipmaps: false);
+            entry.Gpu = Upload(texture);
         }
         entry.Changed = true;
     }
 
-    static GpuTexture Upload(Texture2D texture, bool mipmaps)
+    static GpuTexture Upload(Texture2D texture)
     {
         texture.TakeChangedRows();
         var gpu = new GpuTexture { Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (byte* p = texture.Pixels)
+        fixed (byte* p = texture.Data)
             gpu.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        // Pictures drawn smaller than they are stay smooth; a texture that changes later is drawn without them.
-        if (mipmaps) RL.GenTextureMipmaps(ref gpu);
-        // With mip-maps: bilinear within the nearest level, not between levels; as smooth to the eye and
-        // a tenth cheaper for a software renderer.
         RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;

@@ -186,7 +186,7 @@ public sealed class FrameDamage
         var f = new Fingerprint(1);
         f.Add(m); f.Add(r); f.Add(color); f.Add(image.Transform.Pivot);
         f.Add(image.Sprite?.Texture); f.Add(image.Texture);
-        if (image.Sprite is { } s) { f.Add(s.Rect); }
+        if (image.Sprite is { } s) { f.Add(s.Rect); f.Add(s.Border.X); f.Add(s.Border.Y); f.Add(s.Border.Z); f.Add(s.Border.W); }
         f.Add((int)image.FillMethod); f.Add(image.FillAmount); f.Add(image.PreserveAspect ? 1 : 0);
         return (f.Value, Bounds(m, r.xMin, r.yMin, r.xMax, r.yMax), true);
     }

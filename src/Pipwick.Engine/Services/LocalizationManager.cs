@@ -88,12 +88,8 @@ public sealed class LocalizationManager
         {
             var path = AssetPath(key, extension);
             if (!File.Exists(path)) continue;
-            try { return AudioClip.FromBytes(File.ReadAllBytes(path), extension, key); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("LocalizationManager: cannot read audio clip " + path + ": " + ex.Message);
-                return null;
-            }
+            var bytes = BoundedFile.Read(path, FileKind.Sound, folder);
+            return bytes == null ? null : AudioClip.FromBytes(bytes, extension, key);
         }
         Log.Warning("LocalizationManager: no audio clip " + AssetPath(key, ".ogg"));
         return null;
@@ -103,7 +99,7 @@ public sealed class LocalizationManager
     public Texture2D? GetTexture(string key) => Cached(textures, key, () =>
     {
         var path = AssetPath(key, ".png");
-        var texture = Texture2D.FromFile(path);
+        var texture = Texture2D.FromFile(path, folder);
         if (texture == null) Log.Warning("LocalizationManager: no texture " + path);
         return texture;
     });
@@ -122,11 +118,13 @@ public sealed class LocalizationManager
         textures.Clear();
     }
 
-    static Dictionary<string, string>? ReadTable(string file)
+    Dictionary<string, string>? ReadTable(string file)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+            var text = BoundedFile.ReadText(file, FileKind.Json, folder);
+            if (text == null) return null;
+            using var doc = JsonDocument.Parse(text, JsonOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out");

@@ -217,6 +217,8 @@ public sealed class SettingsStore : IDisposable
     // read only when the disk refuses writes), or what is wrong with it.
     string? TryOpenExisting()
     {
+        // A pipe or a device would block or never end; a file past any size the store reaches is not one it wrote.
+        if (BoundedFile.Refusal(Path!, FileKind.Store) is { } refusal) return "store " + Path + " is unreadable (" + refusal + ")";
         // Checked before SQLite sees the file: given a file that is not a database, it deletes the journal files.
         if (!HasDatabaseHeader(Path!)) return "store " + Path + " is unreadable (not a database)";
         SqliteConnection? conn = null;

@@ -15,6 +15,12 @@ public sealed class Sprite
     /// <summary>The texture's name unless set.</summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// Nine-slice borders in pixels (left, bottom, right, top): an image draws these edges at one design unit per
+    /// pixel and stretches only what lies between them, so a small picture of a rounded box fits any box. Zero: stretched whole.
+    /// </summary>
+    public Vector4 Border { get; private init; }
+
     /// <summary>The rect's size in pixels.</summary>
     public Vector2 Size => Rect.size;
 
@@ -27,10 +33,14 @@ public sealed class Sprite
         Name = texture.Name;
     }
 
-    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (!(pixelsPerUnit > 0)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "must be positive");
-        return new Sprite(texture, rect, pivot, pixelsPerUnit);
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > rect.width || border.Y + border.W > rect.height)
+            throw new ArgumentOutOfRangeException(nameof(border), border, "must lie inside the rect");
+        return new Sprite(texture, rect, pivot, pixelsPerUnit) { Border = border };
     }
+
+    public bool IsSliced => Border != Vector4.Zero;
 }

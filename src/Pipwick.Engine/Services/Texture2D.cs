@@ -20,8 +20,71 @@ public sealed class Texture2D
     public int Height { get; private set; }
     public string Name { get; set; } = "";
 
-    /// <summary>The pixels, <see cref="Width"/> × <see cref="Height"/> × RGBA, bottom row first. Call <see cref="Apply"/> after editing.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>
+    /// The pixels, <see cref="Width"/> × <see cref="Height"/> × RGBA, bottom row first. Call <see cref="Apply"/> after
+    /// editing. Asking for them keeps them: the texture's CPU copy is never let go afterwards (see <see cref="ReleasePixels"/>).
+    /// </summary>
+    public byte[] Pixels
+    {
+        get { keep = true; return Data; }
+        private set => pixels = value;
+    }
+
+    byte[]? pixels;
+    /// <summary>The file's bytes of a decoded picture, so that its pixels can be let go and decoded again.</summary>
+    byte[]? encoded;
+    int decodedVersion;
+    bool keep;
+
+    /// <summary>The pixels for reading (decoded again if they were let go), without keeping them.</summary>
+    internal byte[] Data => pixels ??= Redecode();
+
+    /// <summary>
+    /// Lets go of the CPU copy of a picture decoded from a file and not changed or handed out since (its pixels are on
+    /// the GPU, or not needed yet); they are decoded again from the file's bytes if anyone asks. True when let go.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (encoded == null || keep || pixels == null || Version != decodedVersion) return false;
+        pixels = null;
+        return true;
+    }
+
+    static readonly List<WeakReference<Texture2D>> decodedPictures = new();
+
+    /// <summary>
+    /// Lets go of the CPU copies of every picture decoded from a file that nobody changed or asked for since (see
+    /// <see cref="ReleasePixels"/>); a window calls it once a scene has settled. Returns the bytes let go.
+    /// </summary>
+    public static long ReleaseIdlePixels()
+    {
+        long released = 0;
+        lock (decodedPictures)
+        {
+            decodedPictures.RemoveAll(w =>
+            {
+                if (!w.TryGetTarget(out var t) || t.encoded == null) return true;
+                if (t.ReleasePixels()) released += (long)t.Width * t.Height * Channels;
+                return false;
+            });
+        }
+        return released;
+    }
+
+    /// <summary>Whether the pixels are held in memory now.</summary>
+    public bool HoldsPixels => pixels != null;
+
+    byte[] Redecode()
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(encoded!, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image?.Data != null && image.Width == Width && image.Height == Height) return FlipRows(image.Data, Width, Height, Channels);
+        }
+        catch (Exception) { } // it decoded before; a failure now leaves the picture transparent
+        Log.Warning($"Texture {Name}: cannot decode its picture again; it stays transparent");
+        return new byte[Width * Height * Channels];
+    }
 
     /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
     public bool HasAlpha { get; private set; } = true;
@@ -38,34 +101,61 @@ public sealed class Texture2D
         Pixels = new byte[width * height * Channels];
     }
 
-    /// <summary>Reads and decodes a PNG or JPEG file; null when the file is missing or not an image.</summary>
-    public static Texture2D? FromFile(string path)
+    /// <summary>
+    /// Reads and decodes a PNG or JPEG file (a bounded read: see <see cref="BoundedFile"/>); null when the file is
+    /// missing, refused or not a picture that can be decoded, the last two with a log line naming the file.
+    /// </summary>
+    public static Texture2D? FromFile(string path, string? folder = null)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var bytes = BoundedFile.Read(path, FileKind.Picture, folder);
+        if (bytes == null) return null;
         var texture = new Texture2D(2, 2) { Name = System.IO.Path.GetFileNameWithoutExtension(path) };
-        return texture.LoadImage(bytes) ? texture : null;
+        if (texture.LoadImage(bytes, out var problem)) return texture;
+        Log.Warning("Texture2D: cannot decode " + path + ": " + problem);
+        return null;
     }
 
     /// <summary>
     /// Replaces the contents with a decoded PNG or JPEG image, taking its size. Bad or unknown data returns false
     /// and leaves the texture as it was.
     /// </summary>
-    public bool LoadImage(byte[] data)
+    public bool LoadImage(byte[] data) => LoadImage(data, out _);
+
+    /// <summary>
+    /// As <see cref="LoadImage(byte[])"/>, saying why a picture is not taken: it is not a whole PNG or JPEG file,
+    /// it declares more pixels than <see cref="ReadLimits.MaxPicturePixels"/>, or the decoder rejects it.
+    /// </summary>
+    public bool LoadImage(byte[] data, out string? problem)
     {
-        if (data == null || data.Length == 0) return false;
-        ImageResult image;
-        try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception) { return false; } // the decoder reports bad data with assorted exception types
-        if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * Channels)
+        if (data == null || data.Length == 0)
+        {
+            problem = "no bytes";
             return false;
+        }
+        problem = PictureCheck.Problem(data);
+        if (problem != null) return false;
+        ImageResult image;
+        try { image = ImageResult.FromStream(new PictureStream(data), StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) // the decoder reports bad data with assorted exception types
+        {
+            problem = "the decoder rejects it (" + e.Message + ")";
+            return false;
+        }
+        if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != image.Width * image.Height * Channels)
+        {
+            problem = "the decoder gives no pixels";
+            return false;
+        }
         Width = image.Width;
         Height = image.Height;
         Pixels = FlipRows(image.Data, Width, Height, Channels);
+        if (encoded == null) lock (decodedPictures) decodedPictures.Add(new WeakReference<Texture2D>(this));
+        encoded = data.ToArray();
+        keep = false;
         HasAlpha = image.SourceComp is StbImageSharp.ColorComponents.GreyAlpha or StbImageSharp.ColorComponents.RedGreenBlueAlpha
             || PngHasTransparencyChunk(data);
         Changed();
+        decodedVersion = Version;
         return true;
     }
 
@@ -76,6 +166,7 @@ public sealed class Texture2D
         if (data.Length != Pixels.Length)
             throw new ArgumentException($"raw data of {data.Length} bytes for a {Width}x{Height} texture (needs {Pixels.Length})", nameof(data));
         Buffer.BlockCopy(data, 0, Pixels, 0, data.Length);
+        encoded = null;
         Changed();
     }
 
@@ -83,7 +174,8 @@ public sealed class Texture2D
     public Color32 GetPixel(int x, int y)
     {
         int i = Index(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
-        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var p = Data;
+        return new Color32(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     /// <summary>Sets the pixel at (x, y); outside the texture nothing happens. Call <see cref="Apply"/> to show it.</summary>
@@ -101,8 +193,9 @@ public sealed class Texture2D
     public Color32[] GetPixels32()
     {
         var colors = new Color32[Width * Height];
+        var d = Data;
         for (int p = 0, i = 0; p < colors.Length; p++, i += Channels)
-            colors[p] = new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+            colors[p] = new Color32(d[i], d[i + 1], d[i + 2], d[i + 3]);
         return colors;
     }
 
@@ -166,6 +259,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Pixels = new byte[width * height * Channels];
+        encoded = null;
         Changed();
     }
 
@@ -173,7 +267,7 @@ public sealed class Texture2D
     public byte[] EncodeToPNG()
     {
         int comps = HasAlpha ? Channels : 3;
-        var data = FlipRows(HasAlpha ? Pixels : DropAlpha(Pixels), Width, Height, comps);
+        var data = FlipRows(HasAlpha ? Data : DropAlpha(Data), Width, Height, comps);
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(data, Width, Height, HasAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
         return stream.ToArray();
@@ -182,7 +276,7 @@ public sealed class Texture2D
     /// <summary>JPEG bytes (alpha dropped) at the given quality, 1 to 100.</summary>
     public byte[] EncodeToJPG(int quality = 90)
     {
-        var data = FlipRows(DropAlpha(Pixels), Width, Height, 3);
+        var data = FlipRows(DropAlpha(Data), Width, Height, 3);
         using var stream = new MemoryStream();
         new ImageWriter().WriteJpg(data, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, Math.Clamp(quality, 1, 100));
         return stream.ToArray();

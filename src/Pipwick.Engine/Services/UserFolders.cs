@@ -32,10 +32,7 @@ public static class UserFolders
             var home = Home();
             var config = XdgBase(Environment.GetEnvironmentVariable, home, "XDG_CONFIG_HOME", ".config");
             var dirsFile = Path.Combine(config, "user-dirs.dirs");
-            string? text = null;
-            try { if (File.Exists(dirsFile)) text = File.ReadAllText(dirsFile); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-            return LinuxPicturesDir(text, home);
+            return LinuxPicturesDir(BoundedFile.ReadText(dirsFile, FileKind.Text), home);
         }
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         return pictures.Length > 0 ? pictures : Path.Combine(Home(), "Pictures");

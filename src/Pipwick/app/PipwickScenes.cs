@@ -10,16 +10,28 @@ public static class PipwickScenes
 
     public static void RegisterAll()
     {
-        Scenes.Register(SplashScene.Name, SplashScene.Build);
-        Scenes.Register(MenuScene.Name, MenuScene.Build);
-        Scenes.Register(SettingsAndHelpScene.Name, SettingsAndHelpScene.Build);
-        Scenes.Register(ParentsAreaScene.Name, ParentsAreaScene.Build);
-        Scenes.Register(GameVideoScene.Name, GameVideoScene.Build);
-        Scenes.Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
-        Scenes.Register(CatchingScene.Name, CatchingScene.Build);
-        Scenes.Register(SequenceScene.Name, SequenceScene.Build);
-        Scenes.Register(GameStickerScene.Name, GameStickerScene.Build);
-        Scenes.Register(RubOutScene.Name, RubOutScene.Build);
-        Scenes.Register(PlacementScene.Name, PlacementScene.Build);
+        Register(SplashScene.Name, SplashScene.Build);
+        Register(MenuScene.Name, MenuScene.Build);
+        Register(SettingsAndHelpScene.Name, SettingsAndHelpScene.Build);
+        Register(ParentsAreaScene.Name, ParentsAreaScene.Build);
+        Register(GameVideoScene.Name, GameVideoScene.Build);
+        Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
+        Register(CatchingScene.Name, CatchingScene.Build);
+        Register(SequenceScene.Name, SequenceScene.Build);
+        Register(GameStickerScene.Name, GameStickerScene.Build);
+        Register(RubOutScene.Name, RubOutScene.Build);
+        Register(PlacementScene.Name, PlacementScene.Build);
     }
+
+    /// <summary>
+    /// Each scene starts with empty picture caches: what the scene before painted or read goes with its objects
+    /// (the engine has destroyed them before it builds the next scene), instead of staying for the whole run.
+    /// </summary>
+    private static void Register(string name, Action build) => Scenes.Register(name, () =>
+    {
+        Shapes.Forget();
+        Picture.Forget();
+        UiArt.Forget();
+        build();
+    });
 }

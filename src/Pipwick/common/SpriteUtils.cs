@@ -7,14 +7,14 @@ public static class SpriteUtils
 {
     /// <summary>
     /// A sprite of the whole image decoded from PNG or JPEG bytes, pivot in the centre; none (logged)
-    /// when the bytes are not an image.
+    /// when the bytes are not an image. <paramref name="source"/> names the file in that log line.
     /// </summary>
-    public static Sprite? CreateSprite(byte[] imgData)
+    public static Sprite? CreateSprite(byte[] imgData, string? source = null)
     {
         var texture = new Texture2D(2, 2);
-        if (!texture.LoadImage(imgData))
+        if (!texture.LoadImage(imgData, out var problem))
         {
-            Log.Info("SpriteUtils: cannot decode an image of " + imgData.Length + " bytes");
+            Log.Info("SpriteUtils: cannot decode " + (source ?? "an image of " + imgData.Length + " bytes") + ": " + problem);
             return null;
         }
         return CreateSprite(texture);

@@ -134,8 +134,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     private static bool ShowPicture(Image? image, string? path)
     {
         if (image == null) return false;
-        var bytes = PackManager.Instance?.FileReadData(path);
-        var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        var sprite = PackManager.Instance?.FileReadSprite(path);
         if (sprite == null) return false;
         image.Sprite = sprite;
         image.Color = Color.White;

@@ -29,8 +29,7 @@ public sealed class GamePackToggleController : Component
             toggle.Transform.LocalScale = new Vector3(SCALE_FACTOR, SCALE_FACTOR, SCALE_FACTOR);
             toggle.Transform.AnchoredPosition = i < 3 ? new Vector2(220 * i - 50, 0) : new Vector2(220 * i - 600, -220);
             var image = toggle.Find("PackImage")?.GetComponent<Image>();
-            var bytes = id == null ? null : PackManager.Instance?.FileReadData(Paths.Join(PackManager.GetPackPath(id), "packImage.png"));
-            var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+            var sprite = id == null ? null : PackManager.Instance?.FileReadSprite(Paths.Join(PackManager.GetPackPath(id), "packImage.png"));
             if (image != null && sprite != null) image.Sprite = sprite;
             toggle.GetComponent<GamePackItemHolder>()?.SetPackID(id ?? "");
         }

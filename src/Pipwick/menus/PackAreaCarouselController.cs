@@ -117,8 +117,7 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
 
     private static void ShowPicture(SceneObject item, string? path)
     {
-        var bytes = PackManager.Instance?.FileReadData(path);
-        var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        var sprite = PackManager.Instance?.FileReadSprite(path);
         var image = item.GetComponent<Image>();
         if (image == null || sprite == null) return;
         image.Sprite = sprite;

@@ -70,8 +70,7 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
     {
         var image = SceneObject.Find(childName)?.GetComponent<Image>();
         if (image == null) return;
-        var bytes = PackManager.Instance?.FileReadData(PackManager.Instance.GetFullPathForAssetName(aPack.packId, imageFileName));
-        var sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        var sprite = PackManager.Instance?.GetImageForImageName(aPack.packId, imageFileName);
         image.Sprite = sprite;
         image.Color = sprite == null ? Color.Clear : Color.White;
         if (sprite != null && childName == "Foreground") image.SetNativeSize();

@@ -24,26 +24,26 @@ public static class ProfilePhotos
         }
     }
 
-    /// <summary>The bytes of the photo; none when the folder or the file is missing or can't be read.</summary>
-    public static byte[]? Read(string? fileName)
+    /// <summary>
+    /// A sprite of the photo; none when the name is not a plain file name of the photo folder, or the file is
+    /// missing, refused (not a regular file, a link out of the folder, larger than a picture may be) or not a picture.
+    /// </summary>
+    public static Sprite? ReadSprite(string? fileName)
     {
-        if (string.IsNullOrEmpty(fileName) || !Directory.Exists(ChildRecords.PhotoFolder)) return null;
-        var path = PathOf(fileName);
-        try
+        if (!ChildRecords.IsPhotoName(fileName))
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("ProfilePhotos: cannot read " + path + ": " + e.Message);
+            if (!string.IsNullOrEmpty(fileName)) Log.Warning("ProfilePhotos: refused the photo name " + fileName + ": not a file of " + ChildRecords.PhotoFolder);
             return null;
         }
+        var path = PathOf(fileName);
+        var bytes = BoundedFile.Read(path, FileKind.Picture, ChildRecords.PhotoFolder);
+        return bytes is { Length: > 0 } ? SpriteUtils.CreateSprite(bytes, path) : null;
     }
 
-    /// <summary>Removes the photo if it exists.</summary>
+    /// <summary>Removes the photo if it exists; a name that is not a plain file name of the photo folder removes nothing.</summary>
     public static void Delete(string? fileName)
     {
-        if (string.IsNullOrEmpty(fileName)) return;
+        if (!ChildRecords.IsPhotoName(fileName)) return;
         var path = PathOf(fileName);
         try
         {
@@ -58,11 +58,7 @@ public static class ProfilePhotos
     /// <summary>The avatar a child shows: its photo when <see cref="Child.ImageIdx"/> is −1, else its picture of the list.</summary>
     public static Sprite? AvatarOf(Child child, IReadOnlyList<Sprite> avatars)
     {
-        if (child.ImageIdx == -1)
-        {
-            var bytes = Read(child.Photo);
-            return bytes == null ? null : SpriteUtils.CreateSprite(bytes);
-        }
+        if (child.ImageIdx == -1) return ReadSprite(child.Photo);
         return child.ImageIdx >= 0 && child.ImageIdx < avatars.Count ? avatars[child.ImageIdx] : null;
     }
 }

@@ -432,8 +432,7 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
         ChangeState(State.ConfirmAvatar);
         StopCamera();
         SceneObject.Find("Selfie")?.Hide();
-        var bytes = ProfilePhotos.Read(Path.GetFileName(path));
-        if (bytes != null && profileAvatar != null) profileAvatar.Sprite = SpriteUtils.CreateSprite(bytes);
+        if (profileAvatar != null && ProfilePhotos.ReadSprite(Path.GetFileName(path)) is { } photo) profileAvatar.Sprite = photo;
         if (profileName != null) profileName.Text = EnteredName;
         avatarIndex = -1;
     }

@@ -75,7 +75,7 @@ public sealed class Child
     {
         var folder = ChildRecords.PhotoFolder;
         // Only a plain file name inside the photo folder is ever deleted.
-        if (string.IsNullOrEmpty(Photo) || Path.GetFileName(Photo) != Photo || !Directory.Exists(folder)) return;
+        if (!ChildRecords.IsPhotoName(Photo) || !Directory.Exists(folder)) return;
         var file = Path.Combine(folder, Photo);
         if (!File.Exists(file)) return;
         try { File.Delete(file); }

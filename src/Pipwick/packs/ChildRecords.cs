@@ -15,6 +15,13 @@ public static class ChildRecords
     /// <summary>The folder of the profile photos: the writable folder + "/Photos".</summary>
     public static string PhotoFolder => App.UserPath.TrimEnd('/', '\\') + "/Photos";
 
+    /// <summary>
+    /// Whether a stored photo name is a plain file name inside <see cref="PhotoFolder"/>: no folder part, not "."
+    /// or "..". Only such names are ever read or deleted, whatever a damaged record holds.
+    /// </summary>
+    public static bool IsPhotoName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) =>
+        !string.IsNullOrEmpty(name) && name is not ("." or "..") && name.IndexOfAny(['/', '\\', '\0']) < 0 && Path.GetFileName(name) == name;
+
     public static string ProfileKey(int id) => id + ".Child";
 
     public static string OwnedStickersKey(int id, string packId) => id + packId + ".StickersOwned";

@@ -8,8 +8,9 @@ namespace Pipwick;
 /// the callback overloads call back (at most once) before they return.
 ///
 /// A file that is missing or empty is looked up once more with every "/common" of its path replaced by
-/// "/" + the current language. Paths that lead outside the data folder ("../", absolute names) are
-/// refused with a log line and read as missing.
+/// "/" + the current language. Paths that lead outside the data folder ("../", absolute names, links to
+/// elsewhere) are refused with a log line and read as missing, and so are files that are not regular files or
+/// are larger than <see cref="ReadLimits"/> allows for their kind.
 /// </summary>
 public sealed partial class PackManager : AppMonoSingleton<PackManager>
 {
@@ -100,7 +101,9 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
             if (read.HasBytes)
             {
                 var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(read.Path) };
-                if (texture.LoadImage(read.Bytes!)) return texture;
+                if (texture.LoadImage(read.Bytes!, out var problem)) return texture;
+                Log.Info("Cannot load file: " + read.Path + ": " + problem);
+                return null;
             }
             Log.Info("Cannot load file: " + read.Path);
         }
@@ -139,9 +142,14 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// <summary>A sprite of that file of the pack folder; none when the name is none or the file yields no image.</summary>
     public Sprite? GetImageForImageName(string packId, string? anImageName)
     {
-        if (anImageName == null) return null;
-        var bytes = FileReadData(GetFullPathForAssetName(packId, anImageName));
-        return bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        return anImageName == null ? null : FileReadSprite(GetFullPathForAssetName(packId, anImageName));
+    }
+
+    /// <summary>A sprite of the whole picture in that file; none when nothing could be read or decoded (logged with the file).</summary>
+    public Sprite? FileReadSprite(string? filePath)
+    {
+        var read = Load(filePath);
+        return read is { HasBytes: true } ? SpriteUtils.CreateSprite(read.Bytes!, read.Path) : null;
     }
 
     /// <summary>
@@ -173,16 +181,10 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         return new FileRead(path, null);
     }
 
+    // A bounded read of one data file: links resolved and kept inside the data folder, regular files only,
+    // within the size limit of the file's kind; anything else reads as missing (with a log line).
     private static FileRead ReadOnce(string path)
     {
-        try
-        {
-            return new FileRead(path, File.Exists(path) ? File.ReadAllBytes(path) : null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("PackManager: cannot read " + path + ": " + e.Message);
-            return new FileRead(path, null);
-        }
+        return new FileRead(path, BoundedFile.Read(path, ReadLimits.KindOf(path), Configuration.GetPacksDirectory()));
     }
 }

@@ -159,8 +159,8 @@ public sealed class CustomParticleEmitter
     {
         if (file.TextureData is not { } data) return null;
         var texture = new Texture2D(2, 2) { Name = file.TextureName };
-        if (texture.LoadImage(data)) return texture;
-        Log.Warning($"{LogPrefix}{source}: the texture \"{file.TextureName}\" in the emitter file does not decode; nothing is drawn");
+        if (texture.LoadImage(data, out var problem)) return texture;
+        Log.Warning($"{LogPrefix}{source}: the texture \"{file.TextureName}\" in the emitter file does not decode ({problem}); nothing is drawn");
         return null;
     }
 

@@ -17,17 +17,13 @@ public sealed class EmitterAsset
         Bytes = bytes;
     }
 
-    /// <summary>Reads the file at <paramref name="path"/>; null (and a log line) when it can't be read.</summary>
-    public static EmitterAsset? Load(string path)
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>, which must stay inside <paramref name="folder"/> when one is given; null when it is
+    /// missing, or (with a log line) refused or unreadable.
+    /// </summary>
+    public static EmitterAsset? Load(string path, string? folder = null)
     {
-        try
-        {
-            return new EmitterAsset(Path.GetFileName(path), File.ReadAllBytes(path));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(CustomParticleEmitter.LogPrefix + "cannot read emitter file " + path);
-            return null;
-        }
+        var bytes = BoundedFile.Read(path, FileKind.Emitter, folder);
+        return bytes == null ? null : new EmitterAsset(Path.GetFileName(path), bytes);
     }
 }

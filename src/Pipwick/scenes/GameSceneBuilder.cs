@@ -110,7 +110,7 @@ public static class GameSceneBuilder
     private static EmitterAsset? LoadAsset(string relativePath)
     {
         var path = Configuration.GetPacksDirectory() + relativePath;
-        if (File.Exists(path)) return EmitterAsset.Load(path);
+        if (File.Exists(path)) return EmitterAsset.Load(path, Configuration.GetPacksDirectory());
         Log.Info("GameScene: no built-in particle file " + path);
         return null;
     }

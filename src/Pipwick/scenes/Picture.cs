@@ -12,6 +12,9 @@ public sealed class Picture
 {
     private static readonly Dictionary<string, Sprite> Painted = new();
 
+    /// <summary>Empties the cache (between scenes).</summary>
+    public static void Forget() => Painted.Clear();
+
     private readonly int width;
     private readonly int height;
     private readonly Vector4[] pixels;

@@ -11,20 +11,30 @@ public static class Shapes
 {
     private static readonly Dictionary<string, Sprite> Made = new();
 
-    /// <summary>A rounded rectangle with anti-aliased edges; a rim of that many pixels is drawn lighter.</summary>
+    /// <summary>Empties the cache (between scenes).</summary>
+    public static void Forget() => Made.Clear();
+
+    /// <summary>
+    /// A rounded rectangle with anti-aliased edges; a rim of that many pixels is drawn lighter. A box larger than its
+    /// corners is painted small and drawn as nine slices, so boxes of many sizes share one small texture.
+    /// </summary>
     public static Sprite RoundedRect(int width, int height, float radius, int rim = 0)
     {
         width = Math.Max(width, 2);
         height = Math.Max(height, 2);
         radius = Math.Min(radius, Math.Min(width, height) / 2f);
-        return Cached($"rr{width}x{height}r{radius}m{rim}", width, height, (x, y) =>
+        // Past the corners and the rim every column (and row) is the same: two of them stand for all.
+        var edge = (int)MathF.Ceiling(radius) + rim + 2;
+        int w = Math.Min(width, 2 * edge + 2), h = Math.Min(height, 2 * edge + 2);
+        var border = new Vector4(w < width ? edge : 0, h < height ? edge : 0, w < width ? edge : 0, h < height ? edge : 0);
+        return Cached($"rr{w}x{h}r{radius}m{rim}", w, h, (x, y) =>
         {
-            var d = RoundedDistance(x + 0.5f, y + 0.5f, width, height, radius);
+            var d = RoundedDistance(x + 0.5f, y + 0.5f, w, h, radius);
             var alpha = Math.Clamp(0.5f - d, 0f, 1f);
             // Inside the rim the body is slightly darker, so the rim reads as a light edge.
             var shade = rim > 0 && d < -rim ? 0.9f : 1f;
             return new Color(shade, shade, shade, alpha);
-        });
+        }, border);
     }
 
     /// <summary>A filled circle with an anti-aliased edge.</summary>
@@ -44,9 +54,14 @@ public static class Shapes
     {
         width = Math.Max(width, 2 * shadow + 2);
         height = Math.Max(height, 2 * shadow + 2);
-        var w = width - 2 * shadow;
         var h = height - 2 * shadow;
-        radius = Math.Min(radius, Math.Min(w, h) / 2f);
+        radius = Math.Min(radius, Math.Min(width - 2 * shadow, h) / 2f);
+        // Lit from above, so rows differ; past the corners and the shadow every column is the same: a wide card
+        // is painted narrow and drawn as three slices.
+        var edge = shadow + (int)MathF.Ceiling(radius) + 4;
+        var border = width > 2 * edge + 2 ? new Vector4(edge, 0, edge, 0) : Vector4.Zero;
+        width = Math.Min(width, 2 * edge + 2);
+        var w = width - 2 * shadow;
         return Cached($"card{width}x{height}r{radius}s{shadow}", width, height, (x, y) =>
         {
             var bx = x + 0.5f - shadow;
@@ -74,7 +89,7 @@ public static class Shapes
     /// <summary>A sprite painted once, pixel by pixel (x, y from the lower left), and kept under its key.</summary>
     public static Sprite Painted(string key, int width, int height, Func<int, int, Color> pixel) => Cached("p" + key, width, height, pixel);
 
-    private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel)
+    private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel, Vector4 border = default)
     {
         if (Made.TryGetValue(key, out var sprite)) return sprite;
         var texture = new Texture2D(width, height) { Name = key };
@@ -85,7 +100,7 @@ public static class Shapes
         }
         texture.SetPixels32(colors);
         texture.Apply();
-        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
+        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
         Made[key] = sprite;
         return sprite;
     }

@@ -49,8 +49,7 @@ public static class SplashScene
         public static void Build(SceneObject o)
         {
             o.AddComponent<Bouncer>();
-            var bytes = PackManager.Instance!.FileReadData(Configuration.GetPacksDirectory() + ArtPath);
-            var art = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+            var art = PackManager.Instance!.FileReadSprite(Configuration.GetPacksDirectory() + ArtPath);
             if (art != null)
             {
                 var image = Ui.AddImage(Ui.Stretched("Body", o), Color.White, art, raycastTarget: false);

@@ -10,6 +10,9 @@ public static class UiArt
 {
     private static readonly Dictionary<string, Sprite?> Read = new();
 
+    /// <summary>Empties the cache (between scenes).</summary>
+    public static void Forget() => Read.Clear();
+
     /// <summary>"App/UI/" + <paramref name="fileName"/> ("BackButton.png", "MenuBackground.jpg").</summary>
     public static Sprite? Get(string fileName) => At("App/UI/" + fileName);
 
@@ -45,8 +48,7 @@ public static class UiArt
     {
         var path = Configuration.GetPacksDirectory() + relativePath;
         if (Read.TryGetValue(path, out var sprite)) return sprite;
-        var bytes = File.Exists(path) ? PackManager.Instance?.FileReadData(path) : null;
-        sprite = bytes == null ? null : SpriteUtils.CreateSprite(bytes);
+        sprite = PackManager.Instance?.FileReadSprite(path);
         Read[path] = sprite;
         return sprite;
     }

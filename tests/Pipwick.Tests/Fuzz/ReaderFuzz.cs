@@ -47,8 +47,8 @@ public static class ReaderFuzz
     public const long TextAllocationLimit = 16L << 20;
 
     /// <summary>
-    /// The most a read of an emitter file may allocate: its texture may declare up to 4096 × 4096 pixels, 64 MiB
-    /// decoded, held twice while it is converted.
+    /// The most a read of a picture (or of an emitter file, which holds one) may allocate: it may declare up to
+    /// 4096 × 4096 pixels, 64 MiB decoded, held twice while it is converted.
     /// </summary>
     public const long PictureAllocationLimit = 160L << 20;
 
@@ -61,6 +61,7 @@ public static class ReaderFuzz
         "catalogue", "help texts", "pack", "content entry",
         "whackamole content", "catchinggame content", "sequencegame content", "placementgame content", "ruboutgame content", "sticker content",
         "plist sheet", "tpsheet sheet", "emitter file", "profile record", "owned stickers record", "placed stickers record", "settings store file",
+        "png picture", "jpeg picture",
     ];
 
     /// <summary>
@@ -90,6 +91,10 @@ public static class ReaderFuzz
                 return Sheet(name, seed, Shipped("KtMixtape/common/stickers.plist"), "fuzz.plist", new PlistImporter(), (m, t) => new StructureMutator(m).Plist(t));
             case "tpsheet sheet":
                 return Sheet(name, seed, Shipped("KtMixtape/common/whack/clock.tpsheet"), "fuzz.tpsheet", new TpsheetImporter(), (m, t) => new StructureMutator(m).Tpsheet(t));
+            case "png picture":
+                return Picture(name, seed, Shipped("PuddleMarch/common/introPanel.png"));
+            case "jpeg picture":
+                return Picture(name, seed, SmallJpeg());
             case "emitter file":
                 return new FuzzReader(name, seed, Shipped("App/Particles/WellDone.pex"), MutateEmitter,
                     bytes => CustomParticleEmitter.Read(bytes, EmitterFileOrigin.Pack, "fuzz.pex"), [], PictureAllocationLimit);
@@ -242,6 +247,32 @@ public static class ReaderFuzz
             using var store = SettingsStore.Open(path);
             store.SetInt("after", 1);
         }, []);
+    }
+
+    // A picture decoded as every picture of the app is: refused pictures read as missing, so nothing may escape.
+    static FuzzReader Picture(string name, int seed, byte[] original) => new(name, seed, original, MutatePicture, bytes =>
+    {
+        var texture = new Texture2D(1, 1);
+        if (texture.LoadImage(bytes, out _) && (long)texture.Width * texture.Height > ReadLimits.MaxPicturePixels)
+            throw new InvalidDataException("a picture of " + texture.Width + " x " + texture.Height + " was decoded");
+    }, [], PictureAllocationLimit);
+
+    /// <summary>A small JPEG made by the app's own encoder (48 x 40, a pattern the encoder can't flatten).</summary>
+    public static byte[] SmallJpeg()
+    {
+        var texture = new Texture2D(48, 40);
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 48; x++)
+                texture.SetPixel(x, y, new Color32((byte)(x * 5), (byte)(y * 6), (byte)(x * y), 255));
+        return texture.EncodeToJPG(80);
+    }
+
+    // One in four mutations writes a huge width or height where the picture declares its size.
+    static byte[] MutatePicture(Mutator m, byte[] bytes)
+    {
+        if (m.Next(4) > 0) return m.Any(bytes);
+        var at = bytes[0] == 0x89 ? 16 + 4 * m.Next(2) : bytes.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]) + 5 + 2 * m.Next(2);
+        return m.HugeNumber(bytes, at, bigEndian: true);
     }
 
     // One case in four spoils a byte count: the texture name's (at 4) or, after it, the blob's.

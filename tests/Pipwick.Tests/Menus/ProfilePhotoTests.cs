@@ -1,4 +1,6 @@
 using Pipwick.Engine;
+using Pipwick.Tests.Engine.Services;
+using Pipwick.Tests.Fuzz;
 
 namespace Pipwick.Tests.Menus;
 
@@ -106,5 +108,51 @@ public class ProfilePhotoTests : MenuTest
         Assert.Equal(FakeCameraFeed.PixelAt(13, 7), turned.GetPixel(0, 0));
         Assert.Equal(FakeCameraFeed.PixelAt(10, 5), turned.GetPixel(3, 2));
         Assert.Equal("photo1700000000.jpg", SelfieCapture.PhotoFileName(1700000000));
+    }
+
+    public static TheoryData<string> StrayPhotoNames()
+    {
+        var names = new TheoryData<string> { "../outside.jpg", "sub/photo.jpg", "..", "link.jpg", "big.jpg" };
+        if (SpecialFiles.Available)
+        {
+            names.Add("../../../../../../../../../../dev/zero");
+            names.Add("/dev/zero");
+            names.Add("fifo.jpg");
+        }
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(StrayPhotoNames))]
+    public void A_photo_is_read_only_from_a_plain_picture_file_of_the_photo_folder(string name)
+    {
+        var picture = ReaderFuzz.SmallJpeg();
+        var photos = Directory.CreateDirectory(Path.Combine(UserDir, "Photos")).FullName;
+        File.WriteAllBytes(Path.Combine(UserDir, "outside.jpg"), picture);
+        File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(photos, "sub")).FullName, "photo.jpg"), picture);
+        File.CreateSymbolicLink(Path.Combine(photos, "link.jpg"), Path.Combine(UserDir, "outside.jpg"));
+        using (var big = File.Create(Path.Combine(photos, "big.jpg"))) big.SetLength(ReadLimits.MaxBytes(FileKind.Picture) + 1);
+        if (SpecialFiles.Available) SpecialFiles.Fifo(Path.Combine(photos, "fifo.jpg"));
+        File.WriteAllBytes(Path.Combine(photos, "photo1.jpg"), picture);
+
+        Sprite? avatar = null, plain = null;
+        Assert.True(FuzzRun.Finishes(() =>
+        {
+            avatar = ProfilePhotos.AvatarOf(new Child { ImageIdx = -1, Photo = name }, []);
+            plain = ProfilePhotos.AvatarOf(new Child { ImageIdx = -1, Photo = "photo1.jpg" }, []);
+        }, TimeSpan.FromSeconds(10)), name + " blocks the read");
+        Assert.Null(avatar);
+        Assert.Equal(48, plain?.Texture.Width);
+        Assert.True(Logged(name), name);
+    }
+
+    [Fact]
+    public void A_stray_photo_name_deletes_nothing_outside_the_photo_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(UserDir, "Photos"));
+        var outside = Path.Combine(UserDir, "outside.jpg");
+        File.WriteAllBytes(outside, [1]);
+        ProfilePhotos.Delete("../outside.jpg");
+        Assert.True(File.Exists(outside));
     }
 }

@@ -1,5 +1,6 @@
 using Pipwick.Engine;
 using Pipwick.Tests.Engine.Services;
+using Pipwick.Tests.Fuzz;
 
 namespace Pipwick.Tests.Packs;
 
@@ -227,5 +228,45 @@ public class PackManagerTests : AppTest
         Assert.Equal(new Rect(0, 0, 4, 2), sprite.Rect);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
         Assert.Null(Manager.GetImageForImageName(PackIds.KtMixtape, null));
+    }
+
+    public static TheoryData<string> HostileDataFiles()
+    {
+        var cases = new TheoryData<string> { "pack.json links out of the data folder", "pack.json is 1.5 GB", "the pack image is a folder" };
+        if (SpecialFiles.Available)
+        {
+            cases.Add("the pack image is a FIFO");
+            cases.Add("the pack music links to /dev/zero");
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileDataFiles))]
+    public void Endless_huge_and_linked_out_data_files_read_as_missing_with_a_log_line(string what)
+    {
+        UseLanguage("en");
+        var folder = DataPath("KtMixtape/common");
+        Directory.CreateDirectory(folder);
+        var outside = Path.Combine(UserDir, "pack.json");
+        File.WriteAllText(outside, MinimalPack);
+        switch (what)
+        {
+            case "pack.json links out of the data folder": File.CreateSymbolicLink(Path.Combine(folder, "pack.json"), outside); break;
+            case "pack.json is 1.5 GB":
+                using (var file = File.Create(Path.Combine(folder, "pack.json"))) file.SetLength(1536L << 20);
+                break;
+            case "the pack image is a folder": Directory.CreateDirectory(Path.Combine(folder, "packImage.png")); break;
+            case "the pack image is a FIFO": SpecialFiles.Fifo(Path.Combine(folder, "packImage.png")); break;
+            case "the pack music links to /dev/zero": File.CreateSymbolicLink(Path.Combine(folder, "music.ogg"), "/dev/zero"); break;
+        }
+
+        (Pack?, Texture2D?, AudioClip?) reads = default;
+        Assert.True(FuzzRun.Finishes(() => reads = (
+            Manager.ParsePackWithName(PackIds.KtMixtape),
+            Manager.FileReadImage(Path.Combine(folder, "packImage.png")),
+            Manager.FileReadSound(Path.Combine(folder, "music.ogg"))), TimeSpan.FromSeconds(10)), what + " blocks the read");
+        Assert.Equal((null, null, null), reads);
+        Assert.True(Log.Captured.Any(l => l.Text.StartsWith("Files: refused " + folder + "/")), what);
     }
 }

@@ -84,7 +84,27 @@ public class DrawingGeometryTests : EngineTest
         var q = QuadGeometry.ForSprite(sprite, flipX, flipY);
         Assert.Equal((x0, y0, x1, y1, u0, u1), (q.X0, q.Y0, q.X1, q.Y1, q.U0, q.U1));
     }
+
+    /// <summary>Nine-slice parts of a 40 × 20 texture with 8-pixel edges left and right and 4 below and above.</summary>
+    [Theory]
+    [InlineData(200f, 100f, 9, 8f, 4f)]   // a box larger than its edges: edges at their pixel size
+    [InlineData(12f, 100f, 6, 6f, 4f)]    // narrower than both side edges: they shrink alike, no middle column
+    [InlineData(16f, 8f, 4, 8f, 4f)]      // exactly the edges: corners only
+    public void A_sliced_sprite_keeps_its_edges_and_stretches_only_the_middle(float width, float height, int parts, float left, float bottom)
+    {
+        var sprite = Sprite.Create(new Texture2D(40, 20), new Rect(0, 0, 40, 20), new Vector2(0.5f, 0.5f), border: new Vector4(8, 4, 8, 4));
+        var whole = new QuadGeometry(0, 0, width, height, 0, 0, 1, 1);
+        var slices = new QuadGeometry[9];
+        int n = QuadGeometry.Slice(whole, sprite, slices);
+        Assert.Equal(parts, n);
+        var corner = slices[0];
+        Assert.Equal(new QuadGeometry(0, 0, left, bottom, 0, 0, 8 / 40f, 4 / 20f), corner);
+        var top = slices[n - 1];   // the top-right corner, ending at the box's and the texture's corner
+        Assert.Equal((width, height, 1f, 1f), (top.X1, top.Y1, top.U1, top.V1));
+        Assert.Equal(width * height, slices[..n].Sum(q => (q.X1 - q.X0) * (q.Y1 - q.Y0)), 3);
+    }
 }
+
 
 public class MeshQuadTests
 {

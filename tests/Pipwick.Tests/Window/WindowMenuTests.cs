@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.Window;
@@ -28,5 +29,59 @@ public class WindowMenuTests : WindowProcessTest
         Assert.True(window.Width < 1280 && window.Height < 800, $"the window opened as {window}");
         Assert.Equal((1280, 800), SizeOf(full));
         Assert.Equal(window, SizeOf(back));
+    }
+
+    /// <summary>Every object of the dump's tree with its path ("Menu/PackMenu/…") and its rectangle on the visible screen.</summary>
+    private static List<(string Path, bool Active, float[] Rect)> Objects(string dump)
+    {
+        var list = new List<(string, bool, float[])>();
+        void Walk(JsonElement o, string parent)
+        {
+            var path = parent.Length == 0 ? o.GetProperty("name").GetString()! : parent + "/" + o.GetProperty("name").GetString();
+            var rect = o.TryGetProperty("rect", out var r) && r.ValueKind == JsonValueKind.Array ? r.EnumerateArray().Select(v => v.GetSingle()).ToArray() : [];
+            list.Add((path, o.GetProperty("active").GetBoolean(), rect));
+            if (o.TryGetProperty("children", out var children))
+                foreach (var child in children.EnumerateArray()) Walk(child, path);
+        }
+        using var document = JsonDocument.Parse(File.ReadAllText(dump));
+        var tree = document.RootElement.GetProperty("tree");
+        foreach (var root in tree.ValueKind == JsonValueKind.Array ? tree.EnumerateArray().ToArray() : [tree]) Walk(root, "");
+        return list;
+    }
+
+    /// <summary>Runs the real app with the script; the window is made 4:3 (1024 × 768) a few seconds after it opens.</summary>
+    private List<(string Path, bool Active, float[] Rect)> RunAndResize(string script, int resizeAfterSeconds, params string[] arguments)
+    {
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllText(file, script);
+        var dump = Path.Combine(dir, "dump.json");
+        var run = ChildProcess.DriveApp(dir, Environment(), $"--script '{file}' --dump '{dump}' --user-dir '{dir}/user' " + string.Join(' ', arguments),
+            $"sleep {resizeAfterSeconds}; xdotool windowsize \"$W\" 1024 768");
+        Assert.True(run.ExitCode == 0, run.Output);
+        return Objects(dump);
+    }
+
+    [XvfbFact("xdotool", "sh")]
+    public void A_window_resized_to_4_3_lays_out_the_pack_menu_and_a_game_for_the_new_width()
+    {
+        const float width = 1024 * 640 / 768f;
+        var menu = RunAndResize("waitfor Menu/Profiles 60\nwait 0.5\ntapon Profiles/Center/Slot0\nwait 6\n", 4);
+        var view = menu.Single(o => o.Path == "Menu/PackMenu/Carousel/ScrollView").Rect;
+        Assert.Equal(width, view[2], 0);
+        var centres = menu.Where(o => o.Active && o.Path.StartsWith("Menu/PackMenu/Carousel/ScrollView/Container/") && o.Path.Count(c => c == '/') == 5)
+            .Select(o => o.Rect[0] + o.Rect[2] / 2f - width / 2f).OrderBy(MathF.Abs).ToList();
+        // The centred pack in the middle of the 4:3 screen, its neighbours a third of the width to either side.
+        Assert.InRange(centres[0], -2f, 2f);
+        Assert.InRange(MathF.Abs(centres[1]), width / 3f - 2f, width / 3f + 2f);
+        Assert.InRange(MathF.Abs(centres[2]), width / 3f - 2f, width / 3f + 2f);
+
+        var game = RunAndResize("waitfor ChooseLevelPanel/Level1 60\nwait 4\n", 4, "--scene", "GameWhackAMole");
+        var layer = game.Single(o => o.Path == "GameScene/GameLayer").Rect;
+        Assert.InRange(layer[0] + layer[2] / 2f - width / 2f, -1f, 1f);
+        foreach (var button in new[] { "GameScene/CommonUI/Back", "GameScene/CommonUI/Help", "GameScene/CommonUI/ChooseLevelPanel" })
+        {
+            var r = game.Single(o => o.Path == button).Rect;
+            Assert.True(r[0] >= 0 && r[0] + r[2] <= width + 1, $"{button} at {string.Join(", ", r)} is not on the {width}-wide screen");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Pipwick.Engine;
+using Pipwick.Tests.Fuzz;
 using Xunit.Abstractions;
 
 namespace Pipwick.Tests.Engine.Services;
@@ -164,6 +165,28 @@ public sealed class SettingsStoreTests : ServiceTest
         using var reopened = SettingsStore.Open(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
         Assert.True(what.Length > 0);
+    }
+
+    [Theory]
+    [InlineData("a FIFO", "not a regular file (pipe)")]
+    [InlineData("a link to /dev/zero", "not a regular file (device)")]
+    public void A_store_that_is_a_pipe_or_a_device_is_moved_aside_without_blocking(string what, string reason)
+    {
+        if (!SpecialFiles.Available) return;
+        if (what == "a FIFO") SpecialFiles.Fifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        Assert.True(FuzzRun.Finishes(() =>
+        {
+            using var store = SettingsStore.Open(path);
+            store.SetInt("fresh", 1);
+        }, TimeSpan.FromSeconds(10)), what + " blocks the store");
+
+        Assert.Single(AsideFiles());
+        var line = Assert.Single(Log.Captured, l => l.Level == LogLevel.Error);
+        Assert.Contains("store " + path + " is unreadable (" + reason + ")", line.Text);
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
     [Fact]

@@ -11,6 +11,16 @@ static class TestPng
     /// <summary>rows: the samples of each row in file order (top row first), without filter bytes.</summary>
     public static byte[] Encode(int width, int height, int colourType, byte[] rows, byte[]? palette = null, byte[]? transparency = null)
     {
+        int stride = rows.Length / height;
+        var inflated = new byte[rows.Length + height];
+        for (int row = 0; row < height; row++) // each row starts with its filter byte: none
+            Buffer.BlockCopy(rows, row * stride, inflated, row * (stride + 1) + 1, stride);
+        return EncodeInflated(width, height, colourType, inflated, palette, transparency);
+    }
+
+    /// <summary>A PNG whose image data inflates to exactly <paramref name="inflated"/> (filter bytes included), whatever the header says.</summary>
+    public static byte[] EncodeInflated(int width, int height, int colourType, byte[] inflated, byte[]? palette = null, byte[]? transparency = null)
+    {
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
@@ -21,21 +31,11 @@ static class TestPng
         Chunk(file, "IHDR", header);
         if (palette != null) Chunk(file, "PLTE", palette);
         if (transparency != null) Chunk(file, "tRNS", transparency);
-        Chunk(file, "IDAT", Compress(rows, rows.Length / height));
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest)) z.Write(inflated);
+        Chunk(file, "IDAT", compressed.ToArray());
         Chunk(file, "IEND", []);
         return file.ToArray();
-    }
-
-    static byte[] Compress(byte[] rows, int stride)
-    {
-        using var output = new MemoryStream();
-        using (var z = new ZLibStream(output, CompressionLevel.Optimal))
-            for (int at = 0; at < rows.Length; at += stride)
-            {
-                z.WriteByte(0); // filter: none
-                z.Write(rows, at, stride);
-            }
-        return output.ToArray();
     }
 
     static void Chunk(Stream file, string type, byte[] data)

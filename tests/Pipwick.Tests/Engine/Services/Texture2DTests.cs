@@ -126,6 +126,54 @@ public sealed class Texture2DTests : ServiceTest
         Assert.All(texture.Pixels, b => Assert.Equal(0, b));
     }
 
+    /// <summary>What happens to a decoded 2 × 2 picture before its CPU copy is let go.</summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("read with GetPixel", true)]         // reading does not need the copy kept
+    [InlineData("pixels handed out", false)]         // whoever holds them may write into them
+    [InlineData("SetPixel", false)]
+    [InlineData("ApplyRows", false)]
+    [InlineData("raw data loaded", false)]
+    [InlineData("resized", false)]
+    public void A_decoded_picture_lets_go_of_its_pixels_unless_they_changed_or_were_handed_out(string before, bool released)
+    {
+        var texture = new Texture2D(1, 1);
+        Assert.True(texture.LoadImage(TwoByTwoRgb()));
+        var expected = texture.GetPixels32();
+        switch (before)
+        {
+            case "read with GetPixel": texture.GetPixel(0, 0); break;
+            case "pixels handed out": _ = texture.Pixels; break;
+            case "SetPixel": texture.SetPixel(0, 0, Blue); break;
+            case "ApplyRows": texture.ApplyRows(0, 1); break;
+            case "raw data loaded": texture.LoadRawTextureData(new byte[16]); break;
+            case "resized": texture.Resize(2, 2); break;
+        }
+        var now = texture.GetPixels32();
+        Assert.Equal(released, texture.ReleasePixels());
+        Assert.Equal(!released, texture.HoldsPixels);
+        // Either way the picture reads the same afterwards: let-go pixels are decoded again from the file's bytes.
+        Assert.Equal(now, texture.GetPixels32());
+        if (released) Assert.Equal(expected, now);
+    }
+
+    [Fact]
+    public void Idle_pictures_are_let_go_together_and_painted_textures_never()
+    {
+        var idle = new Texture2D(1, 1);
+        Assert.True(idle.LoadImage(TwoByTwoRgb()));
+        var kept = new Texture2D(1, 1);
+        Assert.True(kept.LoadImage(TwoByTwoRgb()));
+        _ = kept.Pixels;
+        var painted = new Texture2D(2, 2);
+        painted.SetPixel(0, 0, Red);
+
+        Assert.True(Texture2D.ReleaseIdlePixels() >= 16);
+        Assert.Equal((false, true, true), (idle.HoldsPixels, kept.HoldsPixels, painted.HoldsPixels));
+        Assert.Equal(Red, painted.GetPixel(0, 0));
+        Assert.Equal(Green, idle.GetPixel(0, 0));
+    }
+
     [Fact]
     public void A_jpeg_keeps_the_picture_near_its_colours()
     {

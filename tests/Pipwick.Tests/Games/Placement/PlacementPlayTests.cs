@@ -161,6 +161,22 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
+    public void InFreeModeWithoutAHitPictureAPlacedItemDroppedOnTheShelfComesOff()
+    {
+        WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
+        StartPlaying();
+        DragItem(1, new Vector2(600, 300));
+        Assert.Single(Placement.PlacedItems);
+        DragPlaced(Placement.Targets[^1], new Vector2(110, 300));
+        Assert.Empty(Placement.PlacedItems);
+        Assert.Empty(Placement.Targets);
+        Assert.Null(Placement.DraggedItem);
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.False(IsShown(UI + "/Tick"));
+        Assert.False(IsShown(UI + "/Camera"));
+    }
+
+    [Fact]
     public void FreeModeWithoutTargetsThatFinishesWhenCompleteEndsAtTheFirstDrop()
     {
         WritePlacement("\"finishWhenComplete\": true", Level(NoTargets, 0, Item(1), Item(2)));

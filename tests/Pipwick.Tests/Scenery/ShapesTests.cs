@@ -1,0 +1,47 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Scenery;
+
+public class ShapesTests : EngineTest
+{
+    [Fact]
+    public void Rounded_boxes_and_cards_larger_than_their_corners_share_one_small_sliced_texture()
+    {
+        var wide = Shapes.RoundedRect(900, 500, 30, 4);
+        var other = Shapes.RoundedRect(640, 300, 30, 4);
+        Assert.Same(wide.Texture, other.Texture);
+        Assert.True(wide.Texture.Width * wide.Texture.Height < 100 * 100);
+        Assert.Equal(new System.Numerics.Vector4(36, 36, 36, 36), wide.Border);
+        // Opaque in the middle, clear in the very corner, as when painted at the full size.
+        Assert.Equal(255, wide.Texture.GetPixel(wide.Texture.Width / 2, wide.Texture.Height / 2).a);
+        Assert.Equal(0, wide.Texture.GetPixel(0, 0).a);
+
+        // A card is lit from above: only its columns are sliced.
+        var card = Shapes.Card(700, 110, 30, 6);
+        Assert.Equal(110, card.Texture.Height);
+        Assert.True(card.Texture.Width < 100);
+        Assert.Equal(0f, card.Border.Y);
+
+        // A circle has no middle to stretch: painted whole.
+        var circle = Shapes.Circle(128);
+        Assert.Equal((128, 128), (circle.Texture.Width, circle.Texture.Height));
+        Assert.False(circle.IsSliced);
+    }
+}
+
+public class PictureCacheTests : SceneTest
+{
+    [Fact]
+    public void Painted_shapes_and_pictures_are_kept_within_a_scene_and_painted_afresh_in_the_next()
+    {
+        OpenScene(SplashScene.Name);
+        var box = Shapes.RoundedRect(300, 200, 24);
+        var picture = Picture.Get("test-dot", 8, 8, p => p.Circle(4, 4, 3, Color.White));
+        Assert.Same(box, Shapes.RoundedRect(300, 200, 24));
+        Assert.Same(picture, Picture.Get("test-dot", 8, 8, _ => throw new InvalidOperationException("painted twice")));
+
+        OpenScene(SplashScene.Name);
+        Assert.NotSame(box, Shapes.RoundedRect(300, 200, 24));
+        Assert.NotSame(picture, Picture.Get("test-dot", 8, 8, p => p.Circle(4, 4, 3, Color.White)));
+    }
+}
