@@ -88,7 +88,8 @@ public sealed partial class PlacementGameLayer
         if (PlaceType == PlacementType.Free)
         {
             var pointer = Input.MousePosition;
-            if (!CanPlaceAt(pointer))
+            // Dropped on the shelf it goes back there, whatever the picture allows.
+            if (!CanPlaceAt(pointer) || target.SceneObject == PlacementGameTarget_Cancel)
             {
                 // The shelf gets the item back even when it left the shelf on being picked up.
                 ShowOnShelf(source);
