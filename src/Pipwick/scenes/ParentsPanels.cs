@@ -23,7 +23,7 @@ public static class ParentsPanels
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var (face, selected) = Tab(tab, Color.White);
-            Ui.FittedText("Label", tab, "", 28, Color.White);
+            Ui.FittedText("Label", tab, "", 28, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -54,7 +54,12 @@ public static class ParentsPanels
         scroll.Horizontal = false;
         var logo = Ui.Node("Logo", page, MenuWidgets.TopRight, new Vector2(-40, -40), new Vector2(84, 84));
         var logoArt = UiArt.Get("Logo.png");
-        if (logoArt != null) logo.Transform.SizeDelta = new Vector2(190, 54);
+        if (logoArt != null)
+        {
+            // The wide logo keeps inside the page, clear of the panel's close button.
+            logo.Transform.SizeDelta = new Vector2(190, 54);
+            logo.Transform.AnchoredPosition = new Vector2(-115, -40);
+        }
         Ui.AddImage(logo, Color.White, logoArt ?? MenuArt.Avatars()[0], raycastTarget: false).PreserveAspect = true;
         logo.AddComponent<LocalizedImage>().localizedKey = "Logo";
         MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
@@ -141,7 +146,7 @@ public static class ParentsPanels
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
             var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
+            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;

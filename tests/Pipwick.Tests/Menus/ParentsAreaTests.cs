@@ -158,7 +158,7 @@ public class ParentsAreaTests : MenuTest
         Assert.Equal("Pipwick " + version + " (build " + version + ")", text.Text);
         Assert.True(Shown("Help/Page/Logo"));
         Assert.Equal(At("Help").GetComponent<HelpController>()!.blue, At("Help/Tabs/About/Label").GetComponent<Label>()!.Color);
-        Assert.Equal(Color.White, At("Help/Tabs/FAQs/Label").GetComponent<Label>()!.Color);
+        Assert.Equal(At("Help").GetComponent<HelpController>()!.offColor, At("Help/Tabs/FAQs/Label").GetComponent<Label>()!.Color);
 
         var tos = At("Help/Tabs/TOS").GetComponent<Toggle>()!;
         tos.IsOn = true;
