@@ -44,6 +44,22 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
+    /// <summary>Relative luminance of the colour as a screen shows it (sRGB), 0 for black to 1 for white; alpha is ignored.</summary>
+    public readonly float Luminance => 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+
+    static float Linear(float channel)
+    {
+        channel = Math.Clamp(channel, 0f, 1f);
+        return channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+    }
+
+    /// <summary>How far apart two colours are in brightness, from 1 (the same) to 21 (black and white); text wants 4.5 or more.</summary>
+    public static float ContrastRatio(Color x, Color y)
+    {
+        float a = x.Luminance, b = y.Luminance;
+        return (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+    }
+
     public static Color FromHex(string text) => TryParseHex(text, out var c) ? c : throw new FormatException("Not a colour: " + text);
 
     public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;

@@ -46,6 +46,15 @@ public class InputField : Selectable
 
     public bool IsFocused => isFocused;
 
+    /// <summary>
+    /// A thin mark, a child of the field, shown where typing goes while the field is focused and blinking with
+    /// <see cref="CaretVisible"/>: after the text, or before the hint while the text is empty.
+    /// </summary>
+    public Graphic? Caret { get; set; }
+
+    /// <summary>Space between the text and the caret.</summary>
+    public const float CaretGap = 4f;
+
     /// <summary>Whether the caret is drawn this frame: it blinks while the field is focused and shows at once after each change.</summary>
     public bool CaretVisible
     {
@@ -174,6 +183,32 @@ public class InputField : Selectable
     }
 
     protected internal override void OnEnable() => UpdateLabel();
+
+    protected internal override void LateUpdate() => PlaceCaret();
+
+    void PlaceCaret()
+    {
+        if (Caret == null || Caret.IsDestroyed) return;
+        bool show = CaretVisible && textComponent != null;
+        if (Caret.SceneObject.ActiveSelf != show) Caret.SceneObject.SetActive(show);
+        if (!show) return;
+        // With no text the caret stands before the hint; the hint is laid out like the text.
+        var label = text.Length == 0 && placeholder is Label hint ? hint : textComponent!;
+        var layout = label.Layout();
+        float width = layout.Lines.Count == 0 ? 0 : TextMeasurer.MeasureLine(layout.Lines[^1], layout.FontSize).X;
+        var box = label.Transform.Rect;
+        float start = label.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.xMin,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.xMax - width,
+            _ => box.center.X - width / 2f,
+        };
+        float x = text.Length == 0 ? start - CaretGap : start + width + CaretGap;
+        var at = label.Transform.LocalPosition;
+        var place = Caret.Transform.LocalPosition;
+        var wanted = new System.Numerics.Vector3(at.X + x, at.Y + box.center.Y, place.Z);
+        if (place != wanted) Caret.Transform.LocalPosition = wanted;
+    }
 
     protected internal override void OnDisable()
     {

@@ -22,6 +22,8 @@ public sealed class HelpController : Component
     public Toggle? toggle;
     /// <summary>Label colour of the selected FAQ or About tab.</summary>
     public Color blue = new Color32(0, 57, 83, 255);
+    /// <summary>Label colour of the other tabs: dark, to read on the light-blue pills.</summary>
+    public Color offColor = MenuArt.Ink;
 
     private bool started;
 
@@ -45,7 +47,7 @@ public sealed class HelpController : Component
             if (t == null) continue;
             var i = index++;
             t.OnValueChanged.AddListener(_ => ValueChangedListener(t, i));
-            if (i > 0) SetLabelColor(t, Color.White);
+            if (i > 0) SetLabelColor(t, offColor);
         }
         var help = CoreData.HelpCopy;
         SetTabLabel(tabs, "FAQs", help?.faqTitle);
@@ -73,7 +75,7 @@ public sealed class HelpController : Component
     {
         if (!t.IsOn)
         {
-            SetLabelColor(t, Color.White);
+            SetLabelColor(t, offColor);
             return;
         }
         var help = CoreData.HelpCopy;

@@ -51,8 +51,7 @@ public static class CommonUIView
 
         ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
         var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
-        var mark = Ui.Text("Icon", help.SceneObject, "?", 70, Color.White);
-        mark.Outline = new Color(0, 0, 0, 0.2f);
+        var mark = Ui.Text("Icon", help.SceneObject, "?", 70, MenuArt.TextOn(Sun));
         help.GetComponent<BuiltInArt>()!.Decoration = mark.SceneObject;
         Hidden(ArtSlots.Button("Tick", root, BottomRight, new Vector2(-80, 80), new Vector2(120, 120), PromptViews.Green, Icons.Tick(), () => Click(-22)));
         Hidden(ArtSlots.Button("Camera", root, BottomRight, new Vector2(-80, 212), new Vector2(120, 120), Sky, Icons.Camera(), () => Click(-21)));

@@ -4,10 +4,42 @@ using SpriteLib;
 
 namespace Pipwick;
 
-/// <summary>Pieces the game scenes share: the layer's touch surface, plates under the top rows and frame-animated characters.</summary>
+/// <summary>Pieces the game scenes share: the layer's touch surface, plates under the top rows, frame-animated characters and the shelves' arrows.</summary>
 public static class GamePieces
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color MarkColour = new(0.23f, 0.2f, 0.35f, 0.7f);
+    private const float MarkSize = 44f;
+
+    /// <summary>
+    /// Arrows at the ends of a shelf's scroll view, "MoreBefore" and "MoreAfter", each shown while more items lie past
+    /// that end; drawn over the items and taking no touches, so the shelf still scrolls under them.
+    /// </summary>
+    public static ScrollMoreMarks AddMoreMarks(ScrollRect scroll)
+    {
+        var view = scroll.SceneObject;
+        bool along = scroll.Horizontal;
+        var before = Mark(view, "MoreBefore", along ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 1f), along ? 0f : -90f);
+        var after = Mark(view, "MoreAfter", along ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f), along ? 180f : 90f);
+        var marks = view.AddComponent<ScrollMoreMarks>();
+        marks.Scroll = scroll;
+        marks.Before = before;
+        marks.After = after;
+        return marks;
+    }
+
+    /// <summary>A dark disc with a white arrow just inside one end of the view; <paramref name="turn"/> turns the left-pointing arrow.</summary>
+    private static SceneObject Mark(SceneObject view, string name, Vector2 end, float turn)
+    {
+        var inward = (Centre - end) * 2f * (MarkSize / 2f + 6f);
+        var mark = Ui.Node(name, view, end, inward, new Vector2(MarkSize, MarkSize));
+        Ui.AddImage(mark, MarkColour, Shapes.Circle((int)MarkSize), raycastTarget: false);
+        var arrow = Ui.Node("Arrow", mark, Centre, Vector2.Zero, new Vector2(MarkSize * 0.6f, MarkSize * 0.6f));
+        Ui.AddImage(arrow, Color.White, Icons.Back(), raycastTarget: false);
+        arrow.Transform.LocalRotation = turn;
+        mark.SetActive(false);
+        return mark;
+    }
 
     /// <summary>
     /// An invisible surface beneath everything in the layer that takes the touches the game's pictures don't,

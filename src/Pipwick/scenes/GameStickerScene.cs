@@ -46,8 +46,12 @@ public static class GameStickerScene
         var t = shelf.Transform;
         t.SetAnchors(Vector2.Zero, Vector2.One);
         t.Pivot = Centre;
-        t.SizeDelta = new Vector2(-(ShelfLeftInset + ShelfRightInset + 28f), -(BarHeight + 28f - CellSize - 8f));
-        t.AnchoredPosition = new Vector2((ShelfLeftInset - ShelfRightInset) / 2f, 8f);
+        // As long as a whole number of stickers, so that none is cut at the end when the shelf rests; the rest of
+        // the room goes to the right, beside the tick.
+        var room = width - ShelfLeftInset - ShelfRightInset;
+        var whole = WholeCells(room);
+        t.SizeDelta = new Vector2(-(ShelfLeftInset + ShelfRightInset + 28f) - (room - whole), -(BarHeight + 28f - CellSize - 8f));
+        t.AnchoredPosition = new Vector2((ShelfLeftInset - ShelfRightInset - (room - whole)) / 2f, 8f);
         Ui.AddImage(shelf, Color.Clear);
         shelf.AddComponent<RectMask>();
 
@@ -67,6 +71,14 @@ public static class GameStickerScene
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Elastic;
+        GamePieces.AddMoreMarks(scroll);
+    }
+
+    /// <summary>The longest run of whole cells (with the spacing between them) that fits in <paramref name="room"/>.</summary>
+    public static float WholeCells(float room)
+    {
+        var cells = MathF.Max(1f, MathF.Floor((room + CellSpacing) / (CellSize + CellSpacing)));
+        return cells * (CellSize + CellSpacing) - CellSpacing;
     }
 
     /// <summary>A sticker: its picture (kept in proportion inside a shelf cell), taking drags.</summary>

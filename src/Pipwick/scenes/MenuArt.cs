@@ -16,6 +16,14 @@ public static class MenuArt
     public static readonly Color Red = new(0.95f, 0.38f, 0.3f);
     public static readonly Color Purple = new(0.69f, 0.49f, 0.91f);
     public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    /// <summary>The darkest ink: text on the bright button colours, where white does not stand out.</summary>
+    public static readonly Color DeepInk = new(0.12f, 0.1f, 0.2f);
+    /// <summary>Contrast that text needs against what it is drawn on.</summary>
+    public const float ReadableContrast = 4.5f;
+
+    /// <summary>White when it stands out on <paramref name="body"/>, else the deep ink.</summary>
+    public static Color TextOn(Color body) => Color.ContrastRatio(Color.White, body) >= ReadableContrast ? Color.White : DeepInk;
+
     public static readonly Color Shade = new(0.1f, 0.12f, 0.25f, 0.5f);
 
     private static readonly Color White = Color.White;

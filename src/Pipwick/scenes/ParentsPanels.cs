@@ -23,7 +23,7 @@ public static class ParentsPanels
         {
             var tab = Ui.Node(HelpController.TabNames[i], tabs, new Vector2(0.5f, 1f), new Vector2(0, -40 - i * 74), new Vector2(250, 64));
             var (face, selected) = Tab(tab, Color.White);
-            Ui.FittedText("Label", tab, "", 28, Color.White);
+            Ui.FittedText("Label", tab, "", 28, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;
@@ -54,7 +54,12 @@ public static class ParentsPanels
         scroll.Horizontal = false;
         var logo = Ui.Node("Logo", page, MenuWidgets.TopRight, new Vector2(-40, -40), new Vector2(84, 84));
         var logoArt = UiArt.Get("Logo.png");
-        if (logoArt != null) logo.Transform.SizeDelta = new Vector2(190, 54);
+        if (logoArt != null)
+        {
+            // The wide logo keeps inside the page, clear of the panel's close button.
+            logo.Transform.SizeDelta = new Vector2(190, 54);
+            logo.Transform.AnchoredPosition = new Vector2(-115, -40);
+        }
         Ui.AddImage(logo, Color.White, logoArt ?? MenuArt.Avatars()[0], raycastTarget: false).PreserveAspect = true;
         logo.AddComponent<LocalizedImage>().localizedKey = "Logo";
         MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
@@ -77,8 +82,8 @@ public static class ParentsPanels
         var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
         var music = SoundSwitch(panel, "Music", new Vector2(230, 160), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
 
-        // The pack switches are laid out in rows of three 220 apart; the group is shown smaller to fit under the sound switches.
-        var packs = Ui.Node("Packs", panel, Centre, new Vector2(-128, 10), new Vector2(200, 200));
+        // The pack switches are laid out in centred rows of three from here down; the group is shown smaller to fit under the sound switches.
+        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, 15), new Vector2(200, 200));
         packs.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         var toggles = panel.AddComponent<GamePackToggleController>();
         toggles.packGroup = packs;
@@ -114,16 +119,17 @@ public static class ParentsPanels
         return MenuWidgets.Switch(name, panel, Centre, at + new Vector2(110, 0), changed);
     }
 
-    /// <summary>One pack of the pack switches: its picture and an on/off slider.</summary>
+    /// <summary>One pack of the pack switches: its picture, its title and an on/off slider.</summary>
     private static SceneObject PackToggleTemplate(SceneObject templates)
     {
-        var item = Ui.Node("PackToggle", templates, Centre, Vector2.Zero, new Vector2(190, 200));
-        var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 30), new Vector2(130, 130));
+        var item = Ui.Node("PackToggle", templates, Centre, Vector2.Zero, new Vector2(210, 242));
+        var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 50), new Vector2(130, 130));
         Ui.AddImage(image, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(130, 130, 36), raycastTarget: false);
+        MenuWidgets.Title("Title", item, Centre, new Vector2(0, -34), new Vector2(210, 38), "", 30);
         var holder = item.AddComponent<GamePackItemHolder>();
         // No listener here: a listener wired in the template would call the template's holder from every copy.
         // Each copy's holder listens to its own slider when it wakes.
-        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), null);
+        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -92), null);
         holder.toggleButton = slider.SceneObject;
         return item;
     }
@@ -141,7 +147,7 @@ public static class ParentsPanels
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
             var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
             var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, Color.White);
+            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, MenuArt.Ink);
             var toggle = tab.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = selected;

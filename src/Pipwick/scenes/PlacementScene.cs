@@ -86,6 +86,7 @@ public static class PlacementScene
         scroll.Content = content.Transform;
         scroll.Vertical = vertical;
         scroll.Horizontal = !vertical;
+        GamePieces.AddMoreMarks(scroll);
         return shelf;
     }
 

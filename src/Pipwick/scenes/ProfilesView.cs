@@ -97,8 +97,13 @@ public static class ProfilesView
         var fieldArt = UiArt.Get("NameField.png");
         Ui.AddImage(field, fieldArt != null ? Color.White : new Color(0.93f, 0.96f, 1f), fieldArt ?? Shapes.RoundedRect(520, 100, 50, rim: 4));
         var text = Ui.Text("Text", field, "", 56, MenuArt.Ink);
-        var placeholder = Ui.Text("Placeholder", field, Texts.Get("T_profileNamePlaceholder", "Name"), 50, new Color(0.6f, 0.65f, 0.75f));
+        // A faint hint that still reads on the light field.
+        var placeholder = Ui.Text("Placeholder", field, Texts.Get("T_profileNamePlaceholder", "Name"), 50, new Color(0.42f, 0.45f, 0.56f));
+        var caret = Ui.Node("Caret", field, Centre, Vector2.Zero, new Vector2(5, 60));
+        var caretImage = Ui.AddImage(caret, MenuArt.Ink, Shapes.RoundedRect(5, 60, 2.5f), raycastTarget: false);
+        caret.SetActive(false);
         var input = field.AddComponent<InputField>();
+        input.Caret = caretImage;
         input.CharacterLimit = 14;
         input.TextComponent = text;
         input.Placeholder = placeholder;

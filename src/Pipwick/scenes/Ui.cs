@@ -65,7 +65,8 @@ public static class Ui
         var label = Text(name, parent, text, fontSize, color);
         label.Transform.SizeDelta = new Vector2(-parent.Transform.SizeDelta.Y / 2f, -4f);
         label.BestFit = true;
-        label.MinFontSize = fontSize * 0.6f;
+        // Below three quarters of its size a long text reads better on two lines.
+        label.MinFontSize = fontSize * 0.75f;
         return label;
     }
 
@@ -77,7 +78,8 @@ public static class Ui
         AddImage(shadow, new Color(0, 0, 0, 0.18f), Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f), raycastTarget: false);
         var face = Stretched("Face", o);
         var image = AddImage(face, body, Shapes.RoundedRect((int)size.X, (int)size.Y, size.Y / 2f, rim: 5), raycastTarget: false);
-        FittedText("Text", o, text, size.Y * 0.48f, Color.White).Outline = new Color(0, 0, 0, 0.25f);
+        var ink = MenuArt.TextOn(body);
+        FittedText("Text", o, text, size.Y * 0.48f, ink).Outline = ink == Color.White ? new Color(0, 0, 0, 0.25f) : Color.Clear;
         // The button's own rectangle takes the taps; it is drawn clear.
         AddImage(o, Color.Clear);
         var button = o.AddComponent<Button>();

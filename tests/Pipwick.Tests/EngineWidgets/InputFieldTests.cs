@@ -135,4 +135,39 @@ public class InputFieldTests : WidgetTest
         Assert.Equal("b", other.Text);
         Assert.Equal("", field.Text);
     }
+    /// <summary>The caret, a child of the field: hidden until the field is focused, then blinking after the text (before the hint when empty).</summary>
+    [Fact]
+    public void The_caret_blinks_after_the_text_while_focused_and_stands_before_the_hint_when_empty()
+    {
+        MakeField();
+        var hint = new SceneObject("Hint", field.SceneObject).AddComponent<Label>();
+        hint.Transform.Stretch();
+        hint.Text = "Name";
+        hint.FontSize = 30;
+        field.Placeholder = hint;
+        label.Transform.Stretch();
+        label.FontSize = 30;
+        var caret = new SceneObject("Caret", field.SceneObject).AddComponent<Image>();
+        caret.Transform.SizeDelta = new Vector2(4, 40);
+        field.Caret = caret;
+        float CaretX() => caret.Transform.LocalPosition.X;
+
+        Host.Step();
+        Assert.False(caret.SceneObject.ActiveSelf);
+        TapWorld(new Vector2(0, 100));
+        Assert.True(caret.SceneObject.ActiveSelf);
+        Assert.Equal(-TextMeasurer.MeasureLine("Name", 30).X / 2f - InputField.CaretGap, CaretX(), 2);
+
+        Type("Mia");
+        Assert.True(caret.SceneObject.ActiveSelf);
+        Assert.Equal(TextMeasurer.MeasureLine("Mia", 30).X / 2f + InputField.CaretGap, CaretX(), 2);
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 90; i++) { Host.Step(); seen.Add(caret.SceneObject.ActiveSelf); }
+        Assert.Equal(2, seen.Count); // it blinks
+
+        TapWorld(new Vector2(0, -200));
+        Host.Step();
+        Assert.False(field.IsFocused);
+        Assert.False(caret.SceneObject.ActiveSelf);
+    }
 }

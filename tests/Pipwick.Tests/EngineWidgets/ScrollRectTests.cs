@@ -227,4 +227,33 @@ public class ScrollRectTests : WidgetTest
         Assert.Equal(new[] { "begin", "end" }, s.Calls);
         Assert.True(content.Transform.AnchoredPosition.X < x0 - 50);
     }
+    /// <summary>Items along the content, and the marks at the view's ends: each shows while items lie past its end.</summary>
+    [Theory]
+    [InlineData(true, 3, false, false)]    // 3 × 120 fit in 400
+    [InlineData(true, 5, false, true)]     // more on the right
+    [InlineData(false, 2, false, false)]   // 2 × 120 fit in 300
+    [InlineData(false, 4, false, true)]    // more below
+    public void Marks_show_at_the_ends_past_which_items_wait(bool horizontal, int items, bool before, bool after)
+    {
+        var s = MakeView(new Vector2(items * 120, items * 120), horizontal: horizontal, vertical: !horizontal);
+        for (var i = 0; i < items; i++)
+        {
+            var item = new SceneObject("Item" + i, s.Content!.SceneObject);
+            item.Transform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+            item.Transform.Pivot = new Vector2(0, 1);
+            item.Transform.SizeDelta = new Vector2(120, 120);
+            item.Transform.AnchoredPosition = horizontal ? new Vector2(i * 120, 0) : new Vector2(0, -i * 120);
+        }
+        var marks = s.SceneObject.AddComponent<ScrollMoreMarks>();
+        marks.Scroll = s;
+        marks.Before = new SceneObject("Before", s.SceneObject);
+        marks.After = new SceneObject("After", s.SceneObject);
+        Host.Step();
+        Assert.Equal((before, after), (marks.Before.ActiveSelf, marks.After.ActiveSelf));
+
+        // Moved on to its far end: the marks change places.
+        s.Content!.AnchoredPosition = horizontal ? new Vector2(400 - items * 120, 0) : new Vector2(0, items * 120 - 300);
+        Host.Step();
+        Assert.Equal((after, false), (marks.Before.ActiveSelf, marks.After.ActiveSelf));
+    }
 }

@@ -117,4 +117,35 @@ public sealed class ShelfTests : StickerBookTest
         Seconds(HelpSeconds + 2f);
         Assert.True(Logged("PlaySound " + Sounds.Stickers_Help2));
     }
+    /// <summary>
+    /// At 4:3 and 16:9 the shelf is as long as a whole number of stickers (none is cut at its end when it rests) and
+    /// ends before the tick; with more stickers than it shows, an arrow points onwards.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768, 4)]
+    [InlineData(1136, 640, 6)]
+    public void The_shelf_holds_whole_stickers_and_ends_before_the_tick(int width, int height, int shown)
+    {
+        try
+        {
+            Host.PixelWidth = width;
+            Host.PixelHeight = height;
+            Step();
+            Configuration.InitResolution();
+            WriteFixture();
+            OpenBook();
+            var shelf = Find(Shelf).Transform.WorldRect;
+            Assert.Equal(shown * (GameStickerScene.CellSize + GameStickerScene.CellSpacing) - GameStickerScene.CellSpacing, shelf.width, 1);
+            Assert.True(shelf.xMax <= Find(UI + "/Tick").Transform.WorldRect.xMin, "the shelf runs under the tick");
+            Assert.Equal(ShelfStickers().Count > shown, IsShown(Shelf + "/MoreAfter"));
+            Assert.False(IsShown(Shelf + "/MoreBefore"));
+        }
+        finally
+        {
+            Host.PixelWidth = Screen.DesignWidth;
+            Host.PixelHeight = Screen.DesignHeight;
+            Step();
+            Configuration.InitResolution();
+        }
+    }
 }

@@ -71,6 +71,10 @@ public static class ClockArt
         using (var shadow = Draw.Shadow(5, 80)) { var r = rect; r.Offset(0, 5); canvas.DrawRoundRect(r, 36, 36, shadow); }
         using (var body = Draw.Vertical(Palette.Lighter(palette.Accent, 0.25f), palette.Accent, rect.Top, rect.Bottom)) canvas.DrawRoundRect(rect, 36, 36, body);
         using (var field = Draw.Fill(new SKColor(255, 255, 255, 230))) canvas.DrawRoundRect(SKRect.Create(72, 18, w - 90, h - 38), 24, 24, field);
+        // The star wears a rim that stands out from the pill (the star alone is as bright as an orange pill).
+        var rim = Palette.ReadableOn(palette.Accent);
+        using (var halo = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(rim, SKBlendMode.SrcIn) })
+            emoji.Draw(canvas, "2b50", 42, h / 2f - 4, 64, halo);
         emoji.Draw(canvas, "2b50", 42, h / 2f - 4, 56);
         return bitmap;
     }

@@ -92,6 +92,7 @@ public sealed partial class PlacementGameLayer : ContentLayer
         Vertical = !(model.ScrollClippingRect.width > model.ScrollClippingRect.height);
         ApplyCorrections();
         KeepShelfOnVisibleScreen();
+        ShelfOfWholeCells();
         if (CommonUI != null) CommonUI.IsVerticalHelpMovement = !Vertical;
 
         Find(Vertical ? HorizontalShelfPath : ShelfPath)?.Hide();
@@ -183,6 +184,31 @@ public sealed partial class PlacementGameLayer : ContentLayer
         var clip = model.ScrollClippingRect;
         if (clip.x < cut) clip.x += cut;
         if (!Vertical) clip.width = Math.Min(clip.width, resolution.GameScreenWidth - cut - TickRoom - clip.x);
+        model.ScrollClippingRect = clip;
+    }
+
+    /// <summary>
+    /// Shortens the shelf along its length to a whole number of cells, so that the items it shows at rest are whole;
+    /// a vertical shelf keeps its top, a horizontal one its left end.
+    /// </summary>
+    public void ShelfOfWholeCells()
+    {
+        var model = PlacementModel;
+        var clip = model.ScrollClippingRect;
+        var length = Vertical ? clip.height : clip.width;
+        var side = CellShare * (Vertical ? clip.width : clip.height);
+        var step = side + PlacementScene.ShelfSpacing;
+        var start = PlacementScene.ShelfSpacing / 2f;
+        if (step <= 0 || length <= start + side) return;
+        var cells = MathF.Floor((length - start + PlacementScene.ShelfSpacing) / step);
+        var whole = start + cells * step;
+        if (whole >= length) return;
+        if (Vertical)
+        {
+            clip.y += length - whole;
+            clip.height = whole;
+        }
+        else clip.width = whole;
         model.ScrollClippingRect = clip;
     }
 

@@ -19,7 +19,7 @@ public sealed class PlacementPlayTests : PlacementTest
         Assert.True(IsShown(Layer + "/" + PlacementGameLayer.ShelfPath));
         Assert.False(IsShown(Layer + "/" + PlacementGameLayer.HorizontalShelfPath));
         var shelf = Find(Layer + "/" + PlacementGameLayer.ShelfPath).Transform;
-        Assert.Equal(new Rect(0, 0, 220, 500), shelf.WorldRect with { x = shelf.WorldRect.x + 568, y = shelf.WorldRect.y + 320 });
+        Assert.Equal(new Rect(0, 0, 220, 576), shelf.WorldRect with { x = shelf.WorldRect.x + 568, y = shelf.WorldRect.y + 320 });
         Assert.Equal(new[] { "i1.png", "i2.png", "i3.png" }, ShelfItems().Select(s => s.Item!.Image));
         Assert.Equal(new Vector2(176, 176), layer.GameCarouselContainer!.GetComponent<GridLayoutGroup>()!.CellSize);
         Assert.Equal(new Vector2(220, 3 * (16 + 176)), layer.GameCarouselContainer.Transform.SizeDelta);
@@ -80,7 +80,7 @@ public sealed class PlacementPlayTests : PlacementTest
         var t0 = layer.Targets[0];
 
         // Wherever it is dropped, an item goes to its own target.
-        DragItem(1, new Vector2(400, 150));
+        DragItem(1, new Vector2(500, 420));
         Assert.Equal("i1.png", Shown(t0));
         Assert.Equal(new[] { "i1.png" }, PlacedImages());
         Assert.Empty(PlayedGameSounds("vo_encourage"));

@@ -42,7 +42,8 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     [Fact]
     public void AVerticalShelfScrollsWithUpAndDownDragsAndADropOnNothingReturnsTheItem()
     {
-        WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 1), Item(3, 1)));
+        // One item more than the shelf shows, so that it has somewhere to scroll.
+        WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 1), Item(3, 1), Item(4, 1)));
         StartPlaying();
         var content = Placement.GameCarouselContainer!.Transform;
         var before = content.AnchoredPosition;
@@ -271,5 +272,43 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
             Screen.SetSize(Screen.DesignWidth, Screen.DesignHeight);
             Configuration.InitResolution();
         }
+    }
+
+    /// <summary>
+    /// A shelf longer than a whole number of cells is shortened to one (keeping its top, or its left end), so the items
+    /// it shows at rest are whole; an arrow shows at each end past which more items wait, and goes once none do.
+    /// </summary>
+    [Theory]
+    [InlineData("0,0,110,250", 4, 0, 108, 220, 392)]
+    [InlineData("0,0,568,85", 10, 0, 0, 1072, 170)]
+    public void A_shelf_shows_whole_items_and_an_arrow_where_more_wait(string clip, int items, float x, float y, float width, float height)
+    {
+        WritePlacement("", Level(NoTargets, 0, string.Join(", ", Enumerable.Range(1, items).Select(n => Item(n)))), clip);
+        StartPlaying();
+        var layer = Placement;
+        Assert.Equal(new Rect(x, y, width, height), ((PlacementGame)layer.Model!).ScrollClippingRect);
+        var shelf = layer.Shelf!;
+        var view = shelf.Transform.WorldRect;
+        foreach (var item in ShelfItems())
+        {
+            var r = item.SceneObject.Transform.WorldRect;
+            var inside = r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f && r.yMin >= view.yMin - 0.5f && r.yMax <= view.yMax + 0.5f;
+            Assert.True(inside || !r.Overlaps(view), item.Item!.Image + " is cut at the shelf's end: " + r + " in " + view);
+        }
+        // The marks follow the items' places of the frame before.
+        Step(1);
+        Assert.False(IsShown(shelf.Path + "/MoreBefore"));
+        Assert.True(IsShown(shelf.Path + "/MoreAfter"));
+
+        // Scrolled right to the other end: the arrow back is shown, the one onwards gone.
+        var along = layer.Vertical ? new Vector2(0, 1) : new Vector2(-1, 0);
+        for (var i = 0; i < 4; i++)
+        {
+            var from = Camera.WorldToVisible(view.center);
+            Host.Drag(from, from + along * 500f);
+            Seconds(1f);
+        }
+        Assert.True(IsShown(shelf.Path + "/MoreBefore"));
+        Assert.False(IsShown(shelf.Path + "/MoreAfter"));
     }
 }

@@ -10,7 +10,8 @@ namespace Pipwick.Tests.Games.Placement;
 /// </summary>
 public abstract class PlacementTest : GameSceneTest
 {
-    public const string VerticalClip = "0,0,110,250";
+    // Three shelf cells high: the three-item levels show every item whole.
+    public const string VerticalClip = "0,0,110,288";
     public const string HorizontalClip = "0,0,568,85";
 
     /// <summary>The design points of the two target points the target levels use.</summary>
