@@ -193,6 +193,24 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void The_all_levels_switch_shows_the_childs_stored_choice_and_stores_each_change_under_its_own_key()
+    {
+        Prefs.SetInt("0.AllLevelsOpen", 1);
+        OpenParentsArea();
+        PassTheGate();
+        var toggle = At("Hub/AllLevels/Switch").GetComponent<Slider>()!;
+        Assert.True(Shown("Hub/AllLevels"));
+        Assert.Equal(1, toggle.Value);
+        Assert.Equal("All levels open", At("Hub/AllLevels/Label").GetComponent<Label>()!.Text);
+
+        toggle.Value = 0;
+        Assert.False(ChildManager.CurrentChild!.AllLevelsOpen);
+        Assert.Equal(0, Prefs.GetInt("0.AllLevelsOpen", -1));
+        toggle.Value = 1;
+        Assert.True(ChildManager.CurrentChild!.AllLevelsOpen);
+    }
+
+    [Fact]
     public void Opening_the_pack_switches_writes_nothing_and_each_switch_stores_its_own_pack()
     {
         Prefs.SetInt(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + PackIds.KtMixtape, 0);
