@@ -15,6 +15,8 @@ public class InputField : Selectable
     public const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
 
     static InputField? focused;
+    /// <summary>Whether a field takes the typed keys now.</summary>
+    internal static bool AnyFocused => focused is { IsFocused: true, IsDestroyed: false };
 
     string text = "";
     Label? textComponent;

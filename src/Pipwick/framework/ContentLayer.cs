@@ -232,7 +232,8 @@ public class ContentLayer : Component
         }
         var owned = OwnedStickersOfThisGame();
         if (CommonUI == null) return;
-        CommonUI.UnlockedLevel = Model.LevelsUnlocked ? CommonUIController.LevelCount : owned + 1;
+        var allOpen = Model.LevelsUnlocked || ChildManager.CurrentChild?.AllLevelsOpen == true;
+        CommonUI.UnlockedLevel = allOpen ? CommonUIController.LevelCount : owned + 1;
         CommonUI.NumberOfStickers = owned;
         CommonUI.ShowChooseLevel();
         var panel = CommonUI.ChooseLevelController?.SceneObject;

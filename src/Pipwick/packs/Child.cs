@@ -51,6 +51,20 @@ public sealed class Child
     /// <summary>Whether a profile is stored under <paramref name="i"/>.</summary>
     public static bool HasSave(int i) => Prefs.HasKey(ChildRecords.ProfileKey(i));
 
+    /// <summary>
+    /// Whether every level of every game is open for the child, whatever it has played. Only the choice is
+    /// stored: the child's plays and stickers stay as they are, so switching it off shows its own progress again.
+    /// </summary>
+    public bool AllLevelsOpen
+    {
+        get => Prefs.GetInt(ChildRecords.AllLevelsOpenKey(IdNum)) == 1;
+        set
+        {
+            Prefs.SetInt(ChildRecords.AllLevelsOpenKey(IdNum), value ? 1 : 0);
+            Prefs.Save();
+        }
+    }
+
     /// <summary>Writes the profile record under <see cref="IdNum"/> + ".Child".</summary>
     public void Save()
     {
@@ -60,13 +74,14 @@ public sealed class Child
 
     /// <summary>
     /// Removes the photo file and every record stored under <see cref="IdNum"/>: the profile, and for every
-    /// known pack (<see cref="ChildRecords.KnownPackIds"/>) its sticker records and every content's play count.
-    /// All in one flush; no other child's record is touched.
+    /// known pack (<see cref="ChildRecords.KnownPackIds"/>) its sticker records and every content's play count,
+    /// and the grown-ups' switches kept for the child. All in one flush; no other child's record is touched.
     /// </summary>
     public void Delete()
     {
         DeletePhoto();
         foreach (var key in ChildRecords.PackRecordKeys(IdNum)) Prefs.DeleteKey(key);
+        Prefs.DeleteKey(ChildRecords.AllLevelsOpenKey(IdNum));
         Prefs.DeleteKey(ChildRecords.ProfileKey(IdNum));
         Prefs.Save();
     }

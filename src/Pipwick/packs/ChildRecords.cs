@@ -30,6 +30,9 @@ public static class ChildRecords
 
     public static string PlayCountKey(int id, string packId, string? contentPath) => id + packId + contentPath;
 
+    /// <summary>The grown-ups' switch that opens every level of every game for the child (1 on, absent or 0 off).</summary>
+    public static string AllLevelsOpenKey(int id) => id + ".AllLevelsOpen";
+
     /// <summary>
     /// Every pack a child can hold records in: those of <see cref="PackIds.AllPacks"/>, the shipped ones, the parsed
     /// ones and the catalogued ones, and any id that begins with <see cref="PackIds.Prefix"/>.

@@ -139,6 +139,7 @@ public class ChildProfileTests : ChildTestBase
             Prefs.SetString(id + pack + ".StickersOwned.Unreadable", "x");
             Prefs.SetInt(id + pack + "games/moles", 4);
         }
+        Prefs.SetInt(id + ".AllLevelsOpen", 1);
     }
 
     [Fact]
@@ -179,6 +180,7 @@ public class ChildProfileTests : ChildTestBase
         int RecordsOf(int id) => keys.Count(k => RecordPacks.Any(p => k.StartsWith(id + p, StringComparison.Ordinal)));
         Assert.Equal((0, RecordPacks.Length * 4, RecordPacks.Length * 4, RecordPacks.Length * 4), (RecordsOf(1), RecordsOf(0), RecordsOf(10), RecordsOf(11)));
         Assert.DoesNotContain("1.Child", keys);
+        Assert.Equal(["0.AllLevelsOpen", "10.AllLevelsOpen", "11.AllLevelsOpen"], keys.Where(k => k.EndsWith(".AllLevelsOpen", StringComparison.Ordinal)).Order());
     }
 
     [Fact]

@@ -241,6 +241,27 @@ public sealed class GameFlowTests : FrameworkTest
         Assert.Null(Find(UI + "/ChooseLevelPanel/Level1").GetComponentInChildren<CustomParticleSystem>());
     }
 
+    // The child owns the first sticker, so its own progress opens two levels.
+    [Theory]
+    [InlineData(new[] { true }, 3)]
+    [InlineData(new[] { true, false }, 2)]
+    public void TheGrownUpsAllLevelsSwitchOpensEveryLevelAndOffBringsBackTheChildsOwnProgress(bool[] switched, int open)
+    {
+        WriteFixture();
+        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
+        earlier.AddStickersObject(Fixture.Stickers[0]);
+        earlier.SaveOwnedStickers();
+        foreach (var on in switched) earlier.AllLevelsOpen = on;
+
+        OpenGame();
+        Seconds(1f);
+        AssertOpenLevels(open);
+        Assert.Equal(1, CommonUI.NumberOfStickers);
+        // Opening is only shown: no play and no sticker is written for it.
+        Assert.Equal(0, StoredPlays());
+        Assert.Equal(new[] { "s1" }, StoredStickers());
+    }
+
     [Fact]
     public void TheGamesAndThePacksPicturesDressTheCommonUI()
     {

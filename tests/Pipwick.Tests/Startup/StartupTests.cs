@@ -96,6 +96,12 @@ public class StartupTests : AppTest
         Host.Seconds(1);
         Assert.Equal("GameWhackAMole", Scenes.ActiveSceneName);
         Assert.Equal(2, CoreData.Packs.Count);
+
+        // Start-up again (a new language runs it once more) opens the menu: the game asked for was for the first
+        // start only, and the content chosen since may be another game's.
+        Start();
+        Host.Seconds(1);
+        Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
     }
 
     [Fact]
