@@ -52,6 +52,13 @@ public static class Configuration
         return path.EndsWith('/') ? path : path + "/";
     }
 
+    /// <summary>Stores the language chosen or found at start-up as "selectedLang" (the one place that writes it) and saves the store.</summary>
+    public static void StoreLanguage(string code)
+    {
+        Prefs.SetString(SELECTED_LANG_DATA_KEY, code);
+        Prefs.Save();
+    }
+
     /// <summary>The stored "selectedLang" when there is one, else the device language.</summary>
     public static string StoredOrDeviceLanguage() =>
         Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();

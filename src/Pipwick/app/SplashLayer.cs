@@ -114,7 +114,7 @@ public sealed class SplashLayer : Component
         var localization = Texts.Localization;
         if (!localization.IsLanguageSupported(code)) return;
         localization.ChangeLanguage(code);
-        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, code);
+        Configuration.StoreLanguage(code);
     }
 
     /// <summary>
