@@ -5,7 +5,7 @@ namespace Pipwick.Engine;
 /// <summary>
 /// Lets the keyboard press what the pointer can: the arrow keys move a ring over the screen's buttons in
 /// reading order (rows from the top, left to right; Right and Down go on, Left and Up go back), Enter or
-/// Space presses the one in the ring. Only buttons a tap at their centre would press take the ring, so it
+/// Space presses the one in the ring (objects that take a submit get that instead). Only buttons a tap at their centre would press take the ring, so it
 /// never lands on a hidden, switched-off or covered one. The ring is an ordinary object on top of the
 /// others; one instance lives for the whole run.
 /// </summary>
@@ -19,12 +19,12 @@ public sealed class KeyboardFocus : Component
     static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
 
     static KeyboardFocus? instance;
-    readonly List<Selectable> candidates = new();
+    readonly List<SceneObject> candidates = new();
     SceneObject? ring;
 
     /// <summary>The button the ring is on, or null while it is hidden.</summary>
-    public static Selectable? Focused => instance?.focused;
-    Selectable? focused;
+    public static SceneObject? Focused => instance?.focused;
+    SceneObject? focused;
 
     /// <summary>Makes the run's focus unless it exists.</summary>
     public static void Ensure()
@@ -101,8 +101,10 @@ public sealed class KeyboardFocus : Component
     void Collect()
     {
         candidates.Clear();
-        foreach (var o in SceneObject.FindObjectsOfType<Selectable>())
-            if (o is IPointerClickHandler && Reachable(o)) candidates.Add(o);
+        foreach (var s in SceneObject.FindObjectsOfType<Selectable>())
+            if (s is IPointerClickHandler && !candidates.Contains(s.SceneObject) && Reachable(s.SceneObject)) candidates.Add(s.SceneObject);
+        foreach (var s in SceneObject.FindObjectsOfType<ISubmitHandler>())
+            if (s is Component c && !candidates.Contains(c.SceneObject) && Reachable(c.SceneObject)) candidates.Add(c.SceneObject);
         candidates.Sort(static (a, b) =>
         {
             Rect ra = a.Transform.WorldRect, rb = b.Transform.WorldRect;
@@ -111,23 +113,29 @@ public sealed class KeyboardFocus : Component
         });
     }
 
-    /// <summary>Whether a tap at the button's centre would press it now.</summary>
-    static bool Reachable(Selectable s)
+    /// <summary>Whether a tap at the object's centre, on the screen, would press it now.</summary>
+    static bool Reachable(SceneObject o)
     {
-        if (s.IsDestroyed || !s.IsActiveAndEnabled || !s.IsInteractable()) return false;
-        var hit = EventSystem.Raycast(Camera.WorldToScreen(s.Transform.WorldRect.center));
-        return hit.IsValid && EventSystem.GetEventHandler<IPointerClickHandler>(hit.SceneObject) == s.SceneObject;
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        if (o.GetComponent<Selectable>() is { } s && (!s.IsActiveAndEnabled || !s.IsInteractable())) return false;
+        var centre = Camera.WorldToScreen(o.Transform.WorldRect.center);
+        // A tap can't reach a centre off the screen (an item half out of a scrolling row).
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
+        var hit = EventSystem.Raycast(centre);
+        return hit.IsValid && (EventSystem.GetEventHandler<IPointerClickHandler>(hit.SceneObject) == o
+            || EventSystem.GetEventHandler<ISubmitHandler>(hit.SceneObject) == o);
     }
 
     /// <summary>Presses the button as a tap at its centre does: down, up and click.</summary>
-    static void Press(Selectable s)
+    static void Press(SceneObject o)
     {
-        var centre = Camera.WorldToScreen(s.Transform.WorldRect.center);
-        var hit = new RaycastResult { SceneObject = s.SceneObject, WorldPosition = s.Transform.WorldRect.center, ScreenPosition = centre };
-        var data = new PointerEventData { PointerId = -1, Position = centre, PressPosition = centre, PointerCurrentRaycast = hit, PointerPressRaycast = hit, PointerPress = s.SceneObject, EligibleForClick = true, ClickCount = 1 };
-        EventSystem.Execute<IPointerDownHandler>(s.SceneObject, h => h.OnPointerDown(data));
-        EventSystem.Execute<IPointerUpHandler>(s.SceneObject, h => h.OnPointerUp(data));
-        EventSystem.Execute<IPointerClickHandler>(s.SceneObject, h => h.OnPointerClick(data));
+        if (EventSystem.Execute<ISubmitHandler>(o, h => h.OnSubmit())) return;
+        var centre = Camera.WorldToScreen(o.Transform.WorldRect.center);
+        var hit = new RaycastResult { SceneObject = o, WorldPosition = o.Transform.WorldRect.center, ScreenPosition = centre };
+        var data = new PointerEventData { PointerId = -1, Position = centre, PressPosition = centre, PointerCurrentRaycast = hit, PointerPressRaycast = hit, PointerPress = o, EligibleForClick = true, ClickCount = 1 };
+        EventSystem.Execute<IPointerDownHandler>(o, h => h.OnPointerDown(data));
+        EventSystem.Execute<IPointerUpHandler>(o, h => h.OnPointerUp(data));
+        EventSystem.Execute<IPointerClickHandler>(o, h => h.OnPointerClick(data));
     }
 
     protected internal override void OnDestroy() { if (instance == this) instance = null; }

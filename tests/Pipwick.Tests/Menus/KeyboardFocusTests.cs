@@ -4,22 +4,24 @@ namespace Pipwick.Tests.Menus;
 
 public class KeyboardFocusTests : MenuTest
 {
-    private static SceneObject? Focused => KeyboardFocus.Focused?.SceneObject;
+    private static SceneObject? Focused => KeyboardFocus.Focused;
 
     /// <summary>Moves the ring with the right arrow until it is on the object; every stop must be a button a tap would press.</summary>
-    private List<SceneObject> FocusOn(SceneObject target)
+    private List<SceneObject> FocusOn(SceneObject target) => FocusOn(o => o == target, target.Path);
+
+    private List<SceneObject> FocusOn(Func<SceneObject, bool> wanted, string what)
     {
         var stops = new List<SceneObject>();
-        for (var i = 0; i < 40 && Focused != target; i++)
+        for (var i = 0; i < 40 && (Focused == null || !wanted(Focused)); i++)
         {
             Key(Pipwick.Engine.Key.Right, 0.05f);
             var f = Focused;
             Assert.NotNull(f);
-            Assert.True(f!.ActiveInHierarchy && KeyboardFocus.Focused!.IsInteractable(), f.Path);
+            Assert.True(f!.ActiveInHierarchy && f.GetComponent<Selectable>()?.IsInteractable() != false, f.Path);
             Assert.True(SceneObject.FindRoot("KeyboardFocus")!.Find("Ring")!.ActiveInHierarchy);
             stops.Add(f);
         }
-        Assert.Same(target, Focused);
+        Assert.True(Focused != null && wanted(Focused), what + " never in the ring; stops: " + string.Join(", ", stops.Select(o => o.Path).Distinct()));
         return stops;
     }
 
@@ -33,13 +35,13 @@ public class KeyboardFocusTests : MenuTest
         Assert.True(Shown("PackMenu"));
 
         FocusOn(At("PackMenu/SettingsButton"));
-        Key(Pipwick.Engine.Key.Space);
+        Key(Pipwick.Engine.Key.Space, 1.5f);
         var gate = At("Gate").GetComponent<ParentalGate>()!;
         Assert.True(gate.IsOpen);
         foreach (var n in gate.Sequence)
         {
             // While the gate is open the ring stays on its own buttons, never on the covered screen below.
-            Assert.All(FocusOn(At("Gate/Keys/" + n)), o => Assert.Contains("/Gate/", o.Path + "/"));
+            Assert.All(FocusOn(At("Gate/Keys/" + n)), o => Assert.True(o.Path.Contains("/Gate/"), o.Path));
             Key(Pipwick.Engine.Key.Space, 0.1f);
         }
         Assert.False(gate.IsOpen);
@@ -74,5 +76,25 @@ public class KeyboardFocusTests : MenuTest
         Assert.False(SceneObject.FindRoot("KeyboardFocus")!.Find("Ring")!.ActiveSelf);
         Key(Pipwick.Engine.Key.Enter);
         Assert.False(Shown("PackMenu"));
+    }
+    [Fact]
+    public void The_menus_lead_from_the_profiles_through_both_carousels_into_a_game_by_keyboard_alone()
+    {
+        StartApp();
+        FocusOn(At("Profiles/Center/Slot0"));
+        Key(Pipwick.Engine.Key.Enter, 1.5f);
+        Host.Seconds(1.5f);
+
+        var packs = At("PackMenu/Carousel/ScrollView").GetComponent<Carousel>()!;
+        var centred = At("PackMenu/Carousel/ScrollView/Container").Children
+            .First(i => i.GetComponent<Package>()!.index == packs.CenteredItem && Math.Abs(packs.GetCartesianDistanceFromCenter(i.Transform)) == 0);
+        FocusOn(centred.Find("Image/Image")!);
+        Key(Pipwick.Engine.Key.Space, 2f);
+        Assert.True(Shown("PackArea"));
+
+        FocusOn(o => o.Path.Contains("/PackArea/Carousel/"), "the pack area's row");
+        Key(Pipwick.Engine.Key.Enter, 0.2f);
+        for (var i = 0; i < 240 && !GameScenes.Contains(Scenes.ActiveSceneName); i++) Host.Step();
+        Assert.Contains(Scenes.ActiveSceneName, GameScenes);
     }
 }

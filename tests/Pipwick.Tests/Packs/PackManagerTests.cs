@@ -189,12 +189,15 @@ public class PackManagerTests : AppTest
     }
 
     [Theory]
-    [InlineData("{\"fontColour\":\"1,2,3\"")]
-    [InlineData("{\"content\":[]}")]
-    [InlineData("[1]")]
-    public void A_malformed_pack_json_throws_naming_the_file(string text)
+    [InlineData("common", "{\"fontColour\":\"1,2,3\"")]
+    [InlineData("common", "{\"content\":[]}")]
+    [InlineData("common", "[1]")]
+    [InlineData("en", "{\"content\":[{\"type\":")]
+    [InlineData("en", "[1]")]
+    public void A_malformed_pack_json_throws_naming_the_file(string folder, string text)
     {
-        var path = WriteData("KtMixtape/common/pack.json", text);
+        UseLanguage("en");
+        var path = WriteData("KtMixtape/" + folder + "/pack.json", text);
         var called = false;
         var e = Assert.Throws<DataFileException>(() => Manager.ParsePackWithName(PackIds.KtMixtape, _ => called = true));
         Assert.False(called);
