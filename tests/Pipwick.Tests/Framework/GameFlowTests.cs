@@ -97,13 +97,20 @@ public sealed class GameFlowTests : FrameworkTest
         AssertOpenLevels(3);
     }
 
-    [Fact]
-    public void Opened_directly_the_game_adds_to_the_stickers_the_child_already_owns_in_the_fallback_pack()
+    /// <summary>
+    /// An earlier session earned the first sticker in the mixtape pack, under the game's title or, in another
+    /// language, under another title for the same picture (null: the fixture's own sticker).
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Guck-guck")]
+    public void Opened_directly_the_game_adds_to_the_stickers_the_child_already_owns_whatever_language_they_were_earned_in(string? earlierTitle)
     {
         WriteFixture();
-        // An earlier session earned the first sticker in the mixtape pack.
         var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
-        earlier.AddStickersObject(Fixture.Stickers[0]);
+        earlier.AddStickersObject(earlierTitle == null
+            ? Fixture.Stickers[0]
+            : new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = earlierTitle, ContentType = Fixture.Type });
         earlier.SaveOwnedStickers();
 
         OpenGame();
@@ -115,26 +122,6 @@ public sealed class GameFlowTests : FrameworkTest
         Tap(Layer + "/Game/Target");
         PlayUntilTheEndPanel();
 
-        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
-    }
-
-    [Fact]
-    public void Stickers_earned_under_the_games_title_in_another_language_still_count_and_are_not_awarded_again()
-    {
-        WriteFixture();
-        // An earlier session, in another language, earned the first sticker: same picture, another title.
-        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
-        earlier.AddStickersObject(new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = "Guck-guck", ContentType = Fixture.Type });
-        earlier.SaveOwnedStickers();
-
-        OpenGame();
-        Seconds(1f);
-        AssertOpenLevels(2);
-        Assert.Equal(1, CommonUI.NumberOfStickers);
-
-        ChooseLevelAndWaitForPlay(2);
-        Tap(Layer + "/Game/Target");
-        PlayUntilTheEndPanel();
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
     }
 
