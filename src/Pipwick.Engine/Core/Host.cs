@@ -54,4 +54,12 @@ public sealed class InputFrame
     public HashSet<Key> KeysHeld { get; } = new();
     public HashSet<Key> KeysUp { get; } = new();
     public string Text = "";
+
+    /// <summary>Forgets the keys pressed and the text typed in this frame (keys held stay held).</summary>
+    public void DropKeys()
+    {
+        KeysDown.Clear();
+        KeysUp.Clear();
+        Text = "";
+    }
 }
