@@ -6,7 +6,7 @@ namespace Pipwick;
 /// <summary>
 /// A game's keyboard play: which keys are held (followed from the key events), what a key means (a step through the
 /// choices, a number), the order the choices are stepped through, and the orange ring round the keyboard's choice,
-/// shown while the keyboard plays. Rectangles are in the game layer's own coordinates (origin at its lower-left corner).
+/// shown while the keyboard plays.
 /// </summary>
 public sealed class GameKeys
 {
@@ -46,17 +46,23 @@ public sealed class GameKeys
         return ((at + step) % count + count) % count;
     }
 
-    /// <summary>Rings a rectangle of the layer while <paramref name="show"/> holds (the game in play, the keyboard last used); hides the ring otherwise.</summary>
-    public void Mark(RectTransform layer, Rect? rect, bool show)
+    /// <summary>Rings a rectangle of the world while <paramref name="show"/> holds (the game in play, the keyboard last used); hides the ring otherwise.</summary>
+    public void Mark(Rect? world, bool show)
     {
-        if (!show || rect is not { } r)
+        if (!show || world is not { } r)
         {
             if (marker != null && !marker.IsDestroyed) marker.Hide();
             return;
         }
         if (marker == null || marker.IsDestroyed) marker = FocusMarker.Create(MarkerName);
+        marker.Show(r);
+    }
+
+    /// <summary>A rectangle of a game layer's own coordinates in the world.</summary>
+    public static Rect ToWorld(RectTransform layer, Rect r)
+    {
         var a = LayerPoint.ToWorld(layer, new Vector2(r.x, r.y));
         var b = LayerPoint.ToWorld(layer, new Vector2(r.xMax, r.yMax));
-        marker.Show(new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }

@@ -125,6 +125,39 @@ public abstract class GameSceneTest : SceneTest
         Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
     }
 
+    // ----- the keyboard -----
+
+    /// <summary>
+    /// From the open choose-level panel, by keyboard alone: the right arrow moves the menus' ring to level n (1-based),
+    /// Enter presses it; steps until play has started.
+    /// </summary>
+    protected void ChooseLevelByKeyboardAndWaitForPlay(int n)
+    {
+        KeyboardFocus.Ensure();
+        var button = Find(UI + "/ChooseLevelPanel/Level" + n);
+        for (var i = 0; i < 12 && KeyboardFocus.Focused != button; i++) Press(Key.Right);
+        Assert.Same(button, KeyboardFocus.Focused);
+        Press(Key.Enter);
+        var layer = LayerOf<ContentLayer>();
+        StepUntil(() => layer.ContentState == ContentStateTypes.Playing, 3f);
+        Assert.Null(KeyboardFocus.Focused);
+    }
+
+    /// <summary>The ring of the game's keyboard choice: shown and round the given rectangle of the world (within the ring's gap).</summary>
+    protected static void AssertTheKeyMarkerRings(Rect world)
+    {
+        var marker = SceneObject.FindRoot(GameKeys.MarkerName) ?? throw new Xunit.Sdk.XunitException("No key marker");
+        Assert.True(marker.Find(FocusMarker.RingName)!.ActiveInHierarchy, "the key marker is hidden");
+        Assert.Equal(world.center, marker.Transform.AnchoredPosition);
+        Assert.InRange(marker.Transform.SizeDelta.X - world.width, 1, 40);
+        Assert.InRange(marker.Transform.SizeDelta.Y - world.height, 1, 40);
+    }
+
+    protected static bool KeyMarkerShown => SceneObject.FindRoot(GameKeys.MarkerName)?.Find(FocusMarker.RingName)?.ActiveInHierarchy == true;
+
+    /// <summary>A rectangle of the layer's own coordinates in the world.</summary>
+    protected static Rect WorldOfLayerRect(Rect r) => GameKeys.ToWorld(Find(Layer).Transform, r);
+
     /// <summary>Lets the play run out and the end board's voice-over pass, so the end panel is up.</summary>
     protected void PlayOutToTheEndPanel()
     {
