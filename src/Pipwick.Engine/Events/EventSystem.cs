@@ -78,6 +78,18 @@ public static class EventSystem
     /// <summary>Keys pressed and not yet released.</summary>
     static readonly HashSet<Key> pressed = new();
 
+    /// <summary>The pointer a game's keys move to carry something (a drag by keyboard), apart from the mouse and the touches.</summary>
+    public const int KeyPointerId = -2;
+    static Vector2 keyPointerAt;
+    static bool keyPointerHeld, keyPointerHeldBefore;
+
+    /// <summary>Presses the key pointer at a screen point (from the next frame's events on).</summary>
+    public static void KeyPointerDown(Vector2 screen) { keyPointerAt = screen; keyPointerHeld = true; }
+    public static void KeyPointerMove(Vector2 screen) => keyPointerAt = screen;
+    public static void KeyPointerUp() => keyPointerHeld = false;
+    public static bool KeyPointerHeld => keyPointerHeld;
+    public static Vector2 KeyPointerPosition => keyPointerAt;
+
     /// <summary>Pixels the pointer must move before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
     public static bool Enabled { get; set; } = true;
@@ -86,6 +98,7 @@ public static class EventSystem
     {
         pointers.Clear();
         pressed.Clear();
+        keyPointerHeld = keyPointerHeldBefore = false;
         DragThreshold = 10f;
         Enabled = true;
     }
@@ -172,6 +185,9 @@ public static class EventSystem
             data.PointerCurrentRaycast = hit;
             ExecuteHierarchy<IScrollHandler>(hit.SceneObject, h => h.OnScroll(data));
         }
+        // The key pointer's press, moves and release are a finger's, so what it carries is judged as a drag is.
+        if (keyPointerHeld || keyPointerHeldBefore) ProcessPointer(KeyPointerId, keyPointerAt, keyPointerHeld, keyPointerHeldBefore);
+        keyPointerHeldBefore = keyPointerHeld;
         ProcessKeys(f);
     }
 
