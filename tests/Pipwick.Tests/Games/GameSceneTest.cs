@@ -155,6 +155,29 @@ public abstract class GameSceneTest : SceneTest
 
     protected static bool KeyMarkerShown => SceneObject.FindRoot(GameKeys.MarkerName)?.Find(FocusMarker.RingName)?.ActiveInHierarchy == true;
 
+    /// <summary>
+    /// Holds the arrows, frame by frame, that take the keys' pointer (and what it carries) to a point of the visible
+    /// screen, and lets go of them once it is within a frame's move of it.
+    /// </summary>
+    protected void CarryByArrowsTo(Vector2 visible)
+    {
+        var reach = KeyCarry.Speed / 60f;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var d = visible - Camera.ScreenToVisible(EventSystem.KeyPointerPosition);
+            if (MathF.Abs(d.X) <= reach && MathF.Abs(d.Y) <= reach) break;
+            foreach (var (key, wanted) in new[] { (Key.Right, d.X > reach), (Key.Left, d.X < -reach), (Key.Up, d.Y > reach), (Key.Down, d.Y < -reach) })
+            {
+                if (wanted) Host.HoldKey(key);
+                else Host.ReleaseKey(key);
+            }
+            Step();
+        }
+        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down }) Host.ReleaseKey(key);
+        Step();
+        Assert.True(Vector2.Distance(visible, Camera.ScreenToVisible(EventSystem.KeyPointerPosition)) <= 2 * reach, "the keys' pointer did not reach " + visible);
+    }
+
     /// <summary>A rectangle of the layer's own coordinates in the world.</summary>
     protected static Rect WorldOfLayerRect(Rect r) => GameKeys.ToWorld(Find(Layer).Transform, r);
 
