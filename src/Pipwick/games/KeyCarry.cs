@@ -17,8 +17,9 @@ public sealed class KeyCarry
     enum Phase { None, Pressed, Carrying }
 
     Phase phase;
-    int pressedFrame;
+    int pressedFrame, releasedFrame = -1;
     Vector2 home, outward;
+    bool pickNext;
 
     /// <summary>The key pointer is down (pressing or carrying).</summary>
     public bool Busy => phase != Phase.None;
@@ -44,6 +45,7 @@ public sealed class KeyCarry
         if (!Busy) return;
         EventSystem.KeyPointerUp();
         phase = Phase.None;
+        releasedFrame = Time.FrameCount;
     }
 
     /// <summary>Lets go where the item was picked up.</summary>
@@ -54,11 +56,40 @@ public sealed class KeyCarry
         Drop();
     }
 
-    /// <summary>Once a frame: the pull off the shelf once the press was seen, then the arrows' move; out of play the item goes back.</summary>
-    public void Step(Vector2 arrows, float dt, bool inPlay)
+    /// <summary>
+    /// The carrying keys: Tab picks up the next item (one carried goes back first), Enter drops, Escape puts back, the
+    /// arrows carry (held, read in <see cref="Step"/>). True when the key was used.
+    /// </summary>
+    public bool OnKey(Key key)
     {
+        switch (key)
+        {
+            case Key.Tab:
+                // The next pick waits for a frame after a release, so that the release is seen apart from the new press.
+                PutBack();
+                pickNext = true;
+                return true;
+            case Key.Enter when Busy: Drop(); return true;
+            case Key.Escape when Busy: PutBack(); return true;
+            case Key.Left or Key.Right or Key.Up or Key.Down when Busy: return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>
+    /// Once a frame: the pull off the shelf once the press was seen, then the arrows' move; out of play the item goes
+    /// back. A Tab picks up the next item here, once the game is <paramref name="free"/> for it.
+    /// </summary>
+    public void Step(Vector2 arrows, float dt, bool inPlay, bool free, Action pickUpNext)
+    {
+        if (!Busy && pickNext && free && inPlay && Time.FrameCount != releasedFrame)
+        {
+            pickNext = false;
+            pickUpNext();
+            return;
+        }
         if (!Busy) return;
-        if (!inPlay) { PutBack(); return; }
+        if (!inPlay) { PutBack(); pickNext = false; return; }
         if (phase == Phase.Pressed)
         {
             if (Time.FrameCount == pressedFrame) return;

@@ -12,33 +12,13 @@ public sealed partial class PlacementGameLayer
 {
     [NotCopied] private readonly KeyCarry carry = new();
     [NotCopied] private PlacementGameSource? lastPicked;
-    [NotCopied] private bool pickNext;
 
     protected override void OnGameKey(KeyEventData e)
     {
-        switch (e.Key)
-        {
-            case Key.Tab:
-                if (carry.Busy) { carry.PutBack(); pickNext = true; }
-                else PickNext();
-                break;
-            case Key.Enter when carry.Busy: carry.Drop(); break;
-            case Key.Escape when carry.Busy: carry.PutBack(); break;
-            case Key.Left or Key.Right or Key.Up or Key.Down when carry.Busy: break;
-            default: return;
-        }
-        e.Use();
+        if (carry.OnKey(e.Key)) e.Use();
     }
 
-    private void StepKeyCarry()
-    {
-        carry.Step(Keys.Arrows, Time.DeltaTime, InPlay);
-        if (pickNext && !carry.Busy && DraggedItem == null && InPlay)
-        {
-            pickNext = false;
-            PickNext();
-        }
-    }
+    private void StepKeyCarry() => carry.Step(Keys.Arrows, Time.DeltaTime, InPlay, DraggedItem == null, PickNext);
 
     /// <summary>Presses the keys' pointer on the next shelf item after the last one picked, and pulls it off the shelf towards the picture.</summary>
     private void PickNext()
