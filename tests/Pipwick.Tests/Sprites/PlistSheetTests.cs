@@ -1,5 +1,6 @@
 using System.Xml;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests.Sprites;
