@@ -12,6 +12,8 @@ namespace Pipwick.Engine;
 /// 7. resume routines waiting for the end of the frame;
 /// 8. destroy the objects marked for destruction this frame; apply a scene load requested this frame (or, while the
 ///    app's cover closes over the old scene, a few frames later: see <see cref="Scenes.Cover"/>).
+/// While a new scene settles (<see cref="Scenes.IsSettling"/>) a frame only does a share of its deferred work, lays
+/// out and draws; its clocks stand still and input waits.
 /// </summary>
 public static class EngineCore
 {
@@ -67,6 +69,13 @@ public static class EngineCore
     /// <summary>Runs one frame of the given length (unscaled seconds).</summary>
     public static void Step(float deltaSeconds)
     {
+        NoteFrameStart();
+        if (Scenes.IsSettling)
+        {
+            StepSettling();
+            return;
+        }
+
         // 1. time
         Time.Advance(deltaSeconds);
         if (Host != null) Screen.SetSize(Host.PixelWidth, Host.PixelHeight);
@@ -116,6 +125,34 @@ public static class EngineCore
         FlushDestroyQueue();
         Scenes.ApplyPending();
         frameList.Clear();
+    }
+
+    static void StepSettling()
+    {
+        Time.CountStillFrame();
+        if (Host != null) Screen.SetSize(Host.PixelWidth, Host.PixelHeight);
+        // Input is not read: what the host holds waits for the scene's first frame.
+        Scenes.Settle();
+        Layout.Run();
+        Host?.Present();
+    }
+
+    static long lastFrameStart;
+    static double longestFrame;
+
+    /// <summary>Wall-clock length of the longest frame (start to start) since the last call, in milliseconds.</summary>
+    public static double TakeLongestFrameMilliseconds()
+    {
+        var longest = longestFrame;
+        longestFrame = 0;
+        return longest;
+    }
+
+    static void NoteFrameStart()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastFrameStart != 0) longestFrame = Math.Max(longestFrame, System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds);
+        lastFrameStart = now;
     }
 
     internal static void FlushDestroyQueue()

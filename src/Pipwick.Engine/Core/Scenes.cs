@@ -3,7 +3,8 @@ namespace Pipwick.Engine;
 /// <summary>
 /// Scenes registered by name. Loading one destroys every object not marked to survive, then builds the new scene.
 /// A scene asked for with <see cref="Load"/> is loaded at the end of a frame: the frame that asks for it, or, when the
-/// app has a <see cref="Cover"/>, the first frame by whose end the cover hides the screen.
+/// app has a <see cref="Cover"/>, the first frame by whose end the cover hides the screen. Work its build leaves for
+/// later (<see cref="Defer"/>) is done in the frames after it, a share each frame, before anything of the new scene runs.
 /// </summary>
 public static class Scenes
 {
@@ -11,8 +12,12 @@ public static class Scenes
     public const float MaxCoverSeconds = 1f;
 
     static readonly Dictionary<string, Action> builders = new();
+    /// <summary>How long a settling frame spends on a new scene's deferred work (at least one piece a frame).</summary>
+    public const double SettleMillisecondsPerFrame = 25;
+
     static string? pending;
     static double pendingSince;
+    static readonly Queue<Action> deferred = new();
 
     public static string ActiveSceneName { get; private set; } = "";
 
@@ -44,18 +49,54 @@ public static class Scenes
         pending = name;
     }
 
+    /// <summary>Whether a scene's build is running.</summary>
+    public static bool IsBuilding { get; private set; }
+
+    /// <summary>
+    /// Whether the scene just built still has deferred work to do. Until it is done, frames do only that work and
+    /// draw (the new scene's cover hides it): its clocks stand still, input is not read and none of its components
+    /// run, so it starts as if it had been built in one frame.
+    /// </summary>
+    public static bool IsSettling => deferred.Count > 0;
+
+    /// <summary>
+    /// Work a scene's build can leave for later, such as painting a picture it has already placed: while a scene is
+    /// being built it is done in the frames after the build (see <see cref="IsSettling"/>), otherwise at once.
+    /// </summary>
+    public static void Defer(Action work)
+    {
+        if (IsBuilding) deferred.Enqueue(work);
+        else work();
+    }
+
+    /// <summary>Does deferred work for about <see cref="SettleMillisecondsPerFrame"/> (the engine calls it in a settling frame).</summary>
+    internal static void Settle()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            var work = deferred.Dequeue();
+            try { work(); }
+            catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + ActiveSceneName + ", deferred work"); }
+        }
+        while (deferred.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);
+    }
+
     /// <summary>Loads a scene at once (start-up and tests).</summary>
     public static void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build))
             throw new ArgumentException("Unknown scene: " + name);
         pending = null;
+        deferred.Clear(); // what the scene before left undone goes with it
         foreach (var r in EngineCore.Roots.ToArray())
             if (!r.SurvivesSceneLoads) Lifecycle.DestroyTree(r);
         EngineCore.FlushDestroyQueue();
         ActiveSceneName = name;
         Log.Info("Loading scene " + name);
-        build();
+        IsBuilding = true;
+        try { build(); }
+        finally { IsBuilding = false; }
         SceneLoaded?.Invoke(name);
     }
 
@@ -86,5 +127,7 @@ public static class Scenes
         ActiveSceneName = "";
         SceneLoaded = null;
         Cover = null;
+        deferred.Clear();
+        IsBuilding = false;
     }
 }

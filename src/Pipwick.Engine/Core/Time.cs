@@ -31,6 +31,13 @@ public static class Time
         fixedAccumulator += DeltaTime;
     }
 
+    /// <summary>A frame in which the clocks stand still (a scene settling behind its cover: nothing in it runs).</summary>
+    internal static void CountStillFrame()
+    {
+        FrameCount++;
+        UnscaledDeltaTime = DeltaTime = 0f;
+    }
+
     /// <summary>How many fixed steps are due this frame.</summary>
     internal static int TakeFixedSteps()
     {

@@ -34,9 +34,6 @@ public sealed class AutomationScript
     Vector2 pointer;
     bool held;
     readonly HashSet<Key> keysHeld = new();
-    // wall-clock length of frames, for the marks: the time between two frames' input
-    long lastFrameAt;
-    double longestFrame;
 
     public bool Finished => index >= steps.Count || Failed;
     public bool Failed => FailureMessage != null;
@@ -104,9 +101,6 @@ public sealed class AutomationScript
     /// <summary>Rewrites this frame's input from the script; called by the engine before events are dispatched.</summary>
     public InputFrame Apply(InputFrame frame)
     {
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (lastFrameAt != 0) longestFrame = Math.Max(longestFrame, System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameAt, now).TotalMilliseconds);
-        lastFrameAt = now;
         while (!Finished)
         {
             if (frameInStep == 0) stepStart = Time.UnscaledTimeD;
@@ -183,8 +177,7 @@ public sealed class AutomationScript
                 }
                 return false;
             case Mark m:
-                Log.Info($"Script: mark {m.Text}, longest frame since the last mark {longestFrame.ToString("0", CultureInfo.InvariantCulture)} ms");
-                longestFrame = 0;
+                Log.Info($"Script: mark {m.Text}, longest frame since the last mark {EngineCore.TakeLongestFrameMilliseconds().ToString("0", CultureInfo.InvariantCulture)} ms");
                 return true;
             case Shot sh:
                 if (!App.CaptureScreenshot(sh.File)) Log.Warning("Script: no screenshot could be written to " + sh.File);

@@ -53,19 +53,30 @@ public sealed class HeadlessHost : IHost
     public bool SaveScreenshot(string path) => false;
 
     /// <summary>
-    /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded (on by
-    /// default: a test's next frame is the new scene's first, however long the app's cover takes to close).
+    /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded and has
+    /// settled (on by default: a test's next frame is the new scene's first, however long the app's cover takes to
+    /// close and the scene's deferred work takes).
     /// </summary>
     public bool StepsThroughSceneChanges { get; set; } = true;
 
     /// <summary>Runs one frame of 1/60 s, and the frames of a scene change asked for in it (see <see cref="StepsThroughSceneChanges"/>).</summary>
     public void Step()
     {
+        // A scene loaded since (by LoadNow) settles first: this step is its first frame.
+        SettleScene();
         EngineCore.Step(FrameSeconds);
-        for (int i = 0; StepsThroughSceneChanges && Scenes.IsLoadPending && i <= MaxChangeFrames; i++) EngineCore.Step(FrameSeconds);
+        if (!StepsThroughSceneChanges) return;
+        for (int i = 0; Scenes.IsLoadPending && i <= MaxCoverFrames; i++) EngineCore.Step(FrameSeconds);
+        SettleScene();
     }
 
-    static readonly int MaxChangeFrames = (int)MathF.Ceiling(Scenes.MaxCoverSeconds * 60f);
+    // Each settling frame does at least one piece of the deferred work: this ends.
+    void SettleScene()
+    {
+        while (StepsThroughSceneChanges && Scenes.IsSettling) EngineCore.Step(FrameSeconds);
+    }
+
+    static readonly int MaxCoverFrames = (int)MathF.Ceiling(Scenes.MaxCoverSeconds * 60f);
 
     public void Step(int frames)
     {

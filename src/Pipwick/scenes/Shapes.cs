@@ -5,7 +5,9 @@ namespace Pipwick;
 
 /// <summary>
 /// Soft shapes drawn into textures at run time (white, so an image's colour tints them): rounded
-/// panels and buttons, circles and vertical gradients. Each shape is made once and kept.
+/// panels and buttons, circles and vertical gradients. Each shape is made once and kept. A shape asked for while a
+/// scene is built is painted in the frames after the build, behind the scene's cover (<see cref="Scenes.Defer"/>):
+/// the build places it at once, and no frame paints them all.
 /// </summary>
 public static class Shapes
 {
@@ -93,16 +95,32 @@ public static class Shapes
     {
         if (Made.TryGetValue(key, out var sprite)) return sprite;
         var texture = new Texture2D(width, height) { Name = key };
+        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
+        Made[key] = sprite;
+        Scenes.Defer(() => Paint(texture, pixel));
+        return sprite;
+    }
+
+    /// <summary>Rows in one piece of parallel painting; a shape of fewer pixels is painted on the calling thread.</summary>
+    private const int ParallelPixels = 16384;
+
+    private static void Paint(Texture2D texture, Func<int, int, Color> pixel)
+    {
+        int width = texture.Width, height = texture.Height;
         var colors = new Color32[width * height];
-        for (var y = 0; y < height; y++)
+        // The pixel functions only read what they captured: rows are painted side by side on larger shapes.
+        if (width * height < ParallelPixels) PaintRows(colors, width, 0, height, pixel);
+        else Parallel.For(0, (height + 15) / 16, band => PaintRows(colors, width, band * 16, Math.Min(height, band * 16 + 16), pixel));
+        texture.SetPixels32(colors);
+        texture.Apply();
+    }
+
+    private static void PaintRows(Color32[] colors, int width, int fromRow, int toRow, Func<int, int, Color> pixel)
+    {
+        for (var y = fromRow; y < toRow; y++)
         {
             for (var x = 0; x < width; x++) colors[y * width + x] = pixel(x, y);
         }
-        texture.SetPixels32(colors);
-        texture.Apply();
-        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
-        Made[key] = sprite;
-        return sprite;
     }
 
     /// <summary>Signed distance (negative inside) from a point to a rounded rectangle of that size.</summary>

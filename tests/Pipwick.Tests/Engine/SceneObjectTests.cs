@@ -158,6 +158,59 @@ public class SceneObjectTests : EngineTest
         Assert.Null(SceneObject.FindRoot("FromOne"));
     }
 
+    private sealed class Frames : Component
+    {
+        public int Starts, Updates;
+        protected internal override void Start() => Starts++;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void Work_a_build_defers_is_done_a_share_a_frame_before_anything_of_the_new_scene_runs_and_its_clocks_stand_still()
+    {
+        var done = new List<int>();
+        Frames? frames = null;
+        Scenes.Register("Heavy", () =>
+        {
+            frames = Make<Frames>("Counter");
+            // Each piece takes longer than a frame's share: one a frame.
+            for (var i = 0; i < 3; i++)
+            {
+                var k = i;
+                Scenes.Defer(() =>
+                {
+                    done.Add(k);
+                    Thread.Sleep(TimeSpan.FromMilliseconds(Scenes.SettleMillisecondsPerFrame + 2));
+                });
+            }
+        });
+        Host.StepsThroughSceneChanges = false;
+        Scenes.LoadNow("Heavy");
+        Assert.Empty(done);
+        var (time, frame) = (Time.UnscaledTime, Time.FrameCount);
+        Host.Step();
+        Assert.Equal(new[] { 0 }, done);
+        Host.Step(2);
+        Assert.Equal(new[] { 0, 1, 2 }, done);
+        Assert.False(Scenes.IsSettling);
+        Assert.Equal((0, 0), (frames!.Starts, frames.Updates));
+        Assert.Equal(time, Time.UnscaledTime);
+        Assert.Equal(frame + 3, Time.FrameCount);
+        Host.Step();
+        Assert.Equal((1, 1), (frames.Starts, frames.Updates));
+        Assert.Equal(time + HeadlessHost.FrameSeconds, Time.UnscaledTime, 5);
+
+        // The test host's step settles a new scene first; outside a build, work is done at once.
+        Host.StepsThroughSceneChanges = true;
+        done.Clear();
+        Scenes.LoadNow("Heavy");
+        Host.Step();
+        Assert.Equal(new[] { 0, 1, 2 }, done);
+        Assert.Equal((1, 1), (frames.Starts, frames.Updates));
+        Scenes.Defer(() => done.Add(9));
+        Assert.Equal(9, done[^1]);
+    }
+
     [Fact]
     public void Component_queries_search_children_and_ancestors()
     {

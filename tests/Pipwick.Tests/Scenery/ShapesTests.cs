@@ -27,6 +27,22 @@ public class ShapesTests : EngineTest
         Assert.Equal((128, 128), (circle.Texture.Width, circle.Texture.Height));
         Assert.False(circle.IsSliced);
     }
+
+    [Fact]
+    public void Shapes_a_scene_build_asks_for_are_placed_at_once_and_painted_before_the_scenes_first_frame_as_outside_a_build()
+    {
+        // Large enough to be painted in bands side by side.
+        var outside = Shapes.Card(300, 400, 40, 8).Texture.GetPixels32();
+        Shapes.Forget();
+        Sprite? built = null;
+        Scenes.Register("Cards", () => built = new SceneObject("Card").AddComponent<Image>().Sprite = Shapes.Card(300, 400, 40, 8));
+        Scenes.LoadNow("Cards");
+        Assert.True(Scenes.IsSettling);
+        Assert.All(built!.Texture.GetPixels32(), p => Assert.Equal(0, p.a));
+        Host.Step();
+        Assert.False(Scenes.IsSettling);
+        Assert.Equal(outside, built.Texture.GetPixels32());
+    }
 }
 
 public class PictureCacheTests : SceneTest
