@@ -33,6 +33,7 @@ public static class PipwickScenes
         Shapes.Forget();
         Picture.Forget();
         UiArt.Forget();
+        if (PackManager.HasInstance) PackManager.Instance!.ForgetPrefetched();
         build();
     });
 }

@@ -350,6 +350,8 @@ public partial class ContentLayer : Component
     {
         var type = ContentType;
         if (type == ContentTypes.VIDEO) yield break;
+        // The level's pictures are decoded on worker threads while the wait runs.
+        PackManager.Instance!.PrefetchImages(new[] { CurrentLevel.BgImage, CurrentLevel.Foreground });
         yield return new WaitForSeconds(LevelLoadDelay);
 
         var level = CurrentLevel;

@@ -90,21 +90,17 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
 
     /// <summary>
     /// A texture decoded from the PNG or JPEG file; none (with "Cannot load file: " + path logged) when
-    /// nothing could be read or decoded. Never throws: errors are logged as "Exception: " + text.
+    /// nothing could be read or decoded. Never throws: errors are logged as "Exception: " + text. A picture
+    /// <see cref="PrefetchImages"/> started is taken from there (waiting for what is left of its decoding).
     /// </summary>
     public Texture2D? FileReadImage(string? filePath)
     {
         try
         {
+            if (filePath != null && decoding.Remove(filePath, out var started)) return Decoded(started.Result);
             var read = Load(filePath);
             if (read == null) return null;
-            if (read.HasBytes)
-            {
-                var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(read.Path) };
-                if (texture.LoadImage(read.Bytes!, out var problem)) return texture;
-                Log.Info("Cannot load file: " + read.Path + ": " + problem);
-                return null;
-            }
+            if (read.HasBytes) return Decoded(Decode(read.Path, read.Bytes!));
             Log.Info("Cannot load file: " + read.Path);
         }
         catch (Exception e)
@@ -112,6 +108,44 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
             Log.Info("Exception: " + e.Message);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Reads these picture files now and decodes them on worker threads, so that the frame that later asks for one
+    /// (<see cref="FileReadImage(string?)"/>) finds it decoded. Pictures started before and not asked for are dropped.
+    /// </summary>
+    public void PrefetchImages(IEnumerable<string?> filePaths)
+    {
+        decoding.Clear();
+        foreach (var path in filePaths)
+        {
+            if (path == null || decoding.ContainsKey(path)) continue;
+            FileRead? read;
+            try { read = Load(path); }
+            catch (Exception) { continue; } // reported when the picture is asked for
+            if (read is not { HasBytes: true }) continue;
+            var (from, bytes) = (read.Path, read.Bytes!);
+            decoding[path] = Task.Run(() => Decode(from, bytes));
+        }
+    }
+
+    /// <summary>Drops the pictures started and not asked for (a scene that goes takes its level's with it).</summary>
+    public void ForgetPrefetched() => decoding.Clear();
+
+    private readonly Dictionary<string, Task<DecodedPicture>> decoding = new();
+
+    private readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
+
+    private static DecodedPicture Decode(string path, byte[] bytes)
+    {
+        var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(path) };
+        return texture.LoadImage(bytes, out var problem) ? new DecodedPicture(path, texture, null) : new DecodedPicture(path, null, problem);
+    }
+
+    private static Texture2D? Decoded(DecodedPicture picture)
+    {
+        if (picture.Texture == null) Log.Info("Cannot load file: " + picture.Path + ": " + picture.Problem);
+        return picture.Texture;
     }
 
     /// <summary>Calls back only with a decoded texture; <paramref name="readable"/> has no effect.</summary>

@@ -101,26 +101,16 @@ public static class Shapes
         return sprite;
     }
 
-    /// <summary>Rows in one piece of parallel painting; a shape of fewer pixels is painted on the calling thread.</summary>
-    private const int ParallelPixels = 16384;
-
     private static void Paint(Texture2D texture, Func<int, int, Color> pixel)
     {
         int width = texture.Width, height = texture.Height;
         var colors = new Color32[width * height];
-        // The pixel functions only read what they captured: rows are painted side by side on larger shapes.
-        if (width * height < ParallelPixels) PaintRows(colors, width, 0, height, pixel);
-        else Parallel.For(0, (height + 15) / 16, band => PaintRows(colors, width, band * 16, Math.Min(height, band * 16 + 16), pixel));
-        texture.SetPixels32(colors);
-        texture.Apply();
-    }
-
-    private static void PaintRows(Color32[] colors, int width, int fromRow, int toRow, Func<int, int, Color> pixel)
-    {
-        for (var y = fromRow; y < toRow; y++)
+        for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++) colors[y * width + x] = pixel(x, y);
         }
+        texture.SetPixels32(colors);
+        texture.Apply();
     }
 
     /// <summary>Signed distance (negative inside) from a point to a rounded rectangle of that size.</summary>

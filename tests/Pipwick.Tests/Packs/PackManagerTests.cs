@@ -205,16 +205,22 @@ public class PackManagerTests : AppTest
         Assert.StartsWith(e.FilePath + ": ", e.Message);
     }
 
-    [Fact]
-    public void Images_decode_or_log_the_path_they_could_not_load()
+    /// <summary>Alike whether the pictures were read and decoded ahead (on worker threads) or when asked for.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Images_decode_or_log_the_path_they_could_not_load(bool prefetched)
     {
         WriteData("KtMixtape/common/pic.png", TestPng.Encode(3, 2, TestPng.Rgb, new byte[18]));
         WriteData("KtMixtape/common/bad.png", "not an image");
+        UseLanguage("en");
+        if (prefetched) Manager.PrefetchImages(new[] { "pic.png", "none.png", "bad.png", null }.Select(n => n == null ? null : DataPath("KtMixtape/common/" + n)));
         Texture2D? texture = null;
         Manager.FileReadImage(DataPath("KtMixtape/common/pic.png"), t => texture = t, readable: false);
         Assert.Equal((3, 2), (texture!.Width, texture.Height));
+        // Taken once: asked for again, it is read again.
+        Assert.NotSame(texture, Manager.FileReadImage(DataPath("KtMixtape/common/pic.png")));
 
-        UseLanguage("en");
         var called = false;
         Manager.FileReadImage(DataPath("KtMixtape/common/none.png"), _ => called = true);
         Manager.FileReadImage(DataPath("KtMixtape/common/bad.png"), _ => called = true);

@@ -31,7 +31,6 @@ public class ShapesTests : EngineTest
     [Fact]
     public void Shapes_a_scene_build_asks_for_are_placed_at_once_and_painted_before_the_scenes_first_frame_as_outside_a_build()
     {
-        // Large enough to be painted in bands side by side.
         var outside = Shapes.Card(300, 400, 40, 8).Texture.GetPixels32();
         Shapes.Forget();
         Sprite? built = null;
