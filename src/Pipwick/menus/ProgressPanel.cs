@@ -22,7 +22,9 @@ public sealed class ProgressPanel : Component
     public SceneObject? page;
     /// <summary>The scrolled content of the page, the parent of the pack sections.</summary>
     public SceneObject? packs;
+    /// <summary>The list's title; the page shows the child's picture and name instead.</summary>
     public Label? title;
+    public Label? childName;
     public Image? avatar;
     public ParentalGate? gate;
     /// <summary>A child's button on the list: an "Avatar" image and a "Name" label.</summary>
@@ -63,8 +65,7 @@ public sealed class ProgressPanel : Component
             row.GetComponent<Button>()?.OnClick.AddListener(() => ShowChild(child));
         }
         list.Show();
-        SetText(title?.SceneObject, Texts.Get("T_progressTitle", "Progress"));
-        if (avatar != null) avatar.SceneObject.Hide();
+        title?.SceneObject.Show();
     }
 
     /// <summary>The child's page: a section per pack.</summary>
@@ -73,26 +74,31 @@ public sealed class ProgressPanel : Component
         SoundManager.Instance?.PlayEffect(Effects.Click);
         Shown = child;
         list?.Hide();
-        SetText(title?.SceneObject, Profiles.ShownName(child));
-        if (avatar != null)
-        {
-            avatar.SceneObject.Show();
-            avatar.Sprite = Profiles.AvatarFor(child, avatars);
-        }
+        title?.SceneObject.Hide();
+        SetText(childName?.SceneObject, Profiles.ShownName(child));
+        SetSprite(avatar?.SceneObject, Profiles.AvatarFor(child, avatars));
         if (packs == null || packTemplate == null) return;
         foreach (var old in packs.Children.ToList()) SceneObject.DestroyImmediate(old);
         var y = 0f;
-        foreach (var pack in CoreData.Packs)
+        foreach (var pack in PacksInMenuOrder())
         {
             var section = SceneObject.Instantiate(packTemplate, packs);
             section.Name = PackIds.ShortName(pack.packId);
             section.SetActive(true);
+            section.Find("Rule")?.SetActive(y > 0);
             section.Transform.AnchoredPosition = new Vector2(0, -y);
             y += FillSection(section, child, pack) + SectionGap;
         }
         packs.Transform.SizeDelta = new Vector2(packs.Transform.SizeDelta.X, y);
         packs.Transform.AnchoredPosition = Vector2.Zero;
         page?.Show();
+    }
+
+    /// <summary>The installed packs in the pack menu's order (the catalogue's), then any the catalogue doesn't list.</summary>
+    public static IEnumerable<Pack> PacksInMenuOrder()
+    {
+        var order = CoreData.PackShopItems.Select(e => e.packId).ToList();
+        return CoreData.Packs.OrderBy(p => order.IndexOf(p.packId) is var i && i >= 0 ? i : int.MaxValue);
     }
 
     /// <summary>Fills a pack's section and gives it its height.</summary>
@@ -201,8 +207,9 @@ public sealed class ProgressPanel : Component
         var manager = ChildManager.Instance;
         var index = manager?.children.IndexOf(child) ?? -1;
         if (manager == null || index < 0) return;
-        Log.Info("ProgressPanel: deleting child " + child.IdNum);
         manager.DeleteChild(index);
+        if (manager.children.Contains(child)) Log.Warning("ProgressPanel: child " + child.IdNum + " at " + index + " cannot be deleted");
+        else Log.Info("ProgressPanel: deleted child " + child.IdNum + " and its records");
         ShowList();
     }
 

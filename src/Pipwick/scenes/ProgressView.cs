@@ -25,14 +25,16 @@ public static class ProgressView
         ProgressPanel? progress = null;
         ProgressPanel P() => progress!;
         var title = MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(520, 64), Texts.Get("T_progressTitle", "Progress"), 44);
-        var avatar = Ui.Node("Avatar", panel, MenuWidgets.TopCentre, new Vector2(-310, -50), new Vector2(76, 76));
-        var avatarImage = Ui.AddImage(avatar, Color.White, raycastTarget: false);
-        avatarImage.PreserveAspect = true;
 
         var list = Ui.Node("Children", panel, Centre, new Vector2(0, -40), new Vector2(900, 440));
         MenuWidgets.Title("Empty", list, Centre, Vector2.Zero, new Vector2(700, 80), Texts.Get("T_progressNoChildren", "No players yet"), 36);
 
         var page = Ui.Stretched("Page", panel);
+        var avatar = Ui.Node("Avatar", page, TopLeft, new Vector2(150, -52), new Vector2(76, 76));
+        var avatarImage = Ui.AddImage(avatar, Color.White, raycastTarget: false);
+        avatarImage.PreserveAspect = true;
+        var name = MenuWidgets.Title("Name", page, TopLeft, new Vector2(460, -52), new Vector2(520, 64), "", 44);
+        name.Alignment = TextAnchor.MiddleLeft;
         MenuWidgets.IconButton("Back", page, TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => P().ShowList());
         MenuWidgets.IconButton("Delete", page, TopRight, new Vector2(-110, -10), 84, MenuArt.Red, "bin", () => P().DeleteShown());
         var view = Ui.Node("ScrollView", page, Centre, new Vector2(0, -45), new Vector2(PageWidth, 470));
@@ -51,6 +53,7 @@ public static class ProgressView
         progress.page = page;
         progress.packs = packs;
         progress.title = title;
+        progress.childName = name;
         progress.avatar = avatarImage;
         progress.gate = gate;
         progress.avatars = MenuArt.Avatars();
@@ -89,6 +92,7 @@ public static class ProgressView
     private static SceneObject PackTemplate(SceneObject templates)
     {
         var section = TopStrip("ProgressPack", templates, 400);
+        Ui.AddImage(Ui.Node("Rule", section, MenuWidgets.TopCentre, new Vector2(0, ProgressPanel.SectionGap / 2), new Vector2(PageWidth - 60, 3)), Placeholder, raycastTarget: false);
         Ui.AddImage(Ui.Node("Image", section, TopLeft, new Vector2(62, -44), new Vector2(64, 64)), Placeholder, Shapes.RoundedRect(64, 64, 18), raycastTarget: false);
         MenuWidgets.Title("Title", section, TopLeft, new Vector2(310, -44), new Vector2(400, 52), "", 34).Alignment = TextAnchor.MiddleLeft;
         MenuWidgets.Title("Count", section, TopRight, new Vector2(-170, -44), new Vector2(300, 44), "", 28).Alignment = TextAnchor.MiddleRight;
