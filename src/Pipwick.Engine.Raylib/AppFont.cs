@@ -91,7 +91,6 @@ internal sealed unsafe class AppFont : IDisposable
         if (prepared.Result is { } raster)
         {
             var f = raster.Upload();
-            RL.GenTextureMipmaps(ref f.Texture);
             RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
             var appFont = raster.Path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
             return new AppFont(f, owned: true, raster.Path, appFont);
@@ -179,8 +178,8 @@ internal sealed unsafe class AppFont : IDisposable
 }
 
 /// <summary>
-/// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory: CPU work that
-/// any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
+/// A font file's glyphs rasterised at one size and packed into an atlas image with its mip-maps, in raylib's memory:
+/// CPU work that any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -202,6 +201,9 @@ internal sealed unsafe class FontRaster
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            // Text is drawn well below the atlas's size: the smaller levels are made here, off the window's thread,
+            // and go up with the atlas (a software renderer would make them on the window's thread, before the first frame).
+            RL.ImageMipmaps(&atlas);
             // The glyphs' own pictures are in the atlas now; nothing reads them.
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -213,7 +215,7 @@ internal sealed unsafe class FontRaster
         finally { RL.UnloadFileData(data); }
     }
 
-    /// <summary>The font with its atlas on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
+    /// <summary>The font with its atlas (all its levels) on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
     public Font Upload()
     {
         var texture = RL.LoadTextureFromImage(atlas);

@@ -51,10 +51,15 @@ public sealed class RaylibHost : IHost, IDisposable
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
         var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
+        var audioOpening = withAudio ? Task.Run(RaylibAudio.Open) : Task.FromResult<RaylibAudio?>(null); // and the device opens
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        if (!RL.IsWindowReady())
+        {
+            audioOpening.Result?.Dispose();
+            throw new InvalidOperationException("The window could not be opened");
+        }
         windowOpenedAt = SinceStart();
         RL.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         RL.SetWindowMinSize(320, 240);
@@ -66,7 +71,7 @@ public sealed class RaylibHost : IHost, IDisposable
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
-        audio = withAudio ? RaylibAudio.Open() : null;
+        audio = audioOpening.Result;
         area = CurrentArea();
         Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs, atlas {font.AtlasWidth}x{font.AtlasHeight}), audio {(audio != null ? "on" : "off")}");
     }
@@ -115,6 +120,16 @@ public sealed class RaylibHost : IHost, IDisposable
         if (screenshotAtExit != null && !App.CaptureScreenshot(screenshotAtExit)) exit = 1;
         App.Quit(); // components hear of it and the settings store is flushed, however the loop ended
         return exit;
+    }
+
+    /// <summary>
+    /// Draws the scene as it was built, before its first frame runs: the first picture is in the window while the
+    /// scene's components start (their first frame's work may take longer than a frame).
+    /// </summary>
+    public void ShowFirstPicture()
+    {
+        Layout.Run();
+        Present();
     }
 
     public InputFrame PollInput()
@@ -197,8 +212,8 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Time of the last frame's scene walk, in which the quads are batched (CPU only).</summary>
     public double LastWalkMilliseconds { get; private set; }
     /// <summary>Textures whose pixels went to the GPU in the last frame, and the time that took (part of the scene walk).</summary>
-    public int LastUploadCount => textures.FrameUploads;
-    public double LastUploadMilliseconds => textures.FrameUploadMilliseconds;
+    public int LastUploadCount => LastFrameDrawn ? textures.FrameUploads : 0;
+    public double LastUploadMilliseconds => LastFrameDrawn ? textures.FrameUploadMilliseconds : 0;
     /// <summary>Time of the last frame's whole drawing: the walk, the GPU's work and the buffer swap (with any vsync wait).</summary>
     public double LastPresentMilliseconds { get; private set; }
 
