@@ -23,7 +23,7 @@ internal sealed unsafe class AppFont : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
     ];
 
-    readonly Font font;
+    Font font;
     readonly bool owned;
     readonly Dictionary<int, int> glyphIndex = new();
     readonly int fallbackGlyph;
@@ -91,7 +91,7 @@ internal sealed unsafe class AppFont : IDisposable
         if (prepared.Result is { } raster)
         {
             var f = raster.Upload();
-            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
+            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             var appFont = raster.Path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
             return new AppFont(f, owned: true, raster.Path, appFont);
         }
@@ -118,6 +118,18 @@ internal sealed unsafe class AppFont : IDisposable
         for (int c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x2122]);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Makes the atlas's smaller levels, for text drawn well below the atlas's size. A software renderer takes tens of
+    /// milliseconds for the first mip-maps it makes, so the window calls this once its first picture is shown
+    /// (whose text, the title, is drawn large); until then text is filtered from the full-size atlas.
+    /// </summary>
+    public void AddMipmaps()
+    {
+        if (!owned || font.Texture.Mipmaps > 1) return;
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
     }
 
     int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
@@ -178,8 +190,8 @@ internal sealed unsafe class AppFont : IDisposable
 }
 
 /// <summary>
-/// A font file's glyphs rasterised at one size and packed into an atlas image with its mip-maps, in raylib's memory:
-/// CPU work that any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
+/// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory: CPU work that
+/// any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -201,9 +213,6 @@ internal sealed unsafe class FontRaster
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-            // Text is drawn well below the atlas's size: the smaller levels are made here, off the window's thread,
-            // and go up with the atlas (a software renderer would make them on the window's thread, before the first frame).
-            RL.ImageMipmaps(&atlas);
             // The glyphs' own pictures are in the atlas now; nothing reads them.
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -215,7 +224,7 @@ internal sealed unsafe class FontRaster
         finally { RL.UnloadFileData(data); }
     }
 
-    /// <summary>The font with its atlas (all its levels) on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
+    /// <summary>The font with its atlas on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
     public Font Upload()
     {
         var texture = RL.LoadTextureFromImage(atlas);

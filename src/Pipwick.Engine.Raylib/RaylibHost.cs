@@ -192,6 +192,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             double at = SinceStart();
             Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+            font.AddMipmaps();
         }
     }
 
@@ -220,7 +221,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Writes the last presented frame (the drawn area, without bars) as an opaque PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        if (!RL.IsRenderTextureValid(target)) return false;
+        if (!HasTarget) return false;
         var shot = Capture();
         File.WriteAllBytes(path, shot.EncodeToPNG());
         return true;
@@ -255,12 +256,30 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Makes the render texture the drawn area's size; true when it is new (and holds no picture yet).</summary>
     bool EnsureTarget(int width, int height)
     {
-        if (RL.IsRenderTextureValid(target) && target.Texture.Width == width && target.Texture.Height == height) return false;
-        if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(width, height);
-        // Copied to the window pixel for pixel: no filtering needed.
-        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        if (HasTarget && target.Texture.Width == width && target.Texture.Height == height) return false;
+        if (HasTarget) RL.UnloadRenderTexture(target);
+        target = LoadColourTarget(width, height);
         return true;
+    }
+
+    bool HasTarget => target.Id != 0;
+
+    /// <summary>
+    /// A render texture with a colour buffer only: flat drawing needs no depth buffer, and a software renderer keeps
+    /// one in memory at the target's size.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        uint id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(id);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(id)) Log.Warning($"Window: the {width}x{height} render texture is incomplete");
+        Rlgl.DisableFramebuffer();
+        var texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Copied to the window pixel for pixel: no filtering needed.
+        RL.SetTextureFilter(texture, TextureFilter.Point);
+        return new RenderTexture2D { Id = id, Texture = texture };
     }
 
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
@@ -326,7 +345,7 @@ public sealed class RaylibHost : IHost, IDisposable
         audio?.Dispose();
         textures.Dispose();
         font.Dispose();
-        if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
+        if (HasTarget) RL.UnloadRenderTexture(target);
         RL.CloseWindow();
         TextMeasurer.UseAppFont();
         captures.Clean();
@@ -361,6 +380,7 @@ internal sealed class SceneSettling
             // Building a scene leaves garbage and let-go pixels in the heap: one collection that gives the free memory
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            TrimNativeHeap();
         }
         if (noted || now - since < NoteAfter) return;
         noted = true;
@@ -370,6 +390,20 @@ internal sealed class SceneSettling
         Log.Info($"Window: memory in {scene}: managed heap {gc.HeapSizeBytes / MiB:0.0} MiB (committed {gc.TotalCommittedBytes / MiB:0.0}),"
             + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB");
     }
+
+    /// <summary>
+    /// Hands the free pages of the C heap back to the system (glibc's allocator keeps them otherwise): the software
+    /// renderer and the picture uploads free large buffers while a scene is built.
+    /// </summary>
+    static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: nothing to trim
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
 }
 
 /// <summary>Logs frames that took long (over 50 ms), at most one line a second.</summary>
