@@ -83,6 +83,9 @@ public sealed class RaylibHost : IHost, IDisposable
     public int LastDrawCount => renderer.Draws;
     /// <summary>Whether the last frame drew anything (a frame whose picture would not change is not drawn again).</summary>
     public bool LastFrameDrawn { get; private set; }
+    /// <summary>Draw calls of the last frame and the pixels its quads cover, overlaps counted each time (none when it drew nothing).</summary>
+    public int LastDrawCalls => LastFrameDrawn ? writer.DrawCalls : 0;
+    public double LastPixelsFilled => LastFrameDrawn ? writer.PixelsFilled : 0;
     /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
     public int DrawnFrames { get; private set; }
     public int PartlyDrawnFrames { get; private set; }
