@@ -68,15 +68,27 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>
         SceneObject.SetAsLastSibling();
     }
 
-    /// <summary>Sizes the bubble to the text: one line as wide as it needs, else as wide as the screen allows, wrapped.</summary>
+    /// <summary>
+    /// Sizes the bubble to the text: one line as wide as it needs; a longer text wrapped within the width the screen
+    /// allows, in lines of about even length (the narrowest bubble that keeps the fewest lines).
+    /// </summary>
     private void Fit(string text)
     {
         label!.Text = text;
-        var inner = Math.Min(label.PreferredWidth, Math.Min(MaxWidth, Screen.VisibleWidth - 2 * Margin) - 2 * PadX);
-        bubble!.Transform.SizeDelta = new Vector2(inner + 2 * PadX, FontSize + 2 * PadY);
-        bubble.Transform.SizeDelta = new Vector2(inner + 2 * PadX, label.PreferredHeight + 2 * PadY);
+        var widest = Math.Min(MaxWidth, Screen.VisibleWidth - 2 * Margin) - 2 * PadX;
+        var inner = Math.Min(label.PreferredWidth, widest);
+        var lines = LineCount(inner);
+        if (lines > 1)
+        {
+            var even = label.PreferredWidth / lines;
+            while (even < inner && LineCount(even) > lines) even += FontSize / 2f;
+            inner = Math.Min(even, inner);
+        }
+        bubble!.Transform.SizeDelta = new Vector2(inner + 2 * PadX, TextLayout.Arrange(label, new Vector2(inner, float.MaxValue)).Height + 2 * PadY);
         bubble.Transform.AnchoredPosition = new Vector2(0, Margin + Shadow);
     }
+
+    private int LineCount(float width) => TextLayout.Arrange(label!, new Vector2(width, float.MaxValue)).Lines.Count;
 
     protected override void Update()
     {

@@ -80,13 +80,13 @@ public static class ParentsPanels
         var panel = Ui.FitToScreen(MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600)));
         SettingsController? settings = null;
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(500, 64), Texts.Get("T_settingsTitle", "Settings"), 46);
-        var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 185), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
-        var music = SoundSwitch(panel, "Music", new Vector2(230, 185), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
-        var captions = SoundSwitch(panel, "Captions", new Vector2(-250, 105), "captions", Texts.Get("T_settingsCaptions", "Captions"), v => settings!.CaptionsStateChanged(v));
+        var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 172), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
+        var music = SoundSwitch(panel, "Music", new Vector2(230, 172), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
+        var captions = SoundSwitch(panel, "Captions", new Vector2(-250, 98), "captions", Texts.Get("T_settingsCaptions", "Captions"), v => settings!.CaptionsStateChanged(v));
 
         // The pack switches are laid out in centred rows of three from here down; the group is shown smaller to fit under the switches.
-        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, -22), new Vector2(200, 200));
-        packs.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, -34), new Vector2(200, 200));
+        packs.Transform.LocalScale = new Vector3(0.66f, 0.66f, 1f);
         var toggles = panel.AddComponent<GamePackToggleController>();
         toggles.packGroup = packs;
         toggles.toggleTemplate = PackToggleTemplate(templates);
