@@ -76,11 +76,12 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>
     {
         label!.Text = text;
         var widest = Math.Min(MaxWidth, Screen.VisibleWidth - 2 * Margin) - 2 * PadX;
-        var inner = Math.Min(label.PreferredWidth, widest);
+        // A unit of slack: a line measured as wide as its box must not wrap on rounding.
+        var inner = Math.Min(label.PreferredWidth + 1f, widest);
         var lines = LineCount(inner);
         if (lines > 1)
         {
-            var even = label.PreferredWidth / lines;
+            var even = label.PreferredWidth / lines + 1f;
             while (even < inner && LineCount(even) > lines) even += FontSize / 2f;
             inner = Math.Min(even, inner);
         }

@@ -12,6 +12,8 @@ public class CaptionTests : SoundTest
     private const string IntroText = "Hello! Welcome!";
     private const string QuitText = "Do you want to stop playing?";
     private const string BrandText = "KT Mixtape!";
+    private const string LongText = "Velkommen til din klistermærkebog! Træk et klistermærke op fra hylden, og sæt det, hvor du vil!";
+    private const string ShortText = "Hvem leger i dag? Tryk på dit billede!";
     private readonly string brand;
 
     public CaptionTests()
@@ -177,16 +179,19 @@ public class CaptionTests : SoundTest
         Assert.Contains(DataPath("App/Localization/en/captions.json"), line.Text);
     }
 
-    /// <summary>At both screen shapes a long caption wraps inside the screen at its full type size, just above the bottom edge.</summary>
+    /// <summary>At both screen shapes a caption keeps its full type size inside the screen, just above the bottom edge: a short one on one line, a long one wrapped.</summary>
     [Theory]
-    [InlineData(1136, 640)]
-    [InlineData(1024, 768)]
-    public void A_long_caption_wraps_inside_the_screen_at_a_readable_size(int w, int h)
+    [InlineData(1136, 640, LongText, 2, 2)]
+    [InlineData(1024, 768, LongText, 2, 3)]
+    [InlineData(1136, 640, ShortText, 1, 1)]
+    [InlineData(1024, 768, ShortText, 1, 1)]
+    public void A_caption_fits_inside_the_screen_at_a_readable_size_in_as_few_lines_as_it_can(int w, int h, string text, int fewest, int most)
     {
+        // Measured with the shipped font, as in the window.
+        WriteData("App/Fonts/FredokaOne-Regular.ttf", File.ReadAllBytes(Path.Combine(ShippedData.ShippedDataFolder.Path, "App/Fonts/FredokaOne-Regular.ttf")));
         Host.PixelWidth = w;
         Host.PixelHeight = h;
         Host.Step();
-        var text = "Velkommen til din klistermærkebog! Træk et klistermærke op fra hylden, og sæt det, hvor du vil!";
         WriteData("App/Localization/en/captions.json", "{ \"Sound_Intro.wav\": \"" + text + "\" }");
         Manager.PlaySound(Sounds.Intro);
         Host.Step();
@@ -195,7 +200,7 @@ public class CaptionTests : SoundTest
         var label = bubble.GetComponentInChildren<Label>()!;
         var layout = label.Layout();
         Assert.Equal(CaptionBubble.FontSize, layout.FontSize);
-        Assert.InRange(layout.Lines.Count, 2, 3);
+        Assert.InRange(layout.Lines.Count, fewest, most);
         Assert.True(TextLayout.Fits(layout, label.Transform.Rect.size));
         var rect = bubble.Transform.WorldRect;
         var screen = new Vector2(Screen.VisibleWidth, Screen.DesignHeight);
