@@ -206,6 +206,11 @@ public static class MenuArt
                 p.RoundRect(64, 72, 100, 64, 24, w);
                 p.Triangle(new(36, 48), new(34, 18), new(62, 44), w, 3);
                 break;
+            case "captions":
+                p.RoundRect(64, 72, 104, 68, 20, w);
+                p.Triangle(new(92, 48), new(96, 16), new(68, 44), w, 3);
+                p.RoundRect(64, 84, 68, 11, 5, Purple).RoundRect(54, 62, 48, 11, 5, Purple);
+                break;
             case "globe":
                 p.Ring(64, 64, 44, 10, w);
                 p.Ring(64, 64, 20, 8, w, 60, 300);

@@ -193,6 +193,25 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void The_captions_switch_shows_its_default_writes_nothing_when_shown_and_stores_each_change()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        var captions = At("Settings/Captions").GetComponent<Slider>()!;
+        // The headless host has no sound device: captions are on until a grown-up says otherwise.
+        Assert.Equal(1, captions.Value);
+        Assert.Equal("Captions", At("Settings/CaptionsLabel").GetComponent<Label>()!.Text);
+        Assert.False(Prefs.HasKey(Settings.CaptionsKey));
+
+        captions.Value = 0;
+        Assert.Equal(0, Prefs.GetInt(Settings.CaptionsKey, -1));
+        Assert.False(Settings.Captions.IsOn);
+        captions.Value = 1;
+        Assert.Equal(1, Prefs.GetInt(Settings.CaptionsKey, -1));
+    }
+
+    [Fact]
     public void The_all_levels_switch_shows_the_childs_stored_choice_and_stores_each_change_under_its_own_key()
     {
         Prefs.SetInt("0.AllLevelsOpen", 1);

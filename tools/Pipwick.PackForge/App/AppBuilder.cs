@@ -31,7 +31,7 @@ public sealed class AppBuilder
         s.Particle("App/Particles/Sticker.pex", ParticleLibrary.StickerSwirl());
         WriteTextTables(s.Writer);
         foreach (var code in Languages.Codes)
-            foreach (var (recording, line) in Prompts.All) Voice.Queue(s.Audio, $"App/Localization/{code}/Sound_{recording}.ogg", code, line[code]);
+            foreach (var (recording, line) in Prompts.All) s.Speak($"App/Localization/{code}", $"Sound_{recording}.ogg", code, line[code]);
         s.Writer.Bytes("App/Fonts/FredokaOne-Regular.ttf", s.Fonts.TrueType);
         s.Writer.Text("App/Fonts/FredokaOne-OFL.txt", s.Fonts.Licence);
         s.Png("App/Icon.png", Icon());

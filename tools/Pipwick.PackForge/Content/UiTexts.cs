@@ -56,6 +56,7 @@ public static class UiTexts
         ("T_settingsTitle", new("Settings", "Ajustes", "Ajustes", "Configurações", "Einstellungen", "Indstillinger", "Réglages", "Impostazioni", "Instellingen", "Innstillinger", "Inställningar")),
         ("T_settingsVoice", new("Voice-over", "Voces", "Voces", "Narração", "Sprecher", "Speak", "Voix", "Voce narrante", "Stem", "Stemme", "Berättarröst")),
         ("T_settingsMusic", new("Music", "Música", "Música", "Música", "Musik", "Musik", "Musique", "Musica", "Muziek", "Musikk", "Musik")),
+        ("T_settingsCaptions", new("Captions", "Subtítulos", "Subtítulos", "Legendas", "Untertitel", "Undertekster", "Sous-titres", "Sottotitoli", "Ondertiteling", "Undertekster", "Textning")),
         ("T_settingsOn", new("On", "Sí", "Sí", "Ligado", "An", "Til", "Oui", "Sì", "Aan", "På", "På")),
         ("T_settingsOff", new("Off", "No", "No", "Desligado", "Aus", "Fra", "Non", "No", "Uit", "Av", "Av")),
         ("T_packsTitle", new("Worlds", "Mundos", "Mundos", "Mundos", "Welten", "Verdener", "Mondes", "Mondi", "Werelden", "Verdener", "Världar")),
