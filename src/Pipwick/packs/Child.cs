@@ -82,6 +82,8 @@ public sealed class Child
         DeletePhoto();
         foreach (var key in ChildRecords.PackRecordKeys(IdNum)) Prefs.DeleteKey(key);
         Prefs.DeleteKey(ChildRecords.AllLevelsOpenKey(IdNum));
+        Prefs.DeleteKey(PlayTimeLedger.LimitKey(IdNum));
+        Prefs.DeleteKey(PlayTimeLedger.TodayKey(IdNum));
         Prefs.DeleteKey(ChildRecords.ProfileKey(IdNum));
         Prefs.Save();
     }
