@@ -5,12 +5,14 @@ and in a game, CPU while nothing is touched.
     bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--still 10]
 
 Run it on a desktop or let it start a virtual display (xvfb-run) itself. PATH is a built or published
-Pipwick.Desktop executable (default: a Release build of this checkout, made first). With several --app
+Pipwick.Desktop executable (default: this checkout published as the packages are, self-contained and
+ReadyToRun, made first). With several --app
 entries the runs interleave (a, b, a, b, ...) so that a busy machine weighs on each alike. Every run uses a
 fresh user folder and no audio device is needed.
 
 For each run and case:
-  first picture   seconds from the launch to the window's log line of its first drawn frame
+  first picture   seconds from the launch to the window's log line of its first drawn frame (and, from the
+                  same line, milliseconds from the window's opening to that frame)
   cpu             share of one core the whole process used over a still period (utime + stime from /proc)
   anon / rss      anonymous and resident memory of the process (/proc/PID/smaps_rollup), MiB
 The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
@@ -39,8 +41,8 @@ CASES = {
 
 def default_app():
     out = os.path.join(ROOT, "bench", "out", "app")
-    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Pipwick.Desktop"), "-c", "Release", "-o", out, "-v", "q", "-nologo"],
-                   check=True, stdout=subprocess.DEVNULL)
+    subprocess.run(["dotnet", "publish", os.path.join(ROOT, "src", "Pipwick.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained",
+                    "-p:PublishReadyToRun=true", "-o", out, "-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
     return os.path.join(out, "Pipwick.Desktop")
 
 
@@ -70,13 +72,16 @@ def run_once(exe, case, settle, still):
     started = time.monotonic()
     p = subprocess.Popen([exe, "--user-dir", user] + [a.replace("{script}", script) for a in CASES[case]], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
                          env=env, text=True, cwd=os.path.dirname(exe))
-    result = {"first": None, "split": None}
+    result = {"first": None, "split": None, "mapped": float("nan")}
     first_seen = threading.Event()
 
     def read():
         for line in p.stderr:
             if result["first"] is None and "Window: first frame drawn" in line:
                 result["first"] = time.monotonic() - started
+                m = re.search(r"(\d+) ms after the window opened", line)
+                if m:
+                    result["mapped"] = int(m.group(1)) / 1000
                 first_seen.set()
             m = re.search(r"Window: memory (.*)", line)
             if m:
@@ -124,13 +129,13 @@ def main():
                 res = run_once(os.path.abspath(exe), case, args.settle, args.still)
                 rows[(name, case)].append(res)
                 splits[(name, case)] = res["split"]
-                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s, cpu {res['cpu']:.1f} %, anon {res['anon']:.0f} MiB, rss {res['rss']:.0f} MiB", flush=True)
+                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened), cpu {res['cpu']:.1f} %, anon {res['anon']:.0f} MiB, rss {res['rss']:.0f} MiB", flush=True)
     print(f"\nmedians of {args.runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
-    print("| | first picture after launch | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
+    print("| | first picture after launch (after the window opened) | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
     print("|---|---|---|---|---|")
     med = lambda name, case, key: statistics.median(x[key] for x in rows[(name, case)])
     for name, _ in apps:
-        print(f"| {name} (profiles screen) | {med(name, 'menu', 'first'):.2f} s | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB"
+        print(f"| {name} (profiles screen) | {med(name, 'menu', 'first'):.2f} s ({med(name, 'menu', 'mapped'):.2f} s) | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB"
               f" | {med(name, 'menu', 'cpu'):.1f} % of one core | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB"
               f" (CPU {med(name, 'game', 'cpu'):.0f} %) |")
     for (name, case), split in splits.items():

@@ -31,6 +31,9 @@ public sealed class AppSession
         return new AppSession();
     }
 
+    /// <summary>The seed of this run's random source.</summary>
+    public static int Seed => seed;
+
     /// <summary>The first scene to open.</summary>
     public static string FirstScene => StartScenes.First;
 

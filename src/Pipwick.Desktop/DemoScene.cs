@@ -78,6 +78,7 @@ public static class DemoScene
 
         BuildList(root, rounded);
         FullscreenSwitch.Ensure(); // F11 and Alt+Enter; it outlives the scene
+        KeyboardFocus.Ensure();
     }
 
     /// <summary>A clipped panel of tiles on the right that scrolls by dragging and with the wheel.</summary>

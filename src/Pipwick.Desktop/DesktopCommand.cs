@@ -20,6 +20,7 @@ public sealed class DesktopCommand
     readonly Option<int?> seed = WholeNumber("--seed", "Seed of the random source, for repeatable runs (default: taken from the clock, and logged).", 0, "a whole number from 0 to 2147483647");
     readonly Option<float?> exitAfter = Seconds("--exit-after", "Quit after this many seconds.");
     readonly Option<string?> screenshot = Path("--screenshot", "FILE", "In a window: save a PNG of the last frame at exit.");
+    readonly Option<int?> monkey = WholeNumber("--monkey", "Headless: play this many random taps, drags, rubs, key presses and texts (repeatable with --seed); fails on any error, exception, stuck frame or memory growth.", 1, "a whole number of events, 1 or more");
     readonly Option<bool> verbose = new("--verbose") { Description = "Also log debug lines (for example the whole text of each sprite sheet read)." };
 
     public RootCommand Root { get; }
@@ -35,7 +36,7 @@ public sealed class DesktopCommand
         };
         Root = new RootCommand("Pipwick: games and stickers for young children.")
         {
-            headless, script, frames, dump, scene, data, userDir, seed, exitAfter, screenshot, verbose,
+            headless, script, frames, dump, scene, data, userDir, seed, exitAfter, screenshot, monkey, verbose,
         };
     }
 
@@ -52,6 +53,7 @@ public sealed class DesktopCommand
         Seed = parse.GetValue(seed),
         ExitAfter = parse.GetValue(exitAfter),
         Screenshot = Full(parse.GetValue(screenshot)),
+        Monkey = parse.GetValue(monkey),
         Verbose = parse.GetValue(verbose),
     };
 

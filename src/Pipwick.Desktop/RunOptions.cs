@@ -7,7 +7,7 @@ public sealed class RunOptions
 {
     public bool Headless, Verbose;
     public string? Script, Dump, Scene, DataDir, UserDir, Screenshot;
-    public int? Frames, Seed;
+    public int? Frames, Seed, Monkey;
     public float? ExitAfter;
 
     /// <summary>Set from another thread when a quit signal arrives; the next frame quits.</summary>
@@ -19,6 +19,9 @@ public sealed class RunOptions
     /// </summary>
     public string? Problem()
     {
+        if (Monkey != null && !Headless) return "--monkey runs headless; add --headless";
+        if (Monkey != null && (Script != null || Frames != null || ExitAfter != null))
+            return "--monkey plays its own events to their end; it does not go with --script, --frames or --exit-after";
         if (DataDir != null && !Directory.Exists(DataDir)) return $"--data: there is no folder {DataDir}";
         if (Script != null && !File.Exists(Script)) return $"--script: there is no file {Script}";
         return OutputProblem("--dump", Dump) ?? OutputProblem("--screenshot", Screenshot);

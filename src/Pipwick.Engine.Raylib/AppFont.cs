@@ -62,8 +62,14 @@ internal sealed unsafe class AppFont : IDisposable
         fallbackGlyph = glyphIndex.TryGetValue('?', out var q) ? q : 0;
     }
 
-    /// <summary>The first TTF of the data folder's App/Fonts, else a system font, else raylib's built-in font.</summary>
-    public static AppFont Load(string dataPath)
+    /// <summary>Pixels kept free around each glyph in the atlas (raylib's own choice for its fonts).</summary>
+    const int Padding = 4;
+
+    /// <summary>
+    /// Starts rasterising the font a worker: the first TTF of the data folder's App/Fonts, else a system font. It is
+    /// CPU work only, so it runs while the window opens; <see cref="Load"/> takes the result.
+    /// </summary>
+    public static Task<FontRaster?> Prepare(string dataPath) => Task.Run(() =>
     {
         foreach (var path in Candidates(dataPath))
         {
@@ -73,26 +79,29 @@ internal sealed unsafe class AppFont : IDisposable
                 Log.Warning("Font: refused " + path + ": " + refusal);
                 continue;
             }
-            var codepoints = Codepoints();
-            var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (f.GlyphCount > 0 && f.Texture.Id != 0 && f.BaseSize == BaseSize)
-            {
-                // Each glyph keeps a CPU copy of its pixels after the atlas went to the GPU; nothing reads them.
-                for (int i = 0; i < f.GlyphCount; i++)
-                {
-                    RL.UnloadImage(f.Glyphs[i].Image);
-                    f.Glyphs[i].Image = default;
-                }
-                RL.GenTextureMipmaps(ref f.Texture);
-                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
-                var appFont = path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
-                return new AppFont(f, owned: true, path, appFont);
-            }
+            if (FontRaster.Make(path, BaseSize, Padding, Codepoints()) is { } raster) return raster;
             Log.Warning("Font: cannot load " + path);
+        }
+        return null;
+    });
+
+    /// <summary>The prepared font's atlas on the GPU; raylib's built-in font when no font file could be read.</summary>
+    public static AppFont Load(string dataPath, Task<FontRaster?> prepared)
+    {
+        if (prepared.Result is { } raster)
+        {
+            var f = raster.Upload();
+            RL.GenTextureMipmaps(ref f.Texture);
+            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
+            var appFont = raster.Path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
+            return new AppFont(f, owned: true, raster.Path, appFont);
         }
         Log.Warning("Font: no font file found; using raylib's built-in font");
         return new AppFont(RL.GetFontDefault(), owned: false, "raylib default");
     }
+
+    /// <summary>Loads the font at once (windows other than the app's).</summary>
+    public static AppFont Load(string dataPath) => Load(dataPath, Prepare(dataPath));
 
     static IEnumerable<string> Candidates(string dataPath)
     {
@@ -166,5 +175,49 @@ internal sealed unsafe class AppFont : IDisposable
     public void Dispose()
     {
         if (owned) RL.UnloadFont(font);
+    }
+}
+
+/// <summary>
+/// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory: CPU work that
+/// any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
+/// </summary>
+internal sealed unsafe class FontRaster
+{
+    public required string Path { get; init; }
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    int count, size, padding;
+    Raylib_cs.Image atlas;
+
+    public static FontRaster? Make(string path, int size, int padding, int[] codepoints)
+    {
+        int bytes = 0;
+        byte* data = RL.LoadFileData(path, ref bytes);
+        if (data == null || bytes <= 0) return null;
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (int* cp = codepoints) glyphs = RL.LoadFontData(data, bytes, size, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            // The glyphs' own pictures are in the atlas now; nothing reads them.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new FontRaster { Path = path, glyphs = glyphs, recs = recs, count = codepoints.Length, size = size, padding = padding, atlas = atlas };
+        }
+        finally { RL.UnloadFileData(data); }
+    }
+
+    /// <summary>The font with its atlas on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
+    public Font Upload()
+    {
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 }

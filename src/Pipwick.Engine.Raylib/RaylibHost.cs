@@ -34,6 +34,10 @@ public sealed class RaylibHost : IHost, IDisposable
     DrawnArea area;
     bool disposed, focused = true;
     long frameStart = Stopwatch.GetTimestamp();
+    readonly double windowOpenedAt;
+
+    /// <summary>Milliseconds since the process started.</summary>
+    static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     readonly bool placeOnDisplay;
 
     /// <summary>
@@ -46,17 +50,19 @@ public sealed class RaylibHost : IHost, IDisposable
         this.placeOnDisplay = placeOnDisplay;
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
+        var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        windowOpenedAt = SinceStart();
         RL.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         RL.SetWindowMinSize(320, 240);
         if (placeOnDisplay) PlaceOnDisplay();
         else FitToDisplay();
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
-        font = AppFont.Load(App.DataPath);
+        font = AppFont.Load(App.DataPath, fontRaster);
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
@@ -135,8 +141,7 @@ public sealed class RaylibHost : IHost, IDisposable
             WaitForNextFrame();
             return;
         }
-        if (++DrawnFrames == 1)
-            Log.Info($"Window: first frame drawn, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+        DrawnFrames++;
         PixelBox? clip = damage.Whole ? null : damage.Damaged;
         if (clip != null) PartlyDrawnFrames++;
 
@@ -168,6 +173,11 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.EndDrawing();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (DrawnFrames == 1)
+        {
+            double at = SinceStart();
+            Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+        }
     }
 
     /// <summary>

@@ -106,12 +106,15 @@ internal sealed class SceneRenderer
         Draws++;
     }
 
-    /// <summary>Whether a quad shows its part of the texture at under three quarters of its pixels on either axis.</summary>
+    /// <summary>
+    /// Whether a quad shows its part of the texture at under half its pixels on either axis: down to half, bilinear
+    /// filtering alone keeps a picture smooth.
+    /// </summary>
     static bool Minified(in Matrix3x2 toPixels, in QuadGeometry q, Texture2D texture)
     {
         float across = new Vector2(toPixels.M11, toPixels.M12).Length() * MathF.Abs(q.X1 - q.X0);
         float up = new Vector2(toPixels.M21, toPixels.M22).Length() * MathF.Abs(q.Y1 - q.Y0);
-        return across < 0.75f * MathF.Abs(q.U1 - q.U0) * texture.Width || up < 0.75f * MathF.Abs(q.V1 - q.V0) * texture.Height;
+        return across < 0.5f * MathF.Abs(q.U1 - q.U0) * texture.Width || up < 0.5f * MathF.Abs(q.V1 - q.V0) * texture.Height;
     }
 
     void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toPixels, float alpha)

@@ -13,6 +13,8 @@ public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventDa
 public interface IDropHandler : IEventHandler { void OnDrop(PointerEventData e); }
 /// <summary>The mouse wheel over an object (on the desktop it stands in for a pinch).</summary>
 public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData e); }
+/// <summary>Enter or Space on the object in the keyboard's focus ring (for objects pressed other than by a click).</summary>
+public interface ISubmitHandler : IEventHandler { void OnSubmit(); }
 
 /// <summary>What the raycast hit: the top-most graphic under the pointer.</summary>
 public struct RaycastResult

@@ -74,7 +74,7 @@ public static class BoundedFile
             return new FileCheck(false, "not a regular file (" + status.Type.ToString().ToLowerInvariant() + ")", target, 0);
         var limit = ReadLimits.MaxBytes(kind);
         if (status.Size > limit)
-            return new FileCheck(false, status.Size + " bytes, more than the " + limit + " bytes a " + kind.ToString().ToLowerInvariant() + " file may have", target, status.Size);
+            return new FileCheck(false, status.Size + " bytes, larger than the " + limit + " bytes a " + kind.ToString().ToLowerInvariant() + " file may have", target, status.Size);
         return new FileCheck(false, null, target, status.Size);
     }
 

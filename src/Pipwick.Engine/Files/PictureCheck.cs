@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -119,7 +120,7 @@ static class PictureCheck
             var marker = data[at++];
             if (marker == 0xD9) return sawFrame && scans > 0 ? null : "it has no image data";
             if (marker is >= 0xD0 and <= 0xD7 or 0x01) continue;
-            if (marker is 0xD8 or 0x00) return "it is damaged (marker " + marker.ToString("X2") + " at byte " + (at - 1) + ")";
+            if (marker is 0xD8 or 0x00) return "it is damaged (marker " + marker.ToString("X2", CultureInfo.InvariantCulture) + " at byte " + (at - 1) + ")";
             if (at + 2 > data.Length) return CutShort;
             int length = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at));
             if (length < 2) return "it is damaged (a segment of " + length + " bytes)";

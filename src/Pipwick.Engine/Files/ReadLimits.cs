@@ -30,7 +30,7 @@ public static class ReadLimits
         FileKind.Sound => 32 * MiB,
         FileKind.Emitter => 2 * MiB,
         FileKind.Store => 64 * MiB,
-        FileKind.Font => 32 * MiB,
+        FileKind.Font => 16 * MiB,
         _ => 4 * MiB,
     };
 

@@ -12,7 +12,7 @@ namespace Pipwick.Engine;
 public sealed class FontMetrics
 {
     /// <summary>Larger font files are refused.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public static long MaxFileBytes => ReadLimits.MaxBytes(FileKind.Font);
 
     readonly Dictionary<int, ushort> glyphOf;
     readonly ushort[] advances;
@@ -60,12 +60,12 @@ public sealed class FontMetrics
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory)) { Log.Warning("Font: no file " + path); return null; }
-            if (info.Length > MaxFileBytes) { Log.Warning("Font: " + path + " is larger than " + MaxFileBytes + " bytes"); return null; }
-            return Parse(File.ReadAllBytes(path));
+            var bytes = BoundedFile.Read(path, FileKind.Font);
+            if (bytes != null) return Parse(bytes);
+            if (!Path.Exists(path)) Log.Warning("Font: no file " + path);
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception ex) when (ex is FormatException or ArgumentException or IndexOutOfRangeException)
         {
             Log.Warning("Font: cannot read " + path + ": " + ex.Message);
             return null;

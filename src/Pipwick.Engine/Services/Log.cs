@@ -47,6 +47,10 @@ public static class Log
         get { lock (Gate) return file?.Path; }
     }
 
+    /// <summary>How many error lines this process has logged (never reset: a soak compares it before and after each event).</summary>
+    public static long ErrorsWritten => Interlocked.Read(ref errorsWritten);
+    static long errorsWritten;
+
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -153,6 +157,7 @@ public static class Log
 
     static void WriteLocked(LogLine line)
     {
+        if (line.Level == LogLevel.Error) Interlocked.Increment(ref errorsWritten);
         if (CapturedLines.Count >= CaptureLimit) CapturedLines.Dequeue();
         CapturedLines.Enqueue(line);
         var output = line.ToString();

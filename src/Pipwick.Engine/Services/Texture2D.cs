@@ -78,13 +78,17 @@ public sealed class Texture2D
     {
         try
         {
-            var image = ImageResult.FromMemory(encoded!, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var image = Decode(encoded!);
             if (image?.Data != null && image.Width == Width && image.Height == Height) return FlipRows(image.Data, Width, Height, Channels);
         }
         catch (Exception) { } // it decoded before; a failure now leaves the picture transparent
         Log.Warning($"Texture {Name}: cannot decode its picture again; it stays transparent");
         return new byte[Width * Height * Channels];
     }
+
+    /// <summary>The one way pictures are decoded: through the stream whose seeks stop at the end of the bytes.</summary>
+    static ImageResult Decode(byte[] data) =>
+        ImageResult.FromStream(new PictureStream(data), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
 
     /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
     public bool HasAlpha { get; private set; } = true;
@@ -135,7 +139,7 @@ public sealed class Texture2D
         problem = PictureCheck.Problem(data);
         if (problem != null) return false;
         ImageResult image;
-        try { image = ImageResult.FromStream(new PictureStream(data), StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        try { image = Decode(data); }
         catch (Exception e) // the decoder reports bad data with assorted exception types
         {
             problem = "the decoder rejects it (" + e.Message + ")";

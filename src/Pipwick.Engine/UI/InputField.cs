@@ -15,6 +15,8 @@ public class InputField : Selectable
     public const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
 
     static InputField? focused;
+    /// <summary>Whether a field takes the typed keys now.</summary>
+    internal static bool AnyFocused => focused is { IsFocused: true, IsDestroyed: false };
 
     string text = "";
     Label? textComponent;
@@ -100,7 +102,7 @@ public class InputField : Selectable
             return;
         }
         var typed = Input.InputString;
-        bool hostSendsControls = typed.IndexOf('\b') >= 0 || typed.IndexOf('\n') >= 0 || typed.IndexOf('\r') >= 0;
+        bool hostSendsControls = typed.Contains('\b') || typed.Contains('\n') || typed.Contains('\r');
         if (!hostSendsControls)
         {
             if (BackspaceDue()) RemoveLast();

@@ -52,6 +52,13 @@ public static class Configuration
         return path.EndsWith('/') ? path : path + "/";
     }
 
+    /// <summary>Stores the language chosen or found at start-up as "selectedLang" (the one place that writes it) and saves the store.</summary>
+    public static void StoreLanguage(string code)
+    {
+        Prefs.SetString(SELECTED_LANG_DATA_KEY, code);
+        Prefs.Save();
+    }
+
     /// <summary>The stored "selectedLang" when there is one, else the device language.</summary>
     public static string StoredOrDeviceLanguage() =>
         Prefs.HasKey(SELECTED_LANG_DATA_KEY) ? Prefs.GetString(SELECTED_LANG_DATA_KEY) : FindDeviceLanguage();
@@ -96,7 +103,7 @@ public static class Configuration
         {
             var country = DeviceLocale.Country();
             Log.Info("systemCountry = " + country);
-            return country.ToLowerInvariant() != "es" ? "es-AR" : "es";
+            return !string.Equals(country, "es", StringComparison.OrdinalIgnoreCase) ? "es-AR" : "es";
         }
         catch (Exception e)
         {

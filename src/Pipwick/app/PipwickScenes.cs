@@ -21,6 +21,7 @@ public static class PipwickScenes
         Register(GameStickerScene.Name, GameStickerScene.Build);
         Register(RubOutScene.Name, RubOutScene.Build);
         Register(PlacementScene.Name, PlacementScene.Build);
+        SceneFade.FadeEveryScene();
     }
 
     /// <summary>

@@ -13,7 +13,11 @@ public sealed class SplashLayer : Component
 {
     public const string MenuSceneName = "Menu";
 
-    /// <summary>The scene start-up opens when it is done: "Menu", unless the desktop was asked for another.</summary>
+    /// <summary>
+    /// The scene start-up opens when it is done: "Menu", unless the desktop was asked for another. That one is for
+    /// the first start-up only; a later one (after a change of language) opens the menu, since the content chosen
+    /// in the meantime may belong to another game.
+    /// </summary>
     public static string SceneAfterStartup = MenuSceneName;
     /// <summary>Shown when the catalogue can't be read; the localization tables may translate it.</summary>
     public const string StartupFailedKey = "T_StartupFailed";
@@ -91,7 +95,9 @@ public sealed class SplashLayer : Component
         SetProgress("done", 1f);
         yield return new WaitForSeconds(0.1f);
         Configuration.InitResolution();
-        Scenes.Load(SceneAfterStartup);
+        var next = SceneAfterStartup;
+        SceneAfterStartup = MenuSceneName;
+        Scenes.Load(next);
     }
 
     private void SetProgress(string name, float p)
@@ -108,7 +114,7 @@ public sealed class SplashLayer : Component
         var localization = Texts.Localization;
         if (!localization.IsLanguageSupported(code)) return;
         localization.ChangeLanguage(code);
-        Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, code);
+        Configuration.StoreLanguage(code);
     }
 
     /// <summary>

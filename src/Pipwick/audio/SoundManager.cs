@@ -62,14 +62,14 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     // ----- the stored switches -----
 
     /// <summary>Whether music may play ("BackgroundMusic" is 1; stored as 1 when never set).</summary>
-    public bool IsBackgroundMusic() => IsSwitchOn(BackgroundMusicKey);
+    public bool IsBackgroundMusic() => Settings.BackgroundMusic.IsOn;
 
     /// <summary>Whether prompts, effects, game sounds and voice-overs may play ("AudioComments" is 1; stored as 1 when never set).</summary>
-    public bool IsAudioCommentOn() => IsSwitchOn(AudioCommentsKey);
+    public bool IsAudioCommentOn() => Settings.AudioComments.IsOn;
 
     public void ToggleBackgroundMusic(bool on)
     {
-        StoreSwitch(BackgroundMusicKey, on);
+        Settings.BackgroundMusic.Set(on);
         if (on) PlayBackgroundMusic();
         else StopBackgroundMusic();
     }
@@ -77,26 +77,13 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     /// <summary>Stores the voice switch; switched off, every voice already playing stops too: prompts, voice-overs, game sounds and effects.</summary>
     public void ToggleVoiceOver(bool on)
     {
-        StoreSwitch(AudioCommentsKey, on);
+        Settings.AudioComments.Set(on);
         if (on) return;
         StopAllSounds();
         // A stopped voice-over's routine sees it end and frees its player and id.
         foreach (var player in streamingSoundObjects) player.Stop();
         foreach (var sound in gameSounds.Values) sound.Player.Stop();
         foreach (var effect in effects) effect.Stop();
-    }
-
-    private static bool IsSwitchOn(string key)
-    {
-        if (Prefs.HasKey(key)) return Prefs.GetInt(key) == 1;
-        StoreSwitch(key, true);
-        return true;
-    }
-
-    private static void StoreSwitch(string key, bool on)
-    {
-        Prefs.SetInt(key, on ? 1 : 0);
-        Prefs.Save();
     }
 
     // ----- the built-in sounds -----

@@ -58,28 +58,11 @@ public sealed class CameraFeedback
         return feedback;
     }
 
-    /// <summary>A picture is never read past this size; the screen's picture is far smaller.</summary>
-    public const long MaxPictureBytes = 16 * 1024 * 1024;
-
     /// <summary>
     /// The picture just written to the user folder. A full disk can leave it short or missing, so it is read within
     /// bounds, and a picture that can't be read leaves the card plain (the tick still says it was taken).
     /// </summary>
-    private static Texture2D? ReadPicture(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length == 0 || info.Length > MaxPictureBytes) return null;
-            var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(path) };
-            return texture.LoadImage(File.ReadAllBytes(path)) ? texture : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("CameraFeedback: cannot read " + path + ": " + e.Message);
-            return null;
-        }
-    }
+    private static Texture2D? ReadPicture(string path) => Texture2D.FromFile(path);
 
     /// <summary>The look <paramref name="t"/> seconds after the picture was taken; nothing moves after the flight.</summary>
     public void Animate(float t)

@@ -340,8 +340,15 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         _IsScrolling = true;
         var container = _ContentContainerRT!;
         var target = container.AnchoredPosition + new Vector2(cellWidth * direction, 0);
+        var cell = cellWidth;
         while (container.AnchoredPosition != target)
         {
+            // A resize during the scroll lays the row out anew; the target moves with it.
+            if (cellWidth != cell)
+            {
+                target = new Vector2(target.X * cellWidth / cell, target.Y);
+                cell = cellWidth;
+            }
             container.AnchoredPosition = MoveTowards(container.AnchoredPosition, target, W * 0.5f * Time.DeltaTime);
             OnScrollPosChanged();
             if (container.AnchoredPosition == target) break;

@@ -27,7 +27,7 @@ public sealed class GamePackItemHolder : Component
 
     public void SetPackID(string packID) => m_packID = packID;
 
-    public static bool IsPackEnabled(string packID) => Prefs.GetInt(PACK_TOGGLER_KEY_PREFIX + packID, 1) == 1;
+    public static bool IsPackEnabled(string packID) => Settings.PackEnabled(packID).IsOn;
 
     /// <summary>The slider moved: stores the pack's switch (the only pack of the catalogue can't be switched off).</summary>
     public void TogglePack()
@@ -41,8 +41,7 @@ public sealed class GamePackItemHolder : Component
             Show(slider, 1);
             return;
         }
-        Prefs.SetInt(PACK_TOGGLER_KEY_PREFIX + m_packID, v);
-        Prefs.Save();
+        Settings.PackEnabled(m_packID).Set(v == 1);
         Log.Info("TogglePack " + m_packID + ", value received: " + v);
         if (Carousel.HasInstance) Carousel.Instance!.CarouselItemsChanged();
     }

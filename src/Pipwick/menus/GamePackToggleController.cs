@@ -3,10 +3,13 @@ using Pipwick.Engine;
 
 namespace Pipwick;
 
-/// <summary>The parents' list of packs, one on/off slider each, laid out in rows of three.</summary>
+/// <summary>The parents' list of packs, one on/off slider each under the pack's picture and title, laid out in centred rows of three.</summary>
 public sealed class GamePackToggleController : Component
 {
     public const float SCALE_FACTOR = 1f;
+    public const int PerRow = 3;
+    /// <summary>Distance between two switches of a row, and between two rows.</summary>
+    public const float Column = 220f, Row = 250f;
 
     /// <summary>One pack: a child "PackImage", a <see cref="GamePackItemHolder"/> and its slider.</summary>
     public SceneObject? toggleTemplate;
@@ -27,11 +30,20 @@ public sealed class GamePackToggleController : Component
             var toggle = SceneObject.Instantiate(toggleTemplate, packGroup);
             toggle.SetActive(true);
             toggle.Transform.LocalScale = new Vector3(SCALE_FACTOR, SCALE_FACTOR, SCALE_FACTOR);
-            toggle.Transform.AnchoredPosition = i < 3 ? new Vector2(220 * i - 50, 0) : new Vector2(220 * i - 600, -220);
+            toggle.Transform.AnchoredPosition = Place(i, entries.Count);
             var image = toggle.Find("PackImage")?.GetComponent<Image>();
             var sprite = id == null ? null : PackManager.Instance?.FileReadSprite(Paths.Join(PackManager.GetPackPath(id), "packImage.png"));
             if (image != null && sprite != null) image.Sprite = sprite;
             toggle.GetComponent<GamePackItemHolder>()?.SetPackID(id ?? "");
+            var title = toggle.Find("Title")?.GetComponent<Label>();
+            if (title != null) title.Text = CoreData.Packs.Find(p => p.packId == id)?.title ?? entries[i].title ?? "";
         }
+    }
+
+    /// <summary>Where switch <paramref name="index"/> of <paramref name="count"/> goes: rows of three from the top, each row centred.</summary>
+    public static Vector2 Place(int index, int count)
+    {
+        int row = index / PerRow, inRow = Math.Min(PerRow, count - row * PerRow);
+        return new Vector2((index % PerRow - (inRow - 1) / 2f) * Column, -row * Row);
     }
 }

@@ -47,8 +47,7 @@ public sealed class LanguageMenuSelector : Component
         if (localization.IsLanguageSupported(lang))
         {
             localization.ChangeLanguage(lang);
-            Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, lang);
-            Prefs.Save();
+            Configuration.StoreLanguage(lang);
         }
         if (lang == initSelectedLang) return;
         CoreData.Packs.Clear();

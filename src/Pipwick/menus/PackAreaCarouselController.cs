@@ -9,7 +9,7 @@ namespace Pipwick;
 /// of a linked pack that isn't there), a slide-in when it is built, items shrinking away from the
 /// centre, snapping to the nearest item, and taps that choose the centred item or move one place.
 /// </summary>
-public sealed class PackAreaCarouselController : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IEndDragHandler
+public sealed class PackAreaCarouselController : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IEndDragHandler, ISubmitHandler
 {
     /// <summary>Content types that get an item.</summary>
     private static readonly HashSet<string> Acceptable = new()
@@ -271,6 +271,14 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         }
         if (MathF.Abs(a - cellWidth - W / 2f) < cellWidth / 2f) ScrollToItem(CenteredItem + 1);
         if (MathF.Abs(a + cellWidth - W / 2f) < cellWidth / 2f) ScrollToItem(CenteredItem - 1);
+    }
+
+    /// <summary>Enter or Space on the row in the keyboard's ring opens the centred item, as a tap on it does.</summary>
+    void ISubmitHandler.OnSubmit()
+    {
+        if (_IsDragging || _IsSnapping) return;
+        Log.Info("Enter Game");
+        OnItemSelected?.Invoke(CenteredItem);
     }
 
     // The scroll view's own pointer and drag events.

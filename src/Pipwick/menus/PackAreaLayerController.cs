@@ -101,8 +101,7 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
         if (musicButton == null) return;
         var on = musicButton.IsOn;
         Log.Info("OnMusicButton value: " + on);
-        Prefs.SetInt(SoundManager.BackgroundMusicKey, on ? 1 : 0);
-        Prefs.Save();
+        Settings.BackgroundMusic.Set(on);
         var sounds = SoundManager.Instance;
         if (sounds == null) return;
         if (on) StartRoutine(sounds.StreamBackgroundMusicFromFile(backgroundMusicPath));

@@ -50,7 +50,7 @@ internal static class ContentJson
     /// </summary>
     public static T CheckedNumber<T>(Dictionary<string, object?> dic, string key, string where, T fallback = default) where T : struct
     {
-        if (!dic.ContainsKey(key)) return fallback;
+        if (!dic.TryGetValue(key, out _)) return fallback;
         try
         {
             var value = dic.Get<T>(key);

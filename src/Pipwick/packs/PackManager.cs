@@ -160,10 +160,11 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     {
         var isDefault = packName == PackIds.DefaultPackId;
         var folder = GetPackPath(packName);
-        var path = Paths.Join(folder, "pack.json");
-        var text = FileReadText(path);
+        // The error names the file actually read, which may be the language folder's copy.
+        var read = Load(Paths.Join(folder, "pack.json"));
+        var text = read?.Text;
         if (string.IsNullOrEmpty(text)) return null;
-        var pack = DataFileException.Wrap(path, () => Pack.ReadPack(Json.ParseObject(text), folder));
+        var pack = DataFileException.Wrap(read!.Path, () => Pack.ReadPack(Json.ParseObject(text), folder));
         pack.packId = packName;
         pack.isDefault = isDefault;
         return pack;

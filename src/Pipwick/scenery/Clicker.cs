@@ -10,7 +10,7 @@ namespace Pipwick;
 /// <see cref="OnClick"/>, and a swipe that leaves that circle is handed to the ancestors (the scroll view
 /// behind the item) as a drag of their own.
 /// </summary>
-public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ISubmitHandler
 {
     public const float ClickThreshold = 20f;
     private const float PressedScale = 0.95f;
@@ -24,6 +24,9 @@ public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler,
     [NotCopied] private bool _isDragging;
     [NotCopied] private bool pressed;
     [NotCopied] private Routine? pressRoutine;
+
+    /// <summary>Enter or Space on the item in the keyboard's ring: the same as a click.</summary>
+    public void OnSubmit() => OnClick?.Invoke();
 
     public void OnPointerDown(PointerEventData e)
     {

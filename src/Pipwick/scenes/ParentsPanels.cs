@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 
@@ -82,8 +83,8 @@ public static class ParentsPanels
         var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
         var music = SoundSwitch(panel, "Music", new Vector2(230, 160), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
 
-        // The pack switches are laid out in rows of three 220 apart; the group is shown smaller to fit under the sound switches.
-        var packs = Ui.Node("Packs", panel, Centre, new Vector2(-128, 10), new Vector2(200, 200));
+        // The pack switches are laid out in centred rows of three from here down; the group is shown smaller to fit under the sound switches.
+        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, 15), new Vector2(200, 200));
         packs.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         var toggles = panel.AddComponent<GamePackToggleController>();
         toggles.packGroup = packs;
@@ -119,16 +120,17 @@ public static class ParentsPanels
         return MenuWidgets.Switch(name, panel, Centre, at + new Vector2(110, 0), changed);
     }
 
-    /// <summary>One pack of the pack switches: its picture and an on/off slider.</summary>
+    /// <summary>One pack of the pack switches: its picture, its title and an on/off slider.</summary>
     private static SceneObject PackToggleTemplate(SceneObject templates)
     {
-        var item = Ui.Node("PackToggle", templates, Centre, Vector2.Zero, new Vector2(190, 200));
-        var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 30), new Vector2(130, 130));
+        var item = Ui.Node("PackToggle", templates, Centre, Vector2.Zero, new Vector2(210, 242));
+        var image = Ui.Node("PackImage", item, Centre, new Vector2(0, 50), new Vector2(130, 130));
         Ui.AddImage(image, new Color(0.75f, 0.88f, 1f), Shapes.RoundedRect(130, 130, 36), raycastTarget: false);
+        MenuWidgets.Title("Title", item, Centre, new Vector2(0, -34), new Vector2(210, 38), "", 30);
         var holder = item.AddComponent<GamePackItemHolder>();
         // No listener here: a listener wired in the template would call the template's holder from every copy.
         // Each copy's holder listens to its own slider when it wakes.
-        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -76), null);
+        var slider = MenuWidgets.Switch("Toggle", item, Centre, new Vector2(0, -92), null);
         holder.toggleButton = slider.SceneObject;
         return item;
     }
@@ -179,7 +181,7 @@ public static class ParentsPanels
         {
             var number = n;
             var at = new Vector2(-130 + (n - 1) % 3 * 130, 110 - (n - 1) / 3 * 110);
-            var key = Ui.RoundButton(n.ToString(), keys, Centre, at, new Vector2(104, 92), MenuArt.Purple, n.ToString(), () => gate!.KeyTapped(number));
+            var key = Ui.RoundButton(n.ToString(CultureInfo.InvariantCulture), keys, Centre, at, new Vector2(104, 92), MenuArt.Purple, n.ToString(CultureInfo.InvariantCulture), () => gate!.KeyTapped(number));
             key.SceneObject.Find("Text")!.GetComponent<Label>()!.FontSize = 48;
         }
         MenuWidgets.IconButton("Close", layer, Centre, new Vector2(270, 270), 84, MenuArt.Red, "close", () => gate!.Close());

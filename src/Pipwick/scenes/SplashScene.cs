@@ -38,6 +38,7 @@ public static class SplashScene
 
         root.AddComponent<SplashLayer>().exitPrompt = exit;
         FullscreenSwitch.Ensure();
+        KeyboardFocus.Ensure();
     }
 
     /// <summary>The app's mascot drawn from soft shapes: a round bird that bounces, squashes and blinks.</summary>

@@ -149,6 +149,6 @@ public class ChildProgressTests : ChildTestBase
         Current.CurrentContent = mixtape.Content[0];
         Current.LogContent();
         Assert.Equal(0, Current.NumberOfContentLogsForContent(Current.CurrentContent));
-        Assert.DoesNotContain(Prefs.AllEntries().Keys, k => k.EndsWith("games/moles"));
+        Assert.DoesNotContain(Prefs.AllEntries().Keys, k => k.EndsWith("games/moles", StringComparison.Ordinal));
     }
 }

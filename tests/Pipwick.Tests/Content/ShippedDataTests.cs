@@ -102,7 +102,7 @@ public class ShippedDataTests
         foreach (var sheet in sheets.EnumerateArray().Select(s => s.GetString()!))
         {
             string path = Path.Combine(folder, sheet);
-            if (sheet.EndsWith(".plist")) frames.UnionWith(PlistFrames(path));
+            if (sheet.EndsWith(".plist", StringComparison.Ordinal)) frames.UnionWith(PlistFrames(path));
             else frames.UnionWith(File.ReadAllLines(path).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split(';')[0]));
         }
         return frames;
@@ -240,8 +240,8 @@ public class ShippedDataTests
             Assert.True(File.Exists(Path.Combine(Data, "App", file)), "App/" + file);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(Data, "App", "Fonts"), "*.ttf"));
         var emitters = Directory.GetFiles(Data, "*.pex", SearchOption.AllDirectories);
-        Assert.Contains(emitters, e => e.EndsWith(Path.Combine("App", "Particles", "WellDone.pex")));
-        Assert.Contains(emitters, e => e.EndsWith(Path.Combine("App", "Particles", "Sticker.pex")));
+        Assert.Contains(emitters, e => e.EndsWith(Path.Combine("App", "Particles", "WellDone.pex"), StringComparison.Ordinal));
+        Assert.Contains(emitters, e => e.EndsWith(Path.Combine("App", "Particles", "Sticker.pex"), StringComparison.Ordinal));
         foreach (var path in emitters)
         {
             var bytes = File.ReadAllBytes(path);

@@ -51,6 +51,7 @@ public sealed class DesktopProcessTests : IDisposable
             (["--script", badScript], "Script line 2: unknown command 'hop'"),
             (["--data", Path.Combine(dir, "nodata")], "--data: there is no folder"),
             (["--colour", "blue"], "'--colour'"),
+            (["--script", "/dev/zero"], "--script: cannot use /dev/zero"), // endless: not read at all
         };
         var runs = DesktopProcess.RunAll(cases.Select(c => DesktopProcess.StartInfo(["--headless", "--user-dir", User, .. c.Args])));
 

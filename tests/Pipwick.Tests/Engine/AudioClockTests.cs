@@ -5,7 +5,7 @@ namespace Pipwick.Tests.EngineCoreTests;
 public class AudioClockTests : EngineTest
 {
     [Fact]
-    public void TheSilentMixerKeepsTimeSoAOneShotClipStopsAtItsLength()
+    public void The_silent_mixer_keeps_time_so_a_one_shot_clip_stops_at_its_length()
     {
         var src = Make<AudioSource>();
         src.Clip = AudioClip.CreateSilent("beep", 0.5f);
@@ -18,7 +18,7 @@ public class AudioClockTests : EngineTest
     }
 
     [Fact]
-    public void LoopingKeepsPlayingAndPauseHoldsTheClock()
+    public void Looping_keeps_playing_and_pause_holds_the_clock()
     {
         var src = Make<AudioSource>();
         src.Clip = AudioClip.CreateSilent("music", 1f);
@@ -36,7 +36,7 @@ public class AudioClockTests : EngineTest
     }
 
     [Fact]
-    public void DisablingTheSourceStopsIt()
+    public void Disabling_the_source_stops_it()
     {
         var src = Make<AudioSource>();
         src.Clip = AudioClip.CreateSilent("x", 3f);

@@ -25,7 +25,7 @@ public class AutomationTests : EngineTest
     }
 
     [Fact]
-    public void ScriptTapsAtVisibleCoordinatesAndOnObjectsByPathSuffix()
+    public void Script_taps_at_visible_coordinates_and_on_objects_by_path_suffix()
     {
         var root = new SceneObject("Canvas");
         int left = 0, right = 0;
@@ -45,7 +45,7 @@ public class AutomationTests : EngineTest
     }
 
     [Fact]
-    public void WaitForSucceedsWhenTheObjectAppearsAndFailsAfterItsTime()
+    public void Wait_for_succeeds_when_the_object_appears_and_fails_after_its_time()
     {
         var later = new SceneObject("Later");
         later.SetActive(false);
@@ -68,7 +68,7 @@ public class AutomationTests : EngineTest
     [InlineData("jump 1 2", "unknown command")]
     [InlineData("tap 12", "needs a number")]
     [InlineData("key banana", "unknown key")]
-    public void MalformedLinesAreRejectedWithTheirLineNumber(string line, string message)
+    public void Malformed_lines_are_rejected_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<FormatException>(() => AutomationScript.Parse("wait 1\n" + line));
         Assert.Contains("line 2", ex.Message);
@@ -76,7 +76,7 @@ public class AutomationTests : EngineTest
     }
 
     [Fact]
-    public void TextAndKeysReachTheFrameAndDragMovesOneStepAFrame()
+    public void Text_and_keys_reach_the_frame_and_drag_moves_one_step_a_frame()
     {
         var s = AutomationScript.Parse("text Mia\nkey escape\ndrag 100 100 200 100 0.5");
         EngineCore.InputFilter = s.Apply;
@@ -91,7 +91,7 @@ public class AutomationTests : EngineTest
     }
 
     [Fact]
-    public void DumpListsObjectsWithVisibleRectanglesTextsAndSettings()
+    public void Dump_lists_objects_with_visible_rectangles_texts_and_settings()
     {
         var root = new SceneObject("Root");
         var label = new SceneObject("Title", root).AddComponent<Label>();
@@ -114,7 +114,7 @@ public class AutomationTests : EngineTest
     }
 
     [Fact]
-    public void DumpWritesValuesJsonCannotHoldAsNull()
+    public void Dump_writes_values_json_cannot_hold_as_null()
     {
         var far = new SceneObject("Far");
         far.Transform.Position = new Vector3(float.PositiveInfinity, float.NaN, 0);

@@ -32,7 +32,7 @@ public class EventSystemTests : EngineTest
     Vector2 Px(Vector2 world) => Camera.WorldToScreen(world);
 
     [Fact]
-    public void ATapClicksTheTopMostGraphic()
+    public void A_tap_clicks_the_top_most_graphic()
     {
         var under = Box("Under", Vector2.Zero, new Vector2(200, 200)).AddComponent<Recorder>();
         var over = Box("Over", Vector2.Zero, new Vector2(100, 100)).AddComponent<Recorder>();
@@ -43,7 +43,7 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void MovingLessThanTheThresholdIsStillAClickAndBeyondItADrag()
+    public void Moving_less_than_the_threshold_is_still_a_click_and_beyond_it_a_drag()
     {
         var r = Box("Box", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
         float step = EventSystem.DragThreshold - 1;
@@ -62,7 +62,7 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void EventsGoToTheNearestAncestorThatTakesThemAndADragCancelsAnotherObjectsClick()
+    public void Events_go_to_the_nearest_ancestor_that_takes_them_and_a_drag_cancels_another_objects_click()
     {
         var scroller = Box("Scroll", Vector2.Zero, new Vector2(400, 400));
         var drag = scroller.AddComponent<DragOnly>();
@@ -85,7 +85,7 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void PassToAncestorsReachesEveryAncestorThatTakesTheEvent()
+    public void Pass_to_ancestors_reaches_every_ancestor_that_takes_the_event()
     {
         var grand = Box("Grand", Vector2.Zero, new Vector2(500, 500)).AddComponent<Recorder>();
         var parent = Box("Parent", Vector2.Zero, new Vector2(300, 300), grand.SceneObject).AddComponent<Recorder>();
@@ -98,7 +98,7 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void DisabledRaycasterAndNonBlockingCanvasGroupLetThePointerThrough()
+    public void Disabled_raycaster_and_non_blocking_canvas_group_let_the_pointer_through()
     {
         var back = Box("Back", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
         var layer = Box("Layer", Vector2.Zero, new Vector2(300, 300));
@@ -116,7 +116,7 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void MaskClipsRaycastsOfItsChildren()
+    public void Mask_clips_raycasts_of_its_children()
     {
         var mask = Box("Mask", Vector2.Zero, new Vector2(100, 100));
         mask.GetComponent<Image>()!.RaycastTarget = false;

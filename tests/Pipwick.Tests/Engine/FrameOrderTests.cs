@@ -27,7 +27,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void OneFrameRunsStartThenUpdateThenRoutinesThenLateUpdateThenEndOfFrameThenDestroy()
+    public void One_frame_runs_start_then_update_then_routines_then_late_update_then_end_of_frame_then_destroy()
     {
         calls.Clear();
         var a = new SceneObject("A").AddComponent<Recorder>();
@@ -45,7 +45,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void InactiveObjectDefersAwakeUntilActivatedAndDeactivationStopsRoutines()
+    public void Inactive_object_defers_awake_until_activated_and_deactivation_stops_routines()
     {
         calls.Clear();
         var o = new SceneObject("O");
@@ -63,7 +63,7 @@ public class FrameOrderTests : EngineTest
     }
 
     [Fact]
-    public void StartRunsForComponentsInHierarchyOrderBeforeAnyUpdate()
+    public void Start_runs_for_components_in_hierarchy_order_before_any_update()
     {
         calls.Clear();
         var parent = new SceneObject("P").AddComponent<Recorder>(); parent.Id = "p";

@@ -12,7 +12,7 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void AnchorsPivotAndSizeDeltaPlaceTheRectangleInItsParent()
+    public void Anchors_pivot_and_size_delta_place_the_rectangle_in_its_parent()
     {
         var parent = new SceneObject("Parent");
         parent.Transform.SizeDelta = new Vector2(400, 200);
@@ -31,7 +31,7 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void RootObjectsLieInTheVisibleScreen()
+    public void Root_objects_lie_in_the_visible_screen()
     {
         var full = new SceneObject("Full");
         full.Transform.Stretch();
@@ -47,7 +47,7 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void RotationAndScaleComposeDownTheTree()
+    public void Rotation_and_scale_compose_down_the_tree()
     {
         var parent = new SceneObject("P");
         parent.Transform.LocalRotation = 90;
@@ -66,7 +66,7 @@ public class RectTransformTests : EngineTest
     [InlineData(1136, 640, 1136)]
     [InlineData(1024, 768, 853)]
     [InlineData(1920, 1080, 1137)]
-    public void ScreenPixelsMapToWorldThroughTheCamera(int w, int h, int visibleWidth)
+    public void Screen_pixels_map_to_world_through_the_camera(int w, int h, int visibleWidth)
     {
         Host.PixelWidth = w; Host.PixelHeight = h;
         Host.Step();
@@ -80,7 +80,7 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
-    public void SetParentKeepingWorldPlacement()
+    public void Set_parent_keeping_world_placement()
     {
         var a = new SceneObject("A");
         a.Transform.Position = new Vector3(50, 60, 0);

@@ -24,7 +24,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void WaitForSecondsResumesAfterExactlySixtyFrames()
+    public void Wait_for_seconds_resumes_after_exactly_sixty_frames()
     {
         var p = Make<Probe>();
         Host.Step(); // frame 1
@@ -34,7 +34,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void WaitingForAnotherRoutineResumesInTheFrameItEnds()
+    public void Waiting_for_another_routine_resumes_in_the_frame_it_ends()
     {
         var p = Make<Probe>();
         Host.Step();
@@ -47,7 +47,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void StoppingARoutineAndDestroyingItsOwnerEndIt()
+    public void Stopping_a_routine_and_destroying_its_owner_end_it()
     {
         var p = Make<Probe>();
         var r = p.StartRoutine(p.Forever());
@@ -65,7 +65,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void AStoppedRoutineRunsItsFinallyBlocksInnermostFirst()
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first()
     {
         var p = Make<Probe>();
         var r = p.StartRoutine(p.Guarded(p.GuardedForever()));
@@ -80,7 +80,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void ARoutineThatStopsItselfFinishesItsStepThenRunsItsFinally()
+    public void A_routine_that_stops_itself_finishes_its_step_then_runs_its_finally()
     {
         var p = Make<Probe>();
         p.Self = p.StartRoutine(p.StopsItself());
@@ -89,7 +89,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void InvokeRunsOnceAfterTheDelayAndInvokeRepeatingUntilCancelledByName()
+    public void Invoke_runs_once_after_the_delay_and_invoke_repeating_until_cancelled_by_name()
     {
         var p = Make<Probe>();
         Host.Step();
@@ -108,7 +108,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void InvokeOfAnUnknownMethodIsLoggedNotThrown()
+    public void Invoke_of_an_unknown_method_is_logged_not_thrown()
     {
         var p = Make<Probe>();
         p.Invoke("NoSuchMethod", 0.1f);
@@ -117,7 +117,7 @@ public class RoutineAndInvokeTests : EngineTest
     }
 
     [Fact]
-    public void TimeScaleSlowsScaledWaitsButNotRealtimeOnes()
+    public void Time_scale_slows_scaled_waits_but_not_realtime_ones()
     {
         var p = Make<Probe>();
         Time.TimeScale = 0.5f;

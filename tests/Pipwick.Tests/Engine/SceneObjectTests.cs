@@ -17,7 +17,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void FindFollowsChildPathsIncludingInactiveObjects()
+    public void Find_follows_child_paths_including_inactive_objects()
     {
         var root = new SceneObject("Root");
         var panel = new SceneObject("ChooseLevelPanel", root);
@@ -33,7 +33,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void SiblingIndexOrdersChildrenAndLastIsDrawnOnTop()
+    public void Sibling_index_orders_children_and_last_is_drawn_on_top()
     {
         var root = new SceneObject("Root");
         var a = new SceneObject("A", root);
@@ -47,7 +47,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void InstantiateCopiesTheTreeAndRemapsInnerReferences()
+    public void Instantiate_copies_the_tree_and_remaps_inner_references()
     {
         var template = new SceneObject("Mole");
         var image = new SceneObject("Image", template).AddComponent<Image>();
@@ -81,7 +81,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void InstantiateKeepingWorldPlacementPutsTheCopyWhereTheTemplateIs()
+    public void Instantiate_keeping_world_placement_puts_the_copy_where_the_template_is()
     {
         var template = new SceneObject("T");
         template.Transform.Position = new Vector3(100, 50, 0);
@@ -96,7 +96,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediateDoesNot()
+    public void Destroy_waits_for_the_end_of_the_frame_and_destroy_immediate_does_not()
     {
         var root = new SceneObject("Root");
         var a = new SceneObject("A", root);
@@ -113,7 +113,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void SceneLoadKeepsOnlyObjectsMarkedToSurvive()
+    public void Scene_load_keeps_only_objects_marked_to_survive()
     {
         SceneObject? built = null;
         Scenes.Register("One", () => built = new SceneObject("FromOne"));
@@ -131,7 +131,7 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void ComponentQueriesSearchChildrenAndAncestors()
+    public void Component_queries_search_children_and_ancestors()
     {
         var root = new SceneObject("Root");
         var mid = new SceneObject("Mid", root);

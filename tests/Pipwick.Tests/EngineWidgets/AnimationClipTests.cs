@@ -35,14 +35,14 @@ public class AnimationClipTests : WidgetTest
     [InlineData(Ease.Constant, 0.9f, 0f)]
     [InlineData(Ease.Linear, 2f, 1f)]
     [InlineData(Ease.Linear, -1f, 0f)]
-    public void CurvesInterpolateBetweenKeysAndHoldTheEnds(Ease ease, float time, float expected)
+    public void Curves_interpolate_between_keys_and_hold_the_ends(Ease ease, float time, float expected)
     {
         var curve = new AnimationCurve(ease, new[] { new Keyframe(1, 1), new Keyframe(0, 0) });
         Assert.Equal(expected, curve.Evaluate(time), 4);
     }
 
     [Fact]
-    public void AClipSetsScaleAlphaPositionRotationAndActiveOnItsTargets()
+    public void A_clip_sets_scale_alpha_position_rotation_and_active_on_its_targets()
     {
         var clip = AnimationClip.Tween(1f)
             .Scale(0, 2, Ease.Linear)
@@ -79,7 +79,7 @@ public class AnimationClipTests : WidgetTest
     }
 
     [Fact]
-    public void EventsFireOnceWhenTheirTimePassesIncludingTheClipEnd()
+    public void Events_fire_once_when_their_time_passes_including_the_clip_end()
     {
         var clip = AnimationClip.Tween(0.5f).Scale(0, 1)
             .Event(0.25f, "Half").Event(0.25f, "Also").Event(0.5f, "Done").Event(0f, "Start0");
@@ -96,7 +96,7 @@ public class AnimationClipTests : WidgetTest
     }
 
     [Fact]
-    public void AnEventPastTheEndFiresAtTheEnd()
+    public void An_event_past_the_end_fires_at_the_end()
     {
         Play(AnimationClip.Tween(0.3f).Scale(0, 1).Event(0.5f, "Done"), out _, out var events);
         Host.Seconds(0.35f);
@@ -104,7 +104,7 @@ public class AnimationClipTests : WidgetTest
     }
 
     [Fact]
-    public void ALoopingClipFiresItsEventsEveryPass()
+    public void A_looping_clip_fires_its_events_every_pass()
     {
         Play(AnimationClip.Tween(0.5f).Looping().Rotation(0, 360).Event(0.25f, "Half"), out var player, out var events);
         Host.Seconds(1.3f);
@@ -113,7 +113,7 @@ public class AnimationClipTests : WidgetTest
     }
 
     [Fact]
-    public void ThePlayerReportsWhatItPlaysAndStops()
+    public void The_player_reports_what_it_plays_and_stops()
     {
         var o = Play(AnimationClip.Tween(0.5f).Scale(0, 1), out var player, out _);
         Assert.False(player.Play("missing"));

@@ -30,7 +30,7 @@ public class AnimatorTests : WidgetTest
     Vector3 Scale => animator.Transform.LocalScale;
 
     [Fact]
-    public void TheDefaultStateAppliesAtOnceAndABoolDrivesTheTransitions()
+    public void The_default_state_applies_at_once_and_a_bool_drives_the_transitions()
     {
         MakePanel();
         Assert.Equal("Hidden", animator.CurrentStateName);
@@ -58,7 +58,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void AStateIsLeftWhenItsClipHasPlayedToTheEndAndNotBefore()
+    public void A_state_is_left_when_its_clip_has_played_to_the_end_and_not_before()
     {
         MakePanel();
         animator.SetBool("show", true);
@@ -88,7 +88,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void ATriggerIsUsedUpByTheTransitionThatTakesIt()
+    public void A_trigger_is_used_up_by_the_transition_that_takes_it()
     {
         MakeSun();
         animator.SetTrigger("StartSmile");
@@ -103,7 +103,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void ATriggerWaitsUntilAStateTakesItAndResetTriggerDropsIt()
+    public void A_trigger_waits_until_a_state_takes_it_and_reset_trigger_drops_it()
     {
         MakeSun();
         animator.Play("Sun_Smile");
@@ -122,7 +122,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void TransitionsFromAnyStateComeFirstAndNeedNotRestartTheirTarget()
+    public void Transitions_from_any_state_come_first_and_need_not_restart_their_target()
     {
         MakeSun();
         animator.SetTrigger("StartSmile");
@@ -138,7 +138,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void NumberParametersDriveTransitionsToo()
+    public void Number_parameters_drive_transitions_too()
     {
         var o = new SceneObject("Counter");
         animator = o.AddComponent<Animator>();
@@ -160,7 +160,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void TimeScaleSlowsTheAnimatorUnlessItRunsOnUnscaledTime()
+    public void Time_scale_slows_the_animator_unless_it_runs_on_unscaled_time()
     {
         MakePanel();
         animator.SetBool("show", true);
@@ -179,7 +179,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void DeactivationStartsTheAnimatorAgainFromItsDefaultsUnlessItKeepsItsState()
+    public void Deactivation_starts_the_animator_again_from_its_defaults_unless_it_keeps_its_state()
     {
         MakePanel();
         animator.SetBool("show", true);
@@ -201,7 +201,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void ACopyHasItsOwnStateAndParameters()
+    public void A_copy_has_its_own_state_and_parameters()
     {
         MakePanel();
         var copy = SceneObject.Instantiate(animator.SceneObject).GetComponent<Animator>()!;
@@ -215,7 +215,7 @@ public class AnimatorTests : WidgetTest
     }
 
     [Fact]
-    public void AnEventHandlerMayChangeTheStateAndUnknownStatesAreLogged()
+    public void An_event_handler_may_change_the_state_and_unknown_states_are_logged()
     {
         MakePanel();
         events.OnCall = _ => animator.Play("Deflate");

@@ -46,7 +46,7 @@ public class GridLayoutTests : WidgetTest
     [InlineData(7, GridConstraint.Flexible, 0, GridCorner.UpperLeft, GridAxis.Horizontal, TextAnchor.MiddleCenter, 0, 5f, 57.5f)]
     [InlineData(2, GridConstraint.Flexible, 0, GridCorner.UpperLeft, GridAxis.Horizontal, TextAnchor.LowerRight, 0, 190f, 160f)]
     [InlineData(2, GridConstraint.Flexible, 0, GridCorner.UpperLeft, GridAxis.Horizontal, TextAnchor.UpperCenter, 1, 155f, 0f)]
-    public void ChildrenGoIntoTheirCells(int children, GridConstraint constraint, int count, GridCorner corner, GridAxis axis,
+    public void Children_go_into_their_cells(int children, GridConstraint constraint, int count, GridCorner corner, GridAxis axis,
         TextAnchor alignment, int index, float x, float y)
     {
         var g = MakeGrid(children);
@@ -63,7 +63,7 @@ public class GridLayoutTests : WidgetTest
     }
 
     [Fact]
-    public void PaddingShiftsTheCellsAndCountsAgainstTheColumnsThatFit()
+    public void Padding_shifts_the_cells_and_counts_against_the_columns_that_fit()
     {
         var g = MakeGrid(6);
         g.Padding = new RectOffset(20, 31, 3, 0);
@@ -73,7 +73,7 @@ public class GridLayoutTests : WidgetTest
     }
 
     [Fact]
-    public void InactiveAndIgnoredChildrenTakeNoCell()
+    public void Inactive_and_ignored_children_take_no_cell()
     {
         var g = MakeGrid(4);
         g.SceneObject.GetChild(0).SetActive(false);
@@ -90,7 +90,7 @@ public class GridLayoutTests : WidgetTest
     [InlineData(GridConstraint.FixedColumnCount, 2, 5, false, true, 300, 3 * 40 + 2 * 5 + 4)]
     // a flexible grid is made square-ish: ceil(sqrt(5)) = 3 columns, then the rows those leave
     [InlineData(GridConstraint.Flexible, 0, 5, true, true, 3 * 50 + 2 * 10 + 10, 2 * 40 + 5 + 4)]
-    public void AFitterSizesTheGridToItsChildren(GridConstraint constraint, int count, int children, bool fitWidth, bool fitHeight, float width, float height)
+    public void A_fitter_sizes_the_grid_to_its_children(GridConstraint constraint, int count, int children, bool fitWidth, bool fitHeight, float width, float height)
     {
         var g = MakeGrid(children);
         g.Constraint = constraint;
@@ -104,7 +104,7 @@ public class GridLayoutTests : WidgetTest
     }
 
     [Fact]
-    public void AShelfWithAFitterGrowsWhenAnItemIsAddedAndItsScrollViewSeesTheNewSizeAtOnce()
+    public void A_shelf_with_a_fitter_grows_when_an_item_is_added_and_its_scroll_view_sees_the_new_size_at_once()
     {
         var view = Box("Shelf", Vector2.Zero, new Vector2(200, 60));
         var g = MakeGrid(4);
@@ -130,7 +130,7 @@ public class GridLayoutTests : WidgetTest
     }
 
     [Fact]
-    public void ALaidOutGridLeavesTheTransformsAloneWhenNothingChanged()
+    public void A_laid_out_grid_leaves_the_transforms_alone_when_nothing_changed()
     {
         var g = MakeGrid(3);
         g.DoLayout();

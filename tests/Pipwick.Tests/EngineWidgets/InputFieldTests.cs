@@ -29,7 +29,7 @@ public class InputFieldTests : WidgetTest
     void Press(Key k) { Host.KeyDown(k); Host.Step(); }
 
     [Fact]
-    public void APressFocusesAndTypedTextOfAnyScriptIsTaken()
+    public void A_press_focuses_and_typed_text_of_any_script_is_taken()
     {
         MakeField();
         Type("ignored");
@@ -45,7 +45,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void BackspaceRemovesWholeCharactersEvenEmojiAndCombinedAccents()
+    public void Backspace_removes_whole_characters_even_emoji_and_combined_accents()
     {
         MakeField();
         field.ActivateInputField();
@@ -61,7 +61,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void BackspaceSentAsATypedControlCharacterWorksInOrder()
+    public void Backspace_sent_as_a_typed_control_character_works_in_order()
     {
         MakeField();
         field.ActivateInputField();
@@ -70,7 +70,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void TheCharacterLimitCountsWholeCharacters()
+    public void The_character_limit_counts_whole_characters()
     {
         MakeField(limit: 3);
         field.ActivateInputField();
@@ -81,7 +81,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void EnterEndsTheEdit()
+    public void Enter_ends_the_edit()
     {
         MakeField();
         field.ActivateInputField();
@@ -94,7 +94,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void APressElsewhereEndsTheEditAndAPressOnTheFieldKeepsIt()
+    public void A_press_elsewhere_ends_the_edit_and_a_press_on_the_field_keeps_it()
     {
         MakeField();
         TapWorld(new Vector2(0, 100));
@@ -107,7 +107,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void TheCaretBlinksOnlyWhileFocusedAndShowsAfterEachKey()
+    public void The_caret_blinks_only_while_focused_and_shows_after_each_key()
     {
         MakeField();
         Host.Step();
@@ -123,7 +123,7 @@ public class InputFieldTests : WidgetTest
     }
 
     [Fact]
-    public void FocusingAnotherFieldEndsTheFirstOnesEdit()
+    public void Focusing_another_field_ends_the_first_ones_edit()
     {
         MakeField();
         var other = Box("Other", new Vector2(0, 200), new Vector2(400, 60)).AddComponent<InputField>();

@@ -33,7 +33,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void DraggingMovesTheContentByThePointerDeltaInTheViewportsUnits()
+    public void Dragging_moves_the_content_by_the_pointer_delta_in_the_viewports_units()
     {
         var s = MakeView(new Vector2(1200, 300));
         Host.Step();
@@ -46,7 +46,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void OnAScaledViewThePointerDeltaIsConvertedIntoLocalUnits()
+    public void On_a_scaled_view_the_pointer_delta_is_converted_into_local_units()
     {
         var s = MakeView(new Vector2(1200, 300));
         s.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -56,7 +56,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void AClampedViewStopsAtTheContentsEdges()
+    public void A_clamped_view_stops_at_the_contents_edges()
     {
         var s = MakeView(new Vector2(1200, 300), MovementType.Clamped);
         s.Inertia = false;
@@ -70,7 +70,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void AnElasticViewStretchesPastTheEdgeAndSpringsBackAfterRelease()
+    public void An_elastic_view_stretches_past_the_edge_and_springs_back_after_release()
     {
         var s = MakeView(new Vector2(1200, 300), MovementType.Elastic);
         Host.Step();
@@ -84,7 +84,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void AfterAFlickTheContentCoastsSlowsDownAndStops()
+    public void After_a_flick_the_content_coasts_slows_down_and_stops()
     {
         var s = MakeView(new Vector2(4000, 300), MovementType.Clamped);
         Host.Step();
@@ -113,7 +113,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void WithoutInertiaTheContentStopsWhenTheFingerLetsGo()
+    public void Without_inertia_the_content_stops_when_the_finger_lets_go()
     {
         var s = MakeView(new Vector2(4000, 300));
         s.Inertia = false;
@@ -128,7 +128,7 @@ public class ScrollRectTests : WidgetTest
     [InlineData(0f, 0f)]
     [InlineData(0.25f, -200f)]
     [InlineData(1f, -800f)]
-    public void HorizontalNormalizedPositionMapsToTheHiddenLength(float normalized, float contentX)
+    public void Horizontal_normalized_position_maps_to_the_hidden_length(float normalized, float contentX)
     {
         var s = MakeView(new Vector2(1200, 300));
         s.HorizontalNormalizedPosition = normalized;
@@ -140,7 +140,7 @@ public class ScrollRectTests : WidgetTest
     [InlineData(1f, 0f)]     // the top of the content shows
     [InlineData(0.5f, 450f)]
     [InlineData(0f, 900f)]   // the bottom shows
-    public void VerticalNormalizedPositionCountsFromTheBottom(float normalized, float contentY)
+    public void Vertical_normalized_position_counts_from_the_bottom(float normalized, float contentY)
     {
         var s = MakeView(new Vector2(400, 1200), horizontal: false, vertical: true);
         Assert.Equal(1f, s.VerticalNormalizedPosition, 4);
@@ -150,7 +150,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void SettingTheNormalizedPositionStopsCoastingOnThatAxis()
+    public void Setting_the_normalized_position_stops_coasting_on_that_axis()
     {
         var s = MakeView(new Vector2(1200, 300));
         s.Velocity = new Vector2(500, 0);
@@ -159,7 +159,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void ContentSmallerThanTheViewDoesNotScroll()
+    public void Content_smaller_than_the_view_does_not_scroll()
     {
         var s = MakeView(new Vector2(300, 300), MovementType.Clamped);
         Host.Step();
@@ -169,7 +169,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void OnValueChangedReportsEachMoveOnceAFrame()
+    public void On_value_changed_reports_each_move_once_a_frame()
     {
         var s = MakeView(new Vector2(1200, 300));
         var seen = new List<Vector2>();
@@ -187,7 +187,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void TheWheelScrollsAVerticalView()
+    public void The_wheel_scrolls_a_vertical_view()
     {
         var s = MakeView(new Vector2(400, 1200), horizontal: false, vertical: true);
         s.ScrollSensitivity = 50;
@@ -213,7 +213,7 @@ public class ScrollRectTests : WidgetTest
     }
 
     [Fact]
-    public void ASubclassTakesPartInTheDragsAndStillScrolls()
+    public void A_subclass_takes_part_in_the_drags_and_still_scrolls()
     {
         var view = Box("View", Vector2.Zero, new Vector2(400, 300));
         var content = Box("Content", Vector2.Zero, new Vector2(1200, 300), view);

@@ -29,7 +29,7 @@ public class SliderTests : WidgetTest
     [InlineData(-100f, 0.25f)]
     [InlineData(150f, 0.875f)]
     [InlineData(-200f, 0f)]
-    public void APressSetsTheValueFromThePointersPlaceAlongTheSlider(float x, float expected)
+    public void A_press_sets_the_value_from_the_pointers_place_along_the_slider(float x, float expected)
     {
         var s = MakeSlider();
         s.SetValueWithoutNotify(0.6f);
@@ -44,7 +44,7 @@ public class SliderTests : WidgetTest
     }
 
     [Fact]
-    public void DraggingFollowsThePointerAtOnceAndStopsAtTheEnds()
+    public void Dragging_follows_the_pointer_at_once_and_stops_at_the_ends()
     {
         var s = MakeSlider(0, 10);
         Host.Step();
@@ -58,7 +58,7 @@ public class SliderTests : WidgetTest
     }
 
     [Fact]
-    public void WholeNumbersRoundAndOnlyChangesAreReported()
+    public void Whole_numbers_round_and_only_changes_are_reported()
     {
         var s = MakeSlider(0, 1, whole: true);
         Host.Step();
@@ -72,7 +72,7 @@ public class SliderTests : WidgetTest
     }
 
     [Fact]
-    public void PressingTheHandleDoesNotMakeItJump()
+    public void Pressing_the_handle_does_not_make_it_jump()
     {
         var s = MakeSlider();
         s.Value = 0.5f;
@@ -86,7 +86,7 @@ public class SliderTests : WidgetTest
     }
 
     [Fact]
-    public void ValuesOutsideTheRangeAreClampedAndSettingWithoutNotifyIsQuiet()
+    public void Values_outside_the_range_are_clamped_and_setting_without_notify_is_quiet()
     {
         var s = MakeSlider(2, 4);
         Assert.Equal(2f, s.Value);
@@ -99,7 +99,7 @@ public class SliderTests : WidgetTest
     }
 
     [Fact]
-    public void ANotInteractableSliderIgnoresThePointer()
+    public void A_not_interactable_slider_ignores_the_pointer()
     {
         var s = MakeSlider();
         s.Interactable = false;

@@ -21,7 +21,7 @@ public class ToggleTests : WidgetTest
     }
 
     [Fact]
-    public void AClickFlipsTheToggleAndItsCheckmarkFollows()
+    public void A_click_flips_the_toggle_and_its_checkmark_follows()
     {
         var t = MakeToggle("A", 0, null);
         Host.Step();
@@ -40,7 +40,7 @@ public class ToggleTests : WidgetTest
     }
 
     [Fact]
-    public void InAGroupOneToggleIsOnAtATime()
+    public void In_a_group_one_toggle_is_on_at_a_time()
     {
         var group = new SceneObject("Group").AddComponent<ToggleGroup>();
         var a = MakeToggle("A", -200, group, on: true);
@@ -70,7 +70,7 @@ public class ToggleTests : WidgetTest
     }
 
     [Fact]
-    public void SwitchingOnWithoutNotifyStillSwitchesTheOthersOffQuietly()
+    public void Switching_on_without_notify_still_switches_the_others_off_quietly()
     {
         var group = new SceneObject("Group").AddComponent<ToggleGroup>();
         var a = MakeToggle("A", -200, group, on: true);
@@ -83,7 +83,7 @@ public class ToggleTests : WidgetTest
     }
 
     [Fact]
-    public void AGroupThatMustHaveOneOnSwitchesOnItsFirstToggleWhenItStarts()
+    public void A_group_that_must_have_one_on_switches_on_its_first_toggle_when_it_starts()
     {
         var group = new SceneObject("Group").AddComponent<ToggleGroup>();
         var a = MakeToggle("A", -200, group);
@@ -95,7 +95,7 @@ public class ToggleTests : WidgetTest
     }
 
     [Fact]
-    public void AnInactiveToggleLeavesTheGroupAndACopyJoinsIt()
+    public void An_inactive_toggle_leaves_the_group_and_a_copy_joins_it()
     {
         var group = new SceneObject("Group").AddComponent<ToggleGroup>();
         var a = MakeToggle("A", -200, group, on: true);

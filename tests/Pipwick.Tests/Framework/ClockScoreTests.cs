@@ -30,7 +30,7 @@ public sealed class ClockScoreTests : SceneTest
     private string ShownFrame() => Component<Image>(UI + "/Clock/Image").Sprite!.Name;
 
     [Fact]
-    public void FromZeroTheFirstFrameStaysTwoSecondsThenOnePerSecond()
+    public void From_zero_the_first_frame_stays_two_seconds_then_one_per_second()
     {
         var clock = ClockWithFrames();
         clock.StartFrom(0);
@@ -46,7 +46,7 @@ public sealed class ClockScoreTests : SceneTest
     }
 
     [Fact]
-    public void FromTwentyFiveTheSecondSecondShowsFrameTwentySix()
+    public void From_twenty_five_the_second_second_shows_frame_twenty_six()
     {
         var clock = ClockWithFrames();
         clock.StartFrom(25);
@@ -57,7 +57,7 @@ public sealed class ClockScoreTests : SceneTest
     }
 
     [Fact]
-    public void APausedClockStopsOnItsFrame()
+    public void A_paused_clock_stops_on_its_frame()
     {
         var clock = ClockWithFrames();
         clock.StartFrom(10);
@@ -71,14 +71,14 @@ public sealed class ClockScoreTests : SceneTest
     }
 
     [Fact]
-    public void TheClockNamesItsFramesWithFourDigits()
+    public void The_clock_names_its_frames_with_four_digits()
     {
         Assert.Equal("CLOCK_0001.png", ClockController.FrameName(1));
         Assert.Equal("CLOCK_0060.png", ClockController.FrameName(60));
     }
 
     [Fact]
-    public void AScoreShowsOnEveryLabel()
+    public void A_score_shows_on_every_label()
     {
         ui.Score!.SetScore(7);
         Assert.Equal(7, ui.Score.CurrentScore);
@@ -87,7 +87,7 @@ public sealed class ClockScoreTests : SceneTest
     }
 
     [Fact]
-    public void ABackgroundWithoutAlphaIsHiddenAndOneWithAlphaShowsAtItsSize()
+    public void A_background_without_alpha_is_hidden_and_one_with_alpha_shows_at_its_size()
     {
         ui.Clock!.LoadBackgroundImage(WritePicture("timer.jpg.png", 20, 10, new Color32(9, 9, 9, 255), alpha: false));
         Assert.False(Find(UI + "/Clock/Background").ActiveSelf);
@@ -101,7 +101,7 @@ public sealed class ClockScoreTests : SceneTest
     }
 
     [Fact]
-    public void TheWellDonePicturePopsUpHoldsAndShrinksAway()
+    public void The_well_done_picture_pops_up_holds_and_shrinks_away()
     {
         ui.StartWellDoneAnimation();
         var wellDone = Find(UI + "/WellDone");

@@ -25,7 +25,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void HelpOverTheLevelChoiceHidesItAndClosingHelpBringsItBackNotModal()
+    public void Help_over_the_level_choice_hides_it_and_closing_help_brings_it_back_not_modal()
     {
         ui.ShowChooseLevel();
         Assert.True(IsShown(UI + "/Back"));
@@ -51,7 +51,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void APanelPopsInAndEndsFullyVisibleEachTimeItIsShown()
+    public void A_panel_pops_in_and_ends_fully_visible_each_time_it_is_shown()
     {
         for (var time = 0; time < 2; time++)
         {
@@ -66,7 +66,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void ModalPanelsPauseAndEveryHideResumesEvenWhenAModalPanelComesBack()
+    public void Modal_panels_pause_and_every_hide_resumes_even_when_a_modal_panel_comes_back()
     {
         ui.ShowHelp();
         Assert.Equal(new[] { true }, pauses.Skip(1));
@@ -85,7 +85,7 @@ public sealed class CommonUITests : SceneTest
     [InlineData("ChooseLevelPanel/Level1", 0)]
     [InlineData("ChooseLevelPanel/Level2", 1)]
     [InlineData("ChooseLevelPanel/Level3", 2)]
-    public void ALevelButtonClosesTheChoiceAndSelectsItsLevel(string button, int level)
+    public void A_level_button_closes_the_choice_and_selects_its_level(string button, int level)
     {
         ui.UnlockedLevel = 3;
         ui.ShowChooseLevel();
@@ -104,7 +104,7 @@ public sealed class CommonUITests : SceneTest
     [InlineData("WellDoneStickerPanel", "GoToStickers", CommonUIController.UIActions.GoToStickers)]
     [InlineData("WellDoneStickerPanel", "Continue", CommonUIController.UIActions.Continue)]
     [InlineData("LeaveGamePanel", "Yes", CommonUIController.UIActions.LeaveGame)]
-    public void EndAndLeavePanelButtonsCloseThePanelAndRaiseTheirAction(string panel, string button, CommonUIController.UIActions action)
+    public void End_and_leave_panel_buttons_close_the_panel_and_raise_their_action(string panel, string button, CommonUIController.UIActions action)
     {
         ui.ShowPanel(Component<PanelAnimatorController>(UI + "/" + panel), true);
         Seconds(PanelEntrance);
@@ -115,7 +115,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void NoOnTheLeavePanelOnlyClosesIt()
+    public void No_on_the_leave_panel_only_closes_it()
     {
         ui.ShowLeaveGame();
         Seconds(PanelEntrance);
@@ -129,7 +129,7 @@ public sealed class CommonUITests : SceneTest
     [InlineData("Camera", CommonUIController.UIActions.Camera)]
     [InlineData("Tick", CommonUIController.UIActions.Tick)]
     [InlineData("Clear", CommonUIController.UIActions.Clear)]
-    public void TheGameButtonsRaiseTheirActions(string button, CommonUIController.UIActions action)
+    public void The_game_buttons_raise_their_actions(string button, CommonUIController.UIActions action)
     {
         ui.IsCameraButtonVisible = ui.IsTickButtonVisible = ui.IsClearButtonVisible = true;
         Tap(UI + "/" + button);
@@ -137,7 +137,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void AnUnknownButtonIndexIsLoggedAndDoesNothingElse()
+    public void An_unknown_button_index_is_logged_and_does_nothing_else()
     {
         ui.ShowHelp();
         ui.OnPanelButtonClick(-7);
@@ -147,7 +147,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void AClosedPanelClearsTheClearButtonButBringsBackTickAndCamera()
+    public void A_closed_panel_clears_the_clear_button_but_brings_back_tick_and_camera()
     {
         ui.IsCameraButtonVisible = ui.IsTickButtonVisible = ui.IsClearButtonVisible = true;
         ui.ShowHelp();
@@ -165,7 +165,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void TheStickerRowShowsOwnedStickersOpaqueAndTheRestAtHalf()
+    public void The_sticker_row_shows_owned_stickers_opaque_and_the_rest_at_half()
     {
         ui.NumberOfStickers = 3;
         var alphas = Enumerable.Range(1, 5).Select(i => Component<Image>(UI + "/Stickers/Sticker" + i).Color.a);
@@ -173,7 +173,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void TwoUnlockedLevelsLeaveOnlyTheThirdLocked()
+    public void Two_unlocked_levels_leave_only_the_third_locked()
     {
         ui.UnlockedLevel = 2;
         Assert.Equal(new[] { true, true, false }, ui.LevelButtons.Select(b => b!.Interactable));
@@ -181,7 +181,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void ThePauseShowsHelpOnlyWhenNoPanelIsOpen()
+    public void The_pause_shows_help_only_when_no_panel_is_open()
     {
         ui.ShowPause();
         Assert.True(IsShown(UI + "/HelpPanel"));
@@ -193,7 +193,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void TheProgressBarShowsItsFill()
+    public void The_progress_bar_shows_its_fill()
     {
         ui.ShowProgressBar(0.4f);
         Assert.True(IsShown(UI + "/ProgressBar"));
@@ -203,7 +203,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void LevelImagesPutPicturesOnTheirChildrenAndPlaceTheEndBoardPictures()
+    public void Level_images_put_pictures_on_their_children_and_place_the_end_board_pictures()
     {
         var picture = new Texture2D(30, 20);
         ui.SetLevelImages(new CommonUILevelData
@@ -226,7 +226,7 @@ public sealed class CommonUITests : SceneTest
     }
 
     [Fact]
-    public void TheGamesOverlayPictureIsTheHowToPlayHandAndItsHelpPictureHidesTheDrawnProps()
+    public void The_games_overlay_picture_is_the_how_to_play_hand_and_its_help_picture_hides_the_drawn_props()
     {
         const string overlay = UI + "/HelpPanel/HelpOverlay";
         var builtInHand = Component<Image>(overlay + "/Hand").Sprite;
@@ -245,14 +245,14 @@ public sealed class CommonUITests : SceneTest
     [InlineData(1136, 640, 1024f, 1024f)]
     [InlineData(1536, 640, 1024f, 1224f)]
     [InlineData(1137, 640, 100f, 100.5f)]
-    public void DesignPositionsMoveByHalfTheWidthDifference(int deviceWidth, int deviceHeight, float x, float expected)
+    public void Design_positions_move_by_half_the_width_difference(int deviceWidth, int deviceHeight, float x, float expected)
     {
         Configuration.Resolution = new DeviceResolution(deviceWidth, deviceHeight);
         Assert.Equal(new Vector2(expected, 70), CommonUIController.Cocos2DToScreenPosition(new Vector2(x, 70)));
     }
 
     [Fact]
-    public void TheWellDoneStarAndTheScoreBoardKeepTheirDesignPlacesWhenTheWindowIsResized()
+    public void The_well_done_star_and_the_score_board_keep_their_design_places_when_the_window_is_resized()
     {
         ui.SetLevelImages(new CommonUILevelData { WellDonePosition = new Vector2(600, 400), GameCompleteScoreLabelPosition = new Vector2(568, 250) });
         Find(UI + "/WellDone").SetActive(true);
@@ -278,7 +278,7 @@ public sealed class CommonUITests : SceneTest
     [InlineData(ContentTypes.STICKER, false, "StartStickerAnimation")]
     [InlineData(ContentTypes.WHACK_A_MOLE, true, "StartWhackAMoleAnimation")]
     [InlineData(ContentTypes.VIDEO, false, null)]
-    public void TheHelpOverlayHasATriggerPerKindOfGame(string type, bool vertical, string? trigger)
+    public void The_help_overlay_has_a_trigger_per_kind_of_game(string type, bool vertical, string? trigger)
     {
         Assert.Equal(trigger, HelpOverlayAC.TriggerFor(type, vertical));
     }

@@ -7,7 +7,7 @@ namespace Pipwick.Tests.Framework;
 public sealed class GameFlowTests : FrameworkTest
 {
     [Fact]
-    public void TwoPlaysAwardTheFirstTwoStickersAndOpenTheNextLevels()
+    public void Two_plays_award_the_first_two_stickers_and_open_the_next_levels()
     {
         WriteFixture();
         OpenGame();
@@ -97,13 +97,20 @@ public sealed class GameFlowTests : FrameworkTest
         AssertOpenLevels(3);
     }
 
-    [Fact]
-    public void OpenedDirectlyTheGameAddsToTheStickersTheChildAlreadyOwnsInTheFallbackPack()
+    /// <summary>
+    /// An earlier session earned the first sticker in the mixtape pack, under the game's title or, in another
+    /// language, under another title for the same picture (null: the fixture's own sticker).
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Guck-guck")]
+    public void Opened_directly_the_game_adds_to_the_stickers_the_child_already_owns_whatever_language_they_were_earned_in(string? earlierTitle)
     {
         WriteFixture();
-        // An earlier session earned the first sticker in the mixtape pack.
         var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
-        earlier.AddStickersObject(Fixture.Stickers[0]);
+        earlier.AddStickersObject(earlierTitle == null
+            ? Fixture.Stickers[0]
+            : new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = earlierTitle, ContentType = Fixture.Type });
         earlier.SaveOwnedStickers();
 
         OpenGame();
@@ -115,26 +122,6 @@ public sealed class GameFlowTests : FrameworkTest
         Tap(Layer + "/Game/Target");
         PlayUntilTheEndPanel();
 
-        Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
-    }
-
-    [Fact]
-    public void StickersEarnedUnderTheGamesTitleInAnotherLanguageStillCountAndAreNotAwardedAgain()
-    {
-        WriteFixture();
-        // An earlier session, in another language, earned the first sticker: same picture, another title.
-        var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
-        earlier.AddStickersObject(new Pipwick.Sticker { Image = Fixture.Stickers[0].Image, ContentTitle = "Guck-guck", ContentType = Fixture.Type });
-        earlier.SaveOwnedStickers();
-
-        OpenGame();
-        Seconds(1f);
-        AssertOpenLevels(2);
-        Assert.Equal(1, CommonUI.NumberOfStickers);
-
-        ChooseLevelAndWaitForPlay(2);
-        Tap(Layer + "/Game/Target");
-        PlayUntilTheEndPanel();
         Assert.Equal(new[] { "s1", "s2" }, StoredStickers());
     }
 
@@ -143,7 +130,7 @@ public sealed class GameFlowTests : FrameworkTest
     [InlineData(GameSceneBuilder.WellDoneParticleFile, 5)]
     [InlineData(GameSceneBuilder.WellDoneParticleFile, 7)]
     [InlineData(GameSceneBuilder.StickerParticleFile, 3)]
-    public void AnEmitterFileCutShortStillEndsTheGameWithItsSticker(string builtInFile, int keptBytes)
+    public void An_emitter_file_cut_short_still_ends_the_game_with_its_sticker(string builtInFile, int keptBytes)
     {
         var whole = EmitterFileWriter.Write(new EmitterFileData { MaxParticles = 10, LifeSpan = 1, Duration = 0.5 });
         WriteData(builtInFile, whole[..keptBytes]);
@@ -160,7 +147,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void WithAllStickersOwnedTheWellDonePanelShowsAndNothingIsAdded()
+    public void With_all_stickers_owned_the_well_done_panel_shows_and_nothing_is_added()
     {
         WriteFixture();
         var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
@@ -181,7 +168,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void AScoreOfZeroShowsOnlyTryAgainAndStillAwardsTheSticker()
+    public void A_score_of_zero_shows_only_try_again_and_still_awards_the_sticker()
     {
         WriteFixture();
         OpenGame();
@@ -203,7 +190,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void ChoosingTheLoadedLevelAgainPlaysWithoutLoading()
+    public void Choosing_the_loaded_level_again_plays_without_loading()
     {
         WriteFixture();
         OpenGame();
@@ -219,7 +206,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void AfterFourPlaysTheHelpVoiceOverIsNoLongerPlayed()
+    public void After_four_plays_the_help_voice_over_is_no_longer_played()
     {
         WriteFixture();
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -230,7 +217,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void LevelsUnlockedOpensAllLevelsAndStillPlaysTheUnlockBurst()
+    public void Levels_unlocked_opens_all_levels_and_still_plays_the_unlock_burst()
     {
         WriteFixture("\"levelsUnlocked\": true, ");
         OpenGame();
@@ -245,7 +232,7 @@ public sealed class GameFlowTests : FrameworkTest
     [Theory]
     [InlineData(new[] { true }, 3)]
     [InlineData(new[] { true, false }, 2)]
-    public void TheGrownUpsAllLevelsSwitchOpensEveryLevelAndOffBringsBackTheChildsOwnProgress(bool[] switched, int open)
+    public void The_grown_ups_all_levels_switch_opens_every_level_and_off_brings_back_the_childs_own_progress(bool[] switched, int open)
     {
         WriteFixture();
         var earlier = new Child { IdNum = 0, CurrentPack = CoreData.Packs[0] };
@@ -263,7 +250,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void TheGamesAndThePacksPicturesDressTheCommonUI()
+    public void The_games_and_the_packs_pictures_dress_the_common_UI()
     {
         WriteFixture();
         OpenGame();
@@ -284,7 +271,7 @@ public sealed class GameFlowTests : FrameworkTest
     [InlineData("not a sheet at all")]
     [InlineData("<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key>")] // cut short
     [InlineData("<plist><dict><key>frames</key><string>x</string><key>metadata</key><dict/></dict></plist>")]
-    public void ADamagedStickerSheetLeavesThePacksGamesPlayingAndAwardsTheBuiltInPicture(string sheet)
+    public void A_damaged_sticker_sheet_leaves_the_packs_games_playing_and_awards_the_built_in_picture(string sheet)
     {
         WriteFixture();
         WriteData("KtMixtape/common/" + ContentLayer.StickersSheet, sheet);
@@ -305,10 +292,10 @@ public sealed class GameFlowTests : FrameworkTest
     [InlineData("level1.plist", "<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key><string>{{0,0},{8,8}}</string>")]
     [InlineData("level1.plist", "<plist><dict><key>frames</key><dict><key>a_0.png</key><dict><key>frame</key><string>{{0,0},{8,8}}</string></dict></dict><key>metadata</key><dict/></dict></plist>")]
     [InlineData("level1.tpsheet", "a_0.png;0;0;8;8;0.5\n")]
-    public void ADamagedLevelSheetRestsTheGameAndLeadsBackInsteadOfHangingOnTheLoadingBar(string sheet, string text)
+    public void A_damaged_level_sheet_rests_the_game_and_leads_back_instead_of_hanging_on_the_loading_bar(string sheet, string text)
     {
         WriteFixture();
-        if (sheet.EndsWith(".tpsheet"))
+        if (sheet.EndsWith(".tpsheet", StringComparison.Ordinal))
         {
             var content = Path.Combine(DataDir, GameFolder + "content.json");
             File.WriteAllText(content, File.ReadAllText(content).Replace("level1.plist", sheet));
@@ -332,7 +319,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void ADamagedContentFileRestsTheGameFromTheStartAndTheBackKeyLeaves()
+    public void A_damaged_content_file_rests_the_game_from_the_start_and_the_back_key_leaves()
     {
         WriteFixture();
         WriteData(GameFolder + "content.json", "{ \"music\": \"music.ogg\", \"levels\": [ { \"bgImage\": ");
@@ -347,7 +334,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void APackWithoutAStickerSheetStillPlaysAndAwardsWithTheBuiltInPicture()
+    public void A_pack_without_a_sticker_sheet_still_plays_and_awards_with_the_built_in_picture()
     {
         WriteFixture();
         File.Delete(Path.Combine(DataDir, "KtMixtape/common/" + ContentLayer.StickersSheet));
@@ -363,7 +350,7 @@ public sealed class GameFlowTests : FrameworkTest
     }
 
     [Fact]
-    public void WhileTheGameLayerIsEnabledMultiTouchIsOff()
+    public void While_the_game_layer_is_enabled_multi_touch_is_off()
     {
         WriteFixture();
         OpenGame();

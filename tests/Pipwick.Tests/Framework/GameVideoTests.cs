@@ -14,7 +14,7 @@ public sealed class GameVideoTests : SceneTest
     }
 
     [Fact]
-    public void OpenedDirectlyItShowsTheFallbackPacksVideoThumbnail()
+    public void Opened_directly_it_shows_the_fallback_packs_video_thumbnail()
     {
         Assert.Equal(ContentTypes.VIDEO, ChildManager.CurrentChild!.CurrentContent!.Type);
         Assert.Equal(48, Component<Image>("GameVideo/VideoPanel/Thumbnail").Sprite!.Texture.Width);
@@ -22,7 +22,7 @@ public sealed class GameVideoTests : SceneTest
     }
 
     [Fact]
-    public void TheBackKeyLeavesForThePackArea()
+    public void The_back_key_leaves_for_the_pack_area()
     {
         Press(Key.Escape);
         Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
@@ -30,7 +30,7 @@ public sealed class GameVideoTests : SceneTest
     }
 
     [Fact]
-    public void TheBackButtonLeavesForThePackArea()
+    public void The_back_button_leaves_for_the_pack_area()
     {
         Tap("GameVideo/Back");
         Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);

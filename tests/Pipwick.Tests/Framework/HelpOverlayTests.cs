@@ -26,7 +26,7 @@ public sealed class HelpOverlayTests : FrameworkTest
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void TheHandStaysOverTheGamesTargetsAllThroughItsLoop(string trigger, float left, float top, float right, float bottom)
+    public void The_hand_stays_over_the_games_targets_all_through_its_loop(string trigger, float left, float top, float right, float bottom)
     {
         WriteFixture();
         OpenGame();

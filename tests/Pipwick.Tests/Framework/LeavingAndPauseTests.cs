@@ -15,7 +15,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void TheBackKeyOpensAndClosesTheLeavePanelAndPausesThePlayMeanwhile()
+    public void The_back_key_opens_and_closes_the_leave_panel_and_pauses_the_play_meanwhile()
     {
         Press(Key.Escape);
         Assert.True(IsShown(UI + "/LeaveGamePanel"));
@@ -31,7 +31,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void YesOnTheLeavePanelGoesToThePackArea()
+    public void Yes_on_the_leave_panel_goes_to_the_pack_area()
     {
         Tap(UI + "/Back");
         Seconds(0.4f);
@@ -43,7 +43,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void TheBackKeyOnTheEndPanelLeavesTheGame()
+    public void The_back_key_on_the_end_panel_leaves_the_game()
     {
         PlayUntilTheEndPanel();
         Assert.True(IsShown(UI + "/WellDoneStickerPanel"));
@@ -53,7 +53,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void TheBackKeyDoesNothingWhileOnlyTheLevelChoiceIsUpAndTheBackButtonIsHidden()
+    public void The_back_key_does_nothing_while_only_the_level_choice_is_up_and_the_back_button_is_hidden()
     {
         PlayUntilTheEndPanel();
         Tap(UI + "/WellDoneStickerPanel/Continue");
@@ -65,7 +65,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void InAPackWithoutAStickerBookTheStickerButtonLeavesToThePackArea()
+    public void In_a_pack_without_a_sticker_book_the_sticker_button_leaves_to_the_pack_area()
     {
         Mixtape.Content.RemoveAll(c => c.Type == ContentTypes.STICKER);
         PlayUntilTheEndPanel();
@@ -80,7 +80,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void TheStickerButtonOpensThePacksStickerBook()
+    public void The_sticker_button_opens_the_packs_sticker_book()
     {
         PlayUntilTheEndPanel();
         Tap(UI + "/WellDoneStickerPanel/GoToStickers");
@@ -93,7 +93,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void SendingTheAppToTheBackgroundShowsThePausePanel()
+    public void Sending_the_app_to_the_background_shows_the_pause_panel()
     {
         EngineCore.SetApplicationPaused(true);
         Assert.True(Logged("Application paused"));
@@ -110,7 +110,7 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
-    public void HelpPlaysTheWhackAMoleHowToPlayEveryTimeItOpens()
+    public void Help_plays_the_whack_a_mole_how_to_play_every_time_it_opens()
     {
         const string overlay = UI + "/HelpPanel/HelpOverlay";
         for (var time = 0; time < 2; time++)

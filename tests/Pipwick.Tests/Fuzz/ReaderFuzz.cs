@@ -174,7 +174,8 @@ public static class ReaderFuzz
                 if (i % 64 == 0) Log.ClearCaptured();
             }
             Volatile.Write(ref current, iterations);
-        }, 64 << 20) { IsBackground = true, Name = "fuzz " + reader.Name };
+        }, 64 << 20)
+        { IsBackground = true, Name = "fuzz " + reader.Name };
         worker.Start();
         while (!worker.Join(20))
         {

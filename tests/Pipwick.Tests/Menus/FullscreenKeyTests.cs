@@ -13,6 +13,7 @@ public class FullscreenKeyTests : MenuTest
     {
         App.ToggleFullscreenRequested = savedToggle;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private int TogglesOf(Key key, Key? held = null)

@@ -147,6 +147,22 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_window_resized_while_a_tapped_neighbour_scrolls_in_still_ends_with_it_centred()
+    {
+        StartApp();
+        ChooseProfile();
+        var right = RightNeighbour();
+        Host.TapOn(right.Find("Image/Image")!);
+        Host.Step(15);
+        Assert.True(Packs.IsMoving());
+        (Host.PixelWidth, Host.PixelHeight) = (1024, 768);
+        Host.Seconds(2);
+        var w = At("PackMenu/Carousel/ScrollView").Transform.Rect.width;
+        Assert.Same(right, CentredItem());
+        Assert.InRange(CarouselRow.OffsetFromCentre(w, Container.Transform, right.Transform), -0.5f, 0.5f);
+    }
+
+    [Fact]
     public void A_swipe_that_starts_on_a_pack_moves_the_carousel_and_opens_nothing()
     {
         StartApp();

@@ -219,7 +219,7 @@ public class ParentsAreaTests : MenuTest
         var before = Prefs.AllEntries().ToDictionary();
         Tap("Hub/SettingsButton");
         Assert.Equal(before, Prefs.AllEntries().ToDictionary());
-        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack"));
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("TogglePack", StringComparison.Ordinal));
 
         var switches = At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!).ToDictionary(h => h.m_packID);
         Assert.Equal([PackIds.MossyMeadow, PackIds.KtMixtape, PackIds.ZoomGarage], switches.Keys);
@@ -230,6 +230,39 @@ public class ParentsAreaTests : MenuTest
         Assert.Equal((1, 0), (Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape), Prefs.GetInt("KEY_PE_" + PackIds.ZoomGarage)));
         Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.MossyMeadow));
         Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
+    }
+
+    [Fact]
+    public void Each_pack_switch_shows_its_packs_title()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        foreach (var item in At("Settings/Packs").Children)
+        {
+            var id = item.GetComponent<GamePackItemHolder>()!.m_packID;
+            var title = CoreData.Packs.Find(p => p.packId == id)?.title ?? CoreData.PackShopItems.Single(e => e.packId == id).title;
+            Assert.False(string.IsNullOrEmpty(title));
+            Assert.Equal(title, item.Find("Title")!.GetComponent<Label>()!.Text);
+        }
+    }
+
+    /// <summary>However many packs there are, each row of three (and the shorter last row) is centred under the sound switches.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_pack_switches_lie_in_centred_rows_of_three(int count)
+    {
+        var places = Enumerable.Range(0, count).Select(i => GamePackToggleController.Place(i, count)).ToList();
+        foreach (var row in places.GroupBy(p => p.Y))
+        {
+            var xs = row.Select(p => p.X).ToList();
+            Assert.Equal(0f, xs.Average(), 3);
+            Assert.All(xs.Zip(xs.Skip(1)), pair => Assert.Equal(GamePackToggleController.Column, pair.Second - pair.First, 3));
+        }
+        Assert.Equal((count + 2) / 3, places.Select(p => p.Y).Distinct().Count());
     }
 
     [Theory]

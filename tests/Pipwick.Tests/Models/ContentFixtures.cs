@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Pipwick.Tests.Models;
 
 /// <summary>content.json texts for every game type: the shared keys, each game's own keys and three levels.</summary>
@@ -77,7 +78,7 @@ static class ContentFixtures
     {
         var (game, level) = Games[type];
         var levels = string.Join(", ", Enumerable.Range(1, 3).Select(n =>
-            "{ \"bgImage\": \"bg" + n + ".png\", " + level.Replace("@N", n.ToString()) + " }"));
+            "{ \"bgImage\": \"bg" + n + ".png\", " + level.Replace("@N", n.ToString(CultureInfo.InvariantCulture)) + " }"));
         var text = "{ " + Common + ", " + game + ", \"levels\": [" + levels + "] }";
         return edit == null ? text : edit(text);
     }

@@ -132,7 +132,7 @@ public class PackManagerTests : AppTest
         Manager.FileReadImage(thumb, _ => called = true);
         Manager.FileReadImage(items[0].lockedImagePath, _ => called = true);
         Assert.False(called);
-        Assert.Equal(2, Log.Captured.Count(l => l.Text.StartsWith("PackManager: refused a path outside the data folder")));
+        Assert.Equal(2, Log.Captured.Count(l => l.Text.StartsWith("PackManager: refused a path outside the data folder", StringComparison.Ordinal)));
     }
 
     private static string StartupCatalogue(string packId) =>
@@ -185,16 +185,19 @@ public class PackManagerTests : AppTest
         Manager.ParsePackWithName(PackIds.KtMixtape, _ => called = true);
         Manager.ParsePackWithName(PackIds.ZoomGarage, _ => called = true);
         Assert.False(called);
-        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("PackManager"));
+        Assert.DoesNotContain(Log.Captured, l => l.Text.StartsWith("PackManager", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData("{\"fontColour\":\"1,2,3\"")]
-    [InlineData("{\"content\":[]}")]
-    [InlineData("[1]")]
-    public void A_malformed_pack_json_throws_naming_the_file(string text)
+    [InlineData("common", "{\"fontColour\":\"1,2,3\"")]
+    [InlineData("common", "{\"content\":[]}")]
+    [InlineData("common", "[1]")]
+    [InlineData("en", "{\"content\":[{\"type\":")]
+    [InlineData("en", "[1]")]
+    public void A_malformed_pack_json_throws_naming_the_file(string folder, string text)
     {
-        var path = WriteData("KtMixtape/common/pack.json", text);
+        UseLanguage("en");
+        var path = WriteData("KtMixtape/" + folder + "/pack.json", text);
         var called = false;
         var e = Assert.Throws<DataFileException>(() => Manager.ParsePackWithName(PackIds.KtMixtape, _ => called = true));
         Assert.False(called);
@@ -267,6 +270,6 @@ public class PackManagerTests : AppTest
             Manager.FileReadImage(Path.Combine(folder, "packImage.png")),
             Manager.FileReadSound(Path.Combine(folder, "music.ogg"))), TimeSpan.FromSeconds(10)), what + " blocks the read");
         Assert.Equal((null, null, null), reads);
-        Assert.True(Log.Captured.Any(l => l.Text.StartsWith("Files: refused " + folder + "/")), what);
+        Assert.True(Log.Captured.Any(l => l.Text.StartsWith("Files: refused " + folder + "/", StringComparison.Ordinal)), what);
     }
 }

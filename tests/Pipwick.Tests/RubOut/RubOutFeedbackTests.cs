@@ -10,7 +10,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     static readonly Vector2 Left = new(300, 300), Middle = new(500, 300), Right = new(700, 300);
 
     [Fact]
-    public void SparklesPlayInTurnOnTheCoversThatHaveThemWithAPauseBetweenRounds()
+    public void Sparkles_play_in_turn_on_the_covers_that_have_them_with_a_pause_between_rounds()
     {
         WriteRubOut(Level(Cover(Left, "cat"), Cover(Middle, "dog", sparkle: false), Cover(Right, "owl")));
         StartPlaying();
@@ -49,7 +49,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     }
 
     [Fact]
-    public void TheRubbersParticleFollowsTheFingerWhileItIsOverACover()
+    public void The_rubbers_particle_follows_the_finger_while_it_is_over_a_cover()
     {
         WriteRubOut(Level(Cover(Left, "cat")));
         StartPlaying();
@@ -76,7 +76,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATapOnARevealedCharacterReplaysItsActionOnlyWhenItsCoverSaysSo(bool repeatAnim)
+    public void A_tap_on_a_revealed_character_replays_its_action_only_when_its_cover_says_so(bool repeatAnim)
     {
         WriteRubOut(Level(Cover(Left, "cat", repeatAnim: repeatAnim), Cover(Right, "dog")));
         StartPlaying();
@@ -95,7 +95,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     }
 
     [Fact]
-    public void TheRubberRestsWhileTheHelpPanelIsUp()
+    public void The_rubber_rests_while_the_help_panel_is_up()
     {
         WriteRubOut(Level(Cover(Left, "cat")));
         StartPlaying();
@@ -110,7 +110,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     }
 
     [Fact]
-    public void TheIdleVoiceOverPlaysEveryTwelveSeconds()
+    public void The_idle_voice_over_plays_every_twelve_seconds()
     {
         WriteRubOut(Level(Cover(Left, "cat")));
         StartPlaying();
@@ -123,7 +123,7 @@ public sealed class RubOutFeedbackTests : RubOutTest
     }
 
     [Fact]
-    public void ClearedCoversArePraisedWithTheEncouragementsInTurnWhileTwoOrMoreRemain()
+    public void Cleared_covers_are_praised_with_the_encouragements_in_turn_while_two_or_more_remain()
     {
         var centres = Enumerable.Range(0, 5).Select(i => new Vector2(150 + 200 * i, 300)).ToArray();
         WriteRubOut(Level(centres.Select((c, i) => Cover(c, CharacterNames[i])).ToArray()));

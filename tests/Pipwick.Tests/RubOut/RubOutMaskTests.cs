@@ -20,7 +20,7 @@ public sealed class RubOutMaskTests : RubOutTest
     [InlineData(300, 10, "a_rot.png")]
     [InlineData(300, 630, "a.png")] // at the top
     [InlineData(300, 630, "a_rot.png")]
-    public void ACoverLiesOverTheOneBeneathAndItsRemovalClearsOnlyItsOpaquePixels(int x, int y, string frame)
+    public void A_cover_lies_over_the_one_beneath_and_its_removal_clears_only_its_opaque_pixels(int x, int y, string frame)
     {
         var centre = new Vector2(x, y);
         // The blue cover beneath is judged on its corners, which nobody rubs.
@@ -33,7 +33,7 @@ public sealed class RubOutMaskTests : RubOutTest
         Assert.Equal(expectedHit, cat.Animation!.HitArea);
 
         var half = new Color32(
-            (byte)Math.Round((Red.r * 128 / 255f + (1 - 128 / 255f) * Blue.r) ), (byte)Math.Round(Red.g * 128 / 255f + (1 - 128 / 255f) * Blue.g),
+            (byte)Math.Round((Red.r * 128 / 255f + (1 - 128 / 255f) * Blue.r)), (byte)Math.Round(Red.g * 128 / 255f + (1 - 128 / 255f) * Blue.g),
             (byte)Math.Round(Red.b * 128 / 255f + (1 - 128 / 255f) * Blue.b), 255);
         ForEachVisiblePixel(x0, y0, (c, r, pixel) =>
         {
@@ -64,7 +64,7 @@ public sealed class RubOutMaskTests : RubOutTest
     }
 
     [Fact]
-    public void OnANarrowScreenHitAreasAreClippedToWhatIsVisibleAndACoverWhollyOutsideCantBeTapped()
+    public void On_a_narrow_screen_hit_areas_are_clipped_to_what_is_visible_and_a_cover_wholly_outside_cant_be_tapped()
     {
         Host.PixelWidth = 1024; Host.PixelHeight = 768; // 853 design units visible, from x = 141
         Step();

@@ -33,7 +33,7 @@ public class RubOutPainterTests : EngineTest
     Vector2 PixelOf(int x, int y) => Camera.DesignToWorld(new Vector2(x + 0.5f, y + 0.5f)) is var w ? Camera.WorldToScreen(w) : default;
 
     [Fact]
-    public void AHalfTransparentBrushHeldStillWearsTheMaskDownFrameByFrame()
+    public void A_half_transparent_brush_held_still_wears_the_mask_down_frame_by_frame()
     {
         var p = Painter(new Color32(255, 255, 255, 255));
         Host.PointerDown(PixelOf(300, 200));
@@ -45,7 +45,7 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
-    public void ATouchAtTheEdgeStampsAsIfTheBrushRadiusInside()
+    public void A_touch_at_the_edge_stamps_as_if_the_brush_radius_inside()
     {
         var p = Painter(new Color32(255, 255, 255, 255), brushSide: 8, brushAlpha: 255);
         Host.PointerDown(PixelOf(0, 0));
@@ -56,7 +56,7 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
-    public void AStampMarksOnlyTheRowsItChangedAndAnEditFromOutsideTheWholePicture()
+    public void A_stamp_marks_only_the_rows_it_changed_and_an_edit_from_outside_the_whole_picture()
     {
         var p = Painter(new Color32(255, 255, 255, 255));
         p.tex!.TakeChangedRows(); // what the window does when it uploads
@@ -75,7 +75,7 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
-    public void ATouchOffTheQuadStampsNothingAndNothingIsUploadedWithoutAChange()
+    public void A_touch_off_the_quad_stamps_nothing_and_nothing_is_uploaded_without_a_change()
     {
         Host.PixelWidth = 1440; Host.PixelHeight = 640; // wider than the design screen: bars of screen beside the quad
         Host.Step();
@@ -88,7 +88,7 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
-    public void TheDiscBrushPaintsButNotOnOpaqueBlackWhenAskedNotTo()
+    public void The_disc_brush_paints_but_not_on_opaque_black_when_asked_not_to()
     {
         var p = Painter(new Color32(0, 0, 0, 0));
         p.drawMode = DrawMode.Default;
@@ -108,7 +108,7 @@ public class RubOutPainterTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DrawShapeClearsOnlyTheShapesOpaquePixels(bool rotated)
+    public void Draw_shape_clears_only_the_shapes_opaque_pixels(bool rotated)
     {
         var p = Painter(new Color32(200, 200, 200, 255));
         // a 3 × 2 shape: the pixel at source index 1 is faint, the rest opaque; the array is one short
@@ -138,7 +138,7 @@ public class RubOutPainterTests : EngineTest
     [InlineData(10, 639)]
     [InlineData(-2, -1)]
     [InlineData(1134, 639)]
-    public void DrawShapeClearsOnlyThePartOfTheShapeOnThePicture(int x, int y)
+    public void Draw_shape_clears_only_the_part_of_the_shape_on_the_picture(int x, int y)
     {
         var p = Painter(new Color32(200, 200, 200, 255));
         var shape = new Color[8];
@@ -154,7 +154,7 @@ public class RubOutPainterTests : EngineTest
     }
 
     [Fact]
-    public void ClearImageRestoresTheStartingMaskAndAMissingSlotIsLogged()
+    public void Clear_image_restores_the_starting_mask_and_a_missing_slot_is_logged()
     {
         var p = Painter(new Color32(9, 9, 9, 200));
         p.DrawShape(Enumerable.Repeat(Color.White, 100).ToArray(), new Rect(0, 0, 10, 10), false);

@@ -22,7 +22,7 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
-    public void AOneLevelGameSetsUpItsLevelWithoutTheLevelChoice()
+    public void A_one_level_game_sets_up_its_level_without_the_level_choice()
     {
         WriteRubOut(Level(Cover(Left, "cat")));
         KeepOnlyTheFirstLevel();
@@ -34,7 +34,7 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
-    public void ACoverWhoseCheckPointsAreRubbedIsClearedAtTheNextCheckAndItsCharacterPlays()
+    public void A_cover_whose_check_points_are_rubbed_is_cleared_at_the_next_check_and_its_character_plays()
     {
         WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, "dog")));
         StartPlaying();
@@ -70,7 +70,7 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
-    public void TwoCoversClearedWithinOneSecondBothPlayAndTheFirstLeavesAtTheNextCheck()
+    public void Two_covers_cleared_within_one_second_both_play_and_the_first_leaves_at_the_next_check()
     {
         var middle = new Vector2(500, 300);
         WriteRubOut(Level(Cover(Left, "cat"), Cover(middle, "dog"), Cover(Right, "owl")));
@@ -96,7 +96,7 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
-    public void ALevelWhoseCoversHideNoCharacterEndsAboutSixSecondsAfterTheStartAndAwardsTheSticker()
+    public void A_level_whose_covers_hide_no_character_ends_about_six_seconds_after_the_start_and_awards_the_sticker()
     {
         WriteRubOut(Level(Cover(Left), Cover(Right, checkPoints: CornerCheckPoints)));
         StartPlaying();
@@ -116,7 +116,7 @@ public sealed class RubOutPlayTests : RubOutTest
     }
 
     [Fact]
-    public void ClearingTheLastCharacterEndsTheLevelASecondLaterAndTheNextPlayBuildsTheMaskAnew()
+    public void Clearing_the_last_character_ends_the_level_a_second_later_and_the_next_play_builds_the_mask_anew()
     {
         WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, checkPoints: CornerCheckPoints)));
         StartPlaying();
@@ -146,7 +146,7 @@ public sealed class RubOutPlayTests : RubOutTest
     [Theory]
     [InlineData("faint.png", true)]
     [InlineData("edge.png", false)]
-    public void ACheckPointCountsAsClearedBelowAlphaTwentyWithoutBeingRubbed(string frame, bool cleared)
+    public void A_check_point_counts_as_cleared_below_alpha_twenty_without_being_rubbed(string frame, bool cleared)
     {
         WriteRubOut(Level(Cover(Left, "cat", frame: frame), Cover(Right, "dog")));
         StartPlaying();

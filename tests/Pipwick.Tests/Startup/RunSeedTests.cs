@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pipwick.Desktop;
 using Pipwick.Engine;
@@ -13,8 +14,8 @@ public class RunSeedTests : AppTest
         var session = AppSession.Open(new RunOptions { DataDir = DataDir, UserDir = UserDir, Seed = seed });
         var draws = Enumerable.Range(0, 8).Select(_ => GameRandom.Range(0, 1 << 30)).ToArray();
         session.Close();
-        var line = Assert.Single(Log.Captured.Skip(logged), l => l.Text.StartsWith("Random seed "));
-        return (int.Parse(Regex.Match(line.Text, @"^Random seed (-?\d+)").Groups[1].Value), draws);
+        var line = Assert.Single(Log.Captured.Skip(logged), l => l.Text.StartsWith("Random seed ", StringComparison.Ordinal));
+        return (int.Parse(Regex.Match(line.Text, @"^Random seed (-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture), draws);
     }
 
     [Fact]

@@ -96,6 +96,12 @@ public class StartupTests : AppTest
         Host.Seconds(1);
         Assert.Equal("GameWhackAMole", Scenes.ActiveSceneName);
         Assert.Equal(2, CoreData.Packs.Count);
+
+        // Start-up again (a new language runs it once more) opens the menu: the game asked for was for the first
+        // start only, and the content chosen since may be another game's.
+        Start();
+        Host.Seconds(1);
+        Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -150,7 +156,7 @@ public class StartupTests : AppTest
         Assert.False(Splash.Find("Track")!.ActiveSelf);
         Assert.True(Prompt.ActiveSelf);
         Assert.Contains("Pipwick", Prompt.Find("Container/Text")!.GetComponent<Label>()!.Text);
-        var line = Assert.Single(Log.Captured, l => l.Text.StartsWith("SplashLayer: start-up stopped"));
+        var line = Assert.Single(Log.Captured, l => l.Text.StartsWith("SplashLayer: start-up stopped", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(DataPath("Info/bundles.json"), line.Text);
         Assert.Empty(CoreData.PackShopItems);

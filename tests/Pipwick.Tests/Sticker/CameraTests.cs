@@ -7,7 +7,7 @@ namespace Pipwick.Tests.Sticker;
 public sealed class CameraTests : StickerBookTest
 {
     [Fact]
-    public void ThePictureLeavesOutTheShelfAndTheButtonsAndGoesToThePicturesFolder()
+    public void The_picture_leaves_out_the_shelf_and_the_buttons_and_goes_to_the_pictures_folder()
     {
         var pictures = UsePicturesFolder();
         WriteFixture("star.png");

@@ -17,7 +17,7 @@ public sealed class DraggingTests : StickerBookTest
     private static int BarIndex => Find(Bar).SiblingIndex;
 
     [Fact]
-    public void AStickerDraggedUpOutOfTheShelfIsPlacedWhereItIsDroppedBehindTheShelfsBar()
+    public void A_sticker_dragged_up_out_of_the_shelf_is_placed_where_it_is_dropped_behind_the_shelfs_bar()
     {
         var placed = PullOut(Cat, new Vector2(500, 400));
 
@@ -35,7 +35,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void AMovedStickerFollowsTheFingerInFrontOfEverythingAndStaysInFrontOfTheOthers()
+    public void A_moved_sticker_follows_the_finger_in_front_of_everything_and_stays_in_front_of_the_others()
     {
         var first = PullOut(Cat, new Vector2(400, 400));
         var second = PullOut(Star, new Vector2(420, 410));
@@ -55,7 +55,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void StickersDroppedOnTheShelfAreTakenOff()
+    public void Stickers_dropped_on_the_shelf_are_taken_off()
     {
         // A placed sticker dragged back onto the shelf.
         var placed = PullOut(Cat, new Vector2(500, 400));
@@ -70,7 +70,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void ADragThatStartsSidewaysScrollsTheShelfUntilItTurnsUpThenTheStickerComesOut()
+    public void A_drag_that_starts_sideways_scrolls_the_shelf_until_it_turns_up_then_the_sticker_comes_out()
     {
         var content = Find(ShelfContent).Transform;
         var shelf = Component<ScrollRect>(Shelf);
@@ -95,7 +95,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void ADragEndsAtTheBottomTenPixelsOfTheScreen()
+    public void A_drag_ends_at_the_bottom_ten_pixels_of_the_screen()
     {
         var placed = PullOut(Cat, new Vector2(700, 300));
         Host.PointerDown(Camera.VisibleToScreen(new Vector2(700, 300)));
@@ -114,7 +114,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void PlacedStickersTakeTheWheelAsAPinchWithinThreeQuartersAndOnePointFour()
+    public void Placed_stickers_take_the_wheel_as_a_pinch_within_three_quarters_and_one_point_four()
     {
         var placed = PullOut(Cat, new Vector2(500, 400));
         Host.PointerMove(Camera.VisibleToScreen(new Vector2(500, 400)));
@@ -130,7 +130,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void TwoFingersSpreadingOrClosingOnAStickerResizeItWithinItsBounds()
+    public void Two_fingers_spreading_or_closing_on_a_sticker_resize_it_within_its_bounds()
     {
         var placed = PullOut(Cat, new Vector2(500, 400));
         var other = PullOut(Star, new Vector2(200, 300));

@@ -19,7 +19,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void LeavingThroughTheTickAsksToSaveThenSavesThePageCountsThePlayAndSaysGoodbye()
+    public void Leaving_through_the_tick_asks_to_save_then_saves_the_page_counts_the_play_and_says_goodbye()
     {
         OpenBook();
         Place(PullOut(Star, new Vector2(500, 400)), new Vector2(215.3f, -88f), 1.2f);
@@ -39,7 +39,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void TheNoAnswerKeepsTheChildInTheBookWithItsButtons()
+    public void The_no_answer_keeps_the_child_in_the_book_with_its_buttons()
     {
         OpenBook();
         Tap(UI + "/Tick");
@@ -52,7 +52,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void ReopeningTheBookPutsEveryStickerBackRoundedToOneDecimalTwoCopiesAsTwo()
+    public void Reopening_the_book_puts_every_sticker_back_rounded_to_one_decimal_two_copies_as_two()
     {
         OpenBook();
         Place(PullOut(Star, new Vector2(500, 400)), new Vector2(215.34f, -88.06f), 1.23f);
@@ -85,7 +85,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void ASavedStickerTheSheetHasNoFrameForIsNotShownButKeptWhenThePageIsSavedAgain()
+    public void A_saved_sticker_the_sheet_has_no_frame_for_is_not_shown_but_kept_when_the_page_is_saved_again()
     {
         StorePlacements("(1.0, 2.0, 9.0, 1.0)", "(10.0, 20.0, 4.0, 1.0)", "not a placement", "(30.0, 40.0, 3.7, 1.0)");
         OpenBook();
@@ -107,7 +107,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void QuittingOrPausingTheAppInTheBookKeepsThePage(bool quit)
+    public void Quitting_or_pausing_the_app_in_the_book_keeps_the_page(bool quit)
     {
         OpenBook();
         var placed = PullOut(Star, new Vector2(500, 400));
@@ -122,7 +122,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void LeavingOrQuittingBeforeTheSavedStickersAreBackLeavesThemAsTheyWere()
+    public void Leaving_or_quitting_before_the_saved_stickers_are_back_leaves_them_as_they_were()
     {
         StorePlacements("(10.0, 20.0, 4.0, 1.0)");
         OpenScene(GameStickerScene.Name);
@@ -141,7 +141,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     }
 
     [Fact]
-    public void ClearingThePageRemovesEveryPlacedSticker()
+    public void Clearing_the_page_removes_every_placed_sticker()
     {
         StorePlacements("(10.0, 20.0, 4.0, 1.0)", "(1.0, 2.0, 9.0, 1.0)");
         OpenBook();

@@ -9,7 +9,7 @@ public sealed class ShelfTests : StickerBookTest
     private const float Locked = 85f / 255f;
 
     [Fact]
-    public void AChildWithoutStickersSeesOnlyTheFadedStickersOfThePacksContents()
+    public void A_child_without_stickers_sees_only_the_faded_stickers_of_the_packs_contents()
     {
         WriteFixture();
         OpenBook();
@@ -30,7 +30,7 @@ public sealed class ShelfTests : StickerBookTest
     }
 
     [Fact]
-    public void OwnedStickersAndTheBooksOwnComeFirstInSheetOrderThenTheLockedOnes()
+    public void Owned_stickers_and_the_books_own_come_first_in_sheet_order_then_the_locked_ones()
     {
         WriteFixture("star.png");
         Own("cat.png");
@@ -46,7 +46,7 @@ public sealed class ShelfTests : StickerBookTest
     }
 
     [Fact]
-    public void DraggingALockedStickerOnlyScrollsTheShelf()
+    public void Dragging_a_locked_sticker_only_scrolls_the_shelf()
     {
         WriteFixture();
         OpenBook();
@@ -76,7 +76,7 @@ public sealed class ShelfTests : StickerBookTest
     }
 
     [Fact]
-    public void TheWheelOverTheShelfScrollsIt()
+    public void The_wheel_over_the_shelf_scrolls_it()
     {
         WriteFixture();
         OpenBook();
@@ -89,7 +89,7 @@ public sealed class ShelfTests : StickerBookTest
     }
 
     [Fact]
-    public void TheBookStartsAfterItsIntroPromptAndPutsTheSavedStickersBackAnEighthOfASecondLater()
+    public void The_book_starts_after_its_intro_prompt_and_puts_the_saved_stickers_back_an_eighth_of_a_second_later()
     {
         WriteFixture("star.png");
         StorePlacements("(10.0, 20.0, 4.0, 1.0)");

@@ -112,5 +112,6 @@ public abstract class AppTest : EngineTest
         if (xdgConfigSet) Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", savedXdgConfig);
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

@@ -68,7 +68,7 @@ public class WindowMenuTests : WindowProcessTest
         var menu = RunAndResize("waitfor Menu/Profiles 60\nwait 0.5\ntapon Profiles/Center/Slot0\nwait 6\n", 4);
         var view = menu.Single(o => o.Path == "Menu/PackMenu/Carousel/ScrollView").Rect;
         Assert.Equal(width, view[2], 0);
-        var centres = menu.Where(o => o.Active && o.Path.StartsWith("Menu/PackMenu/Carousel/ScrollView/Container/") && o.Path.Count(c => c == '/') == 5)
+        var centres = menu.Where(o => o.Active && o.Path.StartsWith("Menu/PackMenu/Carousel/ScrollView/Container/", StringComparison.Ordinal) && o.Path.Count(c => c == '/') == 5)
             .Select(o => o.Rect[0] + o.Rect[2] / 2f - width / 2f).OrderBy(MathF.Abs).ToList();
         // The centred pack in the middle of the 4:3 screen, its neighbours a third of the width to either side.
         Assert.InRange(centres[0], -2f, 2f);

@@ -3,7 +3,7 @@ using Pipwick.Engine.Raylib;
 
 namespace Pipwick.Tests.Window;
 
-public class SlowFrameLogTests : IDisposable
+public sealed class SlowFrameLogTests : IDisposable
 {
     public SlowFrameLogTests() => Log.ClearCaptured();
     public void Dispose() => Log.ClearCaptured();
@@ -35,7 +35,7 @@ public class SlowFrameLogTests : IDisposable
     }
 }
 
-public class CaptureFolderTests : IDisposable
+public sealed class CaptureFolderTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "pipwick-captures-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { if (Directory.Exists(root)) Directory.Delete(root, true); }

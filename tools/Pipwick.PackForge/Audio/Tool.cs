@@ -24,12 +24,7 @@ public static class Tool
         return process.ExitCode;
     }
 
-    public static void Require(params string[] programs)
-    {
-        foreach (var p in programs)
-        {
-            bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, p)));
-            if (!found) throw new InvalidOperationException($"'{p}' is needed to make the sounds; see tools/Pipwick.PackForge/README.md");
-        }
-    }
+    public static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Any(d => File.Exists(Path.Combine(d, program)));
 }

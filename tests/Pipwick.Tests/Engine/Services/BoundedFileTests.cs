@@ -23,7 +23,7 @@ public sealed class BoundedFileTests : ServiceTest
             { "a folder", "not a regular file (folder)" },
             { "a link to a file outside", "leads outside" },
             { "a file below a linked folder outside", "leads outside" },
-            { "a JSON file larger than 4 MiB", "more than the 4194304 bytes a json file may have" },
+            { "a JSON file larger than 4 MiB", "larger than the 4194304 bytes a json file may have" },
         };
         if (SpecialFiles.Available)
         {

@@ -23,5 +23,6 @@ public abstract class ServiceTest : IDisposable
         Log.EchoToStderr = echo;
         Log.ClearCaptured();
         Temp.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

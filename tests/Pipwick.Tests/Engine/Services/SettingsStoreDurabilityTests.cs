@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Pipwick.Engine;
@@ -64,7 +65,7 @@ public sealed class SettingsStoreDurabilityTests : ServiceTest
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         while (await child.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
         {
-            flushed.Add(int.Parse(line["flushed ".Length..]));
+            flushed.Add(int.Parse(line["flushed ".Length..], CultureInfo.InvariantCulture));
             if (flushed.Count == killAfterRounds) child.Kill(entireProcessTree: true);
         }
         await child.WaitForExitAsync(timeout.Token);

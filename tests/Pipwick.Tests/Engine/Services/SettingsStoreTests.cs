@@ -370,7 +370,7 @@ public sealed class SettingsStoreTests : ServiceTest
         Assert.Equal("\"Offline\"0\"None\"0", reopened.GetString("0.Child"));
     }
 
-    string[] AsideFiles() => Directory.GetFiles(Temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+    string[] AsideFiles() => Directory.GetFiles(Temp.Path, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
 
     Dictionary<string, object> ReadFileRows()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Numerics;
 using Pipwick.Engine;
@@ -9,7 +10,7 @@ namespace Pipwick.Tests.Games.Catching;
 public sealed class CatchingPlayTests : CatchingTest
 {
     [Fact]
-    public void TwoPlaysAwardTwoStickersAndContinueOpensTheNextLevel()
+    public void Two_plays_award_two_stickers_and_continue_opens_the_next_level()
     {
         WriteCatching(Level(4, [Record()]));
         OpenScene(CatchingScene.Name);
@@ -29,7 +30,7 @@ public sealed class CatchingPlayTests : CatchingTest
 
         DragUnderTheItems(3.5f);
         Assert.True(Catching.HitCount >= 4, "caught " + Catching.HitCount);
-        Assert.Equal(Catching.HitCount.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Equal(Catching.HitCount.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/ScoreCounter/Value").Text);
         Assert.Contains("catchSound_apple", PlayedGameSounds());
         Assert.DoesNotContain("missSound_apple", PlayedGameSounds());
 
@@ -51,7 +52,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void AnItemThatFallsPastTheCatcherIsMissedAndGoes()
+    public void An_item_that_falls_past_the_catcher_is_missed_and_goes()
     {
         // Items fall at x 100 only, the one place the catcher can stand.
         WriteCatching(Level(10, [Record()]), minHalfX: 50, maxHalfX: 50);
@@ -77,7 +78,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void TwoItemsCaughtInOneFrameBothScoreAndTheCatcherCollectsOnce()
+    public void Two_items_caught_in_one_frame_both_score_and_the_catcher_collects_once()
     {
         WriteCatching(Level(20, [Record()], delay: 0.3f));
         StartPlaying();
@@ -98,7 +99,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void DraggingTurnsTheCatcherTowardsItsMovement()
+    public void Dragging_turns_the_catcher_towards_its_movement()
     {
         WriteCatching(Level(20, [Record()], delay: 30));
         StartPlaying();
@@ -127,7 +128,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void APauseStopsTheItemsAndTheDropsUntilPlayGoesOn()
+    public void A_pause_stops_the_items_and_the_drops_until_play_goes_on()
     {
         WriteCatching(Level(20, [Record()], delay: 0.5f));
         StartPlaying();
@@ -153,7 +154,7 @@ public sealed class CatchingPlayTests : CatchingTest
     [InlineData("-41.25,0,10,10", 170, 100)]
     [InlineData("-9,0,10,10", 200, 100)]
     [InlineData("5,0,400,10", 200, 100)]
-    public void TheCatcherHitBoxChoosesTheCatchingRectangle(string hitBox, float width, float height)
+    public void The_catcher_hit_box_chooses_the_catching_rectangle(string hitBox, float width, float height)
     {
         WriteCatching(Level(5, [Record()]), hitBox: hitBox);
         StartPlaying();
@@ -161,7 +162,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void NothingDropsWhenNoItemCanBeDrawnOrItsCharacterIsMissing()
+    public void Nothing_drops_when_no_item_can_be_drawn_or_its_character_is_missing()
     {
         WriteCatching(Level(3, [Record(chance: 0)]), Level(3, [Record(name: "nobody")]));
         StartPlaying();
@@ -179,7 +180,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    public void A_one_level_game_plays_its_level_without_the_level_choice()
     {
         WriteCatching(Level(1, [Record()]));
         KeepOnlyTheFirstLevel();
@@ -192,7 +193,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void AfterTenCatchesTheCatcherStillIdlesAndMovesRoundAndRound()
+    public void After_ten_catches_the_catcher_still_idles_and_moves_round_and_round()
     {
         WriteCatching(Level(60, [Record()], delay: 0.3f));
         StartPlaying();
@@ -222,7 +223,7 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
-    public void CatchingItemsWorthLessThanNothingNeverTakesTheScoreBelowZero()
+    public void Catching_items_worth_less_than_nothing_never_takes_the_score_below_zero()
     {
         WriteCatching(Level(3, [Record(score: -3)]));
         StartPlaying();
@@ -241,7 +242,7 @@ public sealed class CatchingPlayTests : CatchingTest
     [InlineData("minFallingSpeed", "1e400", false)]
     [InlineData("fallAcceleration", "\"quick\"", true)]
     [InlineData("encourageRate", "2.5e30", true)]
-    public void ABadNumberIsLoggedWhenTheLevelLoadsAndTheItemsKeepDropping(string key, string bad, bool inLevel)
+    public void A_bad_number_is_logged_when_the_level_loads_and_the_items_keep_dropping(string key, string bad, bool inLevel)
     {
         static string Spoil(string json, string key, string bad) => Regex.Replace(json, "\"" + key + "\": [^,]+", "\"" + key + "\": " + bad);
         var record = inLevel ? Record() : Spoil(Record(), key, bad);

@@ -17,7 +17,7 @@ public sealed class CatchingTimingTests : CatchingTest
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void PlayEndsAtMinusOneAndTheLastItemDropsWhileTimeIsLeft(int time)
+    public void Play_ends_at_minus_one_and_the_last_item_drops_while_time_is_left(int time)
     {
         WriteStraightDown(Level(time, [Record()]));
         StartPlaying();
@@ -41,7 +41,7 @@ public sealed class CatchingTimingTests : CatchingTest
     }
 
     [Fact]
-    public void TheClockEndSoundPlaysOnceAtTheTickThatLeavesFiveSeconds()
+    public void The_clock_end_sound_plays_once_at_the_tick_that_leaves_five_seconds()
     {
         WriteStraightDown(Level(7, [Record()], delay: 30));
         StartPlaying();
@@ -55,7 +55,7 @@ public sealed class CatchingTimingTests : CatchingTest
     [Theory]
     [InlineData("clock", 3, 6, "vo_timer")]
     [InlineData("rock", -2, 3, "vo_avoid")]
-    public void ATimeItemChangesTheTimeLeftNeverAboveTheLevelsTime(string name, int extraTime, int timeLeft, string voiceOver)
+    public void A_time_item_changes_the_time_left_never_above_the_levels_time(string name, int extraTime, int timeLeft, string voiceOver)
     {
         WriteStraightDown(Level(6, [Record(name, score: 0, extraTime: extraTime)], delay: 30, encourageRate: 1));
         StartPlaying();
@@ -76,7 +76,7 @@ public sealed class CatchingTimingTests : CatchingTest
     }
 
     [Fact]
-    public void AnItemWorthTwoPointsPlaysThePointsVoiceOverAndNeverChangesTheTimeNorEncourages()
+    public void An_item_worth_two_points_plays_the_points_voice_over_and_never_changes_the_time_nor_encourages()
     {
         WriteStraightDown(Level(6, [Record("star", score: 2, extraTime: 5)], delay: 30, encourageRate: 1));
         StartPlaying();
@@ -88,7 +88,7 @@ public sealed class CatchingTimingTests : CatchingTest
     }
 
     [Fact]
-    public void PlainCatchesEncourageInACycleAndAZeroTotalCountsAsAMultiple()
+    public void Plain_catches_encourage_in_a_cycle_and_a_zero_total_counts_as_a_multiple()
     {
         // The first item is worth nothing: a total of 0 is a multiple of the rate 2. Then 2, 4 and 6 points.
         WriteStraightDown(Level(10, [Record(score: 1)], delay: 0.5f, encourageRate: 2));
@@ -112,7 +112,7 @@ public sealed class CatchingTimingTests : CatchingTest
     [InlineData(275, 150, 100, 100, true)]      // widths just touch on the right
     [InlineData(275.5f, 150, 100, 100, false)]  // not truncated on the right
     [InlineData(100, 150, 101, 101, true)]      // odd sizes halve toward zero: bottom at 100
-    public void TheCatchTestComparesTheBottomEdgeWithTheCatchersHeightAndTheWidths(float x, float y, float width, float height, bool caught)
+    public void The_catch_test_compares_the_bottom_edge_with_the_catchers_height_and_the_widths(float x, float y, float width, float height, bool caught)
     {
         // The catching rectangle: centre (100, 100), 250 × 100: x −25 … 225, y 50 … 150.
         Assert.Equal(caught, CatchingGameLayer.Intersects(new Rect(100, 100, 250, 100), new Rect(x, y, width, height)));

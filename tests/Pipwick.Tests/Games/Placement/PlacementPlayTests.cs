@@ -8,7 +8,7 @@ namespace Pipwick.Tests.Games.Placement;
 public sealed class PlacementPlayTests : PlacementTest
 {
     [Fact]
-    public void StrictModeTakesOnlyTheRightItemNearItsOwnTargetAndTheLastOneEndsTheGame()
+    public void Strict_mode_takes_only_the_right_item_near_its_own_target_and_the_last_one_ends_the_game()
     {
         WritePlacement("\"correctPlacement\": true, \"removeCarouselItems\": true, \"finishWhenComplete\": true, \"camera\": true",
             Level(TwoTargets, 1, Item(1, 0, true), Item(2, 1, true), Item(3, 1, false)));
@@ -72,7 +72,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void NotStrictASecondItemDisplacesTheFirstAPlacedItemComesOffAndTheTickEndsTheGameOnce()
+    public void Not_strict_a_second_item_displaces_the_first_a_placed_item_comes_off_and_the_tick_ends_the_game_once()
     {
         WritePlacement("\"removeCarouselItems\": true, \"camera\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 0), Item(3, 1)));
         StartPlaying();
@@ -117,7 +117,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void FreeModeKeepsItemsOnlyOnTheOpaquePixelsOfTheHitPicture()
+    public void Free_mode_keeps_items_only_on_the_opaque_pixels_of_the_hit_picture()
     {
         WritePlacement("", "\"itemImage\": \"stage.png\", \"itemPosition\": \"0,0\", \"itemEndPosition\": \"0,0\", \"itemEndScale\": 1, "
             + "\"hitImage\": \"hit.png\", \"hitPosition\": \"284,160\", " + NoTargets + ", \"items\": [" + Item(1) + ", " + Item(2) + "]");
@@ -161,7 +161,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void InFreeModeWithoutAHitPictureAPlacedItemDroppedOnTheShelfComesOff()
+    public void In_free_mode_without_a_hit_picture_a_placed_item_dropped_on_the_shelf_comes_off()
     {
         WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
         StartPlaying();
@@ -177,7 +177,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void FreeModeWithoutTargetsThatFinishesWhenCompleteEndsAtTheFirstDrop()
+    public void Free_mode_without_targets_that_finishes_when_complete_ends_at_the_first_drop()
     {
         WritePlacement("\"finishWhenComplete\": true", Level(NoTargets, 0, Item(1), Item(2)));
         StartPlaying();
@@ -186,7 +186,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void ALevelWithoutFreeModePicturesClearsThoseOfTheLevelBefore()
+    public void A_level_without_free_mode_pictures_clears_those_of_the_level_before()
     {
         WritePlacement("\"finishWhenComplete\": true", "\"itemImage\": \"stage.png\", \"itemPosition\": \"0,0\", \"hitImage\": \"hit.png\", "
             + "\"hitPosition\": \"284,160\", " + NoTargets + ", \"items\": [" + Item(1) + "]", level2: Level(NoTargets, 0, Item(1)));
@@ -207,7 +207,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void NotStrictAnItemWhoseTargetIsMissingGoesBackToTheShelf()
+    public void Not_strict_an_item_whose_target_is_missing_goes_back_to_the_shelf()
     {
         WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 5), Item(2, 1)));
         StartPlaying();
@@ -220,7 +220,7 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
-    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    public void A_one_level_game_plays_its_level_without_the_level_choice()
     {
         WritePlacement("", Level(NoTargets, 0, Item(1), Item(2)));
         KeepOnlyTheFirstLevel();
@@ -239,7 +239,7 @@ public sealed class PlacementPlayTests : PlacementTest
     [InlineData("garbage")]
     [InlineData("folder")]
     [InlineData("missing")]
-    public void UnreadableParticleFilesPlayNoBurstAndThePlayGoesOn(string spoilt)
+    public void Unreadable_particle_files_play_no_burst_and_the_play_goes_on(string spoilt)
     {
         WritePlacement("\"correctPlacement\": true, \"finishWhenComplete\": true", Level(TwoTargets, 0, Item(1, 0, true), Item(2, 1, true)));
         foreach (var name in new[] { "place.pex", "complete.pex" })

@@ -9,7 +9,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     private static string TenItems() => string.Join(", ", Enumerable.Range(1, 10).Select(n => Item(n)));
 
     [Fact]
-    public void AHorizontalShelfScrollsWithDragsAlongItAndGivesItsItemsToDragsAcrossIt()
+    public void A_horizontal_shelf_scrolls_with_drags_along_it_and_gives_its_items_to_drags_across_it()
     {
         WritePlacement("", Level(NoTargets, 0, TenItems()), HorizontalClip);
         StartPlaying();
@@ -40,7 +40,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void AVerticalShelfScrollsWithUpAndDownDragsAndADropOnNothingReturnsTheItem()
+    public void A_vertical_shelf_scrolls_with_up_and_down_drags_and_a_drop_on_nothing_returns_the_item()
     {
         // One item more than the shelf shows, so that it has somewhere to scroll.
         WritePlacement("\"removeCarouselItems\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 1), Item(3, 1), Item(4, 1)));
@@ -64,7 +64,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void AScrollOfTheShelfThatTurnsIntoPickingAnItemUpLetsTheShelfSettleBack()
+    public void A_scroll_of_the_shelf_that_turns_into_picking_an_item_up_lets_the_shelf_settle_back()
     {
         // Two items fill less than the shelf, so any pull along it goes past its end.
         WritePlacement("\"removeCarouselItems\": true", Level(NoTargets, 0, Item(1), Item(2)));
@@ -99,7 +99,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void WithTickWhenCompleteTheTickWaitsForEveryCorrectItem()
+    public void With_tick_when_complete_the_tick_waits_for_every_correct_item()
     {
         WritePlacement("\"tickWhenComplete\": true, \"camera\": true, \"removeCarouselItems\": true",
             Level(TwoTargets, 0, Item(1, 0, true), Item(2, 1, true), Item(3, 1)));
@@ -118,7 +118,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void AfterAPlayTheTickAndCameraStayAwayWhileTheNextLevelLoadsAndActOnlyInPlay()
+    public void After_a_play_the_tick_and_camera_stay_away_while_the_next_level_loads_and_act_only_in_play()
     {
         WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
         StartPlaying();
@@ -150,7 +150,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void InFreeModeMovingAPlacedCorrectItemStillLetsTheTickShow()
+    public void In_free_mode_moving_a_placed_correct_item_still_lets_the_tick_show()
     {
         WritePlacement("\"tickWhenComplete\": true, \"removeCarouselItems\": true", Level(NoTargets, 0, Item(1, 0, true), Item(2, 0, true)));
         StartPlaying();
@@ -169,7 +169,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     [InlineData(1, 200, 200)]
     [InlineData(0, 0, 0)]
     [InlineData(100, 70, 130)]
-    public void EncouragementsComeWithTheOddsOfTheLevelsRate(int rate, int least, int most)
+    public void Encouragements_come_with_the_odds_of_the_levels_rate(int rate, int least, int most)
     {
         WritePlacement("", Level(NoTargets, rate, Item(1), Item(2)));
         StartPlaying();
@@ -183,7 +183,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void WhereItemsAreMarkedCorrectAFreeDropIsSometimesToldOffAndAWrongItemNeverEncouraged()
+    public void Where_items_are_marked_correct_a_free_drop_is_sometimes_told_off_and_a_wrong_item_never_encouraged()
     {
         WritePlacement("", Level(NoTargets, 1, Item(1, 0, true), Item(2, 0, false)));
         StartPlaying();
@@ -195,7 +195,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
-    public void TheCameraSavesTheArrangementWithoutTheShelfAndButtonsIntoThePictures()
+    public void The_camera_saves_the_arrangement_without_the_shelf_and_buttons_into_the_pictures()
     {
         var pictures = UsePicturesFolder();
         WritePlacement("\"camera\": true", Level(NoTargets, 0, Item(1), Item(2)));
@@ -229,7 +229,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     [InlineData("PuddleMarch", 0, 500, 478, 17, 220)]
     [InlineData("PebbleCanyon", 3, 500, 500, 6, 205)]
     [InlineData("PebbleCanyon", 1, 500, 500, 0, 220)]
-    public void ThreePacksHaveTheirLayoutCorrected(string pack, int contentIndex, float foregroundStart, float foregroundX, float shelfX, float shelfWidth)
+    public void Three_packs_have_their_layout_corrected(string pack, int contentIndex, float foregroundStart, float foregroundX, float shelfX, float shelfWidth)
     {
         WritePlacement("", Level(NoTargets, 0, Item(1)));
         StartPlaying();
@@ -251,7 +251,7 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     [Theory]
     [InlineData(VerticalClip, 141, 220)]
     [InlineData(HorizontalClip, 141, 698)]
-    public void OnA43ScreenTheShelfStartsAtTheVisibleLeftEdgeAndAHorizontalOneEndsBeforeTheTick(string clip, float x, float width)
+    public void On_a_43_screen_the_shelf_starts_at_the_visible_left_edge_and_a_horizontal_one_ends_before_the_tick(string clip, float x, float width)
     {
         WritePlacement("", Level(NoTargets, 0, Item(1)), clip);
         StartPlaying();

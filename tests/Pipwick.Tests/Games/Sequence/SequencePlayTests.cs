@@ -9,7 +9,7 @@ namespace Pipwick.Tests.Games.Sequence;
 public sealed class SequencePlayTests : SequenceTest
 {
     [Fact]
-    public void TheSequenceIsShownTappedBackCelebratedAndTheFirstStickerAwarded()
+    public void The_sequence_is_shown_tapped_back_celebrated_and_the_first_sticker_awarded()
     {
         WriteSequence(Level(3));
         StartPlaying();
@@ -121,7 +121,7 @@ public sealed class SequencePlayTests : SequenceTest
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ACharacterComesBackOnlyAfterEveryCharacterHasBeenShown(int seed)
+    public void A_character_comes_back_only_after_every_character_has_been_shown(int seed)
     {
         WriteSequence(Level(5));
         GameRandom.Seed(seed);
@@ -134,7 +134,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void AReplayShowsTheRestAgainAndTheChildGoesOnFromTheSameStep()
+    public void A_replay_shows_the_rest_again_and_the_child_goes_on_from_the_same_step()
     {
         WriteSequence(Level(3));
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -174,7 +174,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void WrongTapVoiceOversGoRoundInTheirOrderAndAMissTapDoesNothing()
+    public void Wrong_tap_voice_overs_go_round_in_their_order_and_a_miss_tap_does_nothing()
     {
         WriteSequence(Level(2, endSound: false));
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -194,7 +194,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void TheNextLevelKeepsTheCharactersAndRebuildsTheIconRowForItsLength()
+    public void The_next_level_keeps_the_characters_and_rebuilds_the_icon_row_for_its_length()
     {
         WriteSequence(Level(2), Level(4, gap: 0.3f));
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -221,7 +221,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void ALaterLevelMakesTheCharactersTheFirstDidNotHaveAndPlaysAndTakesTapsOnThem()
+    public void A_later_level_makes_the_characters_the_first_did_not_have_and_plays_and_takes_taps_on_them()
     {
         WriteSequence(Level(2, [0, 1]), Level(6, [1, 3, 2], gap: 0.2f));
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -250,7 +250,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void ALevelWithoutASequenceLengthIsPlayedWithOneStep()
+    public void A_level_without_a_sequence_length_is_played_with_one_step()
     {
         WriteSequence(Level(0));
         Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
@@ -264,7 +264,7 @@ public sealed class SequencePlayTests : SequenceTest
     }
 
     [Fact]
-    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    public void A_one_level_game_plays_its_level_without_the_level_choice()
     {
         WriteSequence(Level(1));
         KeepOnlyTheFirstLevel();

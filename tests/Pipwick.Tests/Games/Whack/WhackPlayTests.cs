@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Particles;
@@ -8,7 +9,7 @@ namespace Pipwick.Tests.Games.Whack;
 public sealed class WhackPlayTests : WhackTest
 {
     [Fact]
-    public void TwoPlaysAwardTwoStickersAndContinueOpensTheNextLevel()
+    public void Two_plays_award_two_stickers_and_continue_opens_the_next_level()
     {
         WriteWhack(Level(3, [Position(142, Item("m"))]));
         OpenScene(WhackAMoleScene.Name);
@@ -60,7 +61,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void APlayWithoutHitsShowsTryAgain()
+    public void A_play_without_hits_shows_try_again()
     {
         WriteWhack(Level(1, [Position(284, Item("m"))]));
         StartPlaying();
@@ -70,7 +71,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void ATouchHitsOnlyInsideTheHitAreaLeftAndBottomEdgesIncluded()
+    public void A_touch_hits_only_inside_the_hit_area_left_and_bottom_edges_included()
     {
         // Hit area of the position: x 468 … 668, y 220 … 420.
         WriteWhack(Level(20, [Position(284, Item("m", score: 1))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
@@ -86,7 +87,7 @@ public sealed class WhackPlayTests : WhackTest
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-2, 1)]
-    public void AnItemWorthNothingOrLessNeverTakesTheScoreBelowZero(int worth, int total)
+    public void An_item_worth_nothing_or_less_never_takes_the_score_below_zero(int worth, int total)
     {
         WriteWhack(Level(2, [Position(150, Item("nothing", score: worth)), Position(450, Item("one", score: 1))],
             "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
@@ -96,14 +97,14 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(0, Whack.HitCount);
         TapLayerPoint(Centre(450));
         Assert.Equal(total, Whack.HitCount);
-        Assert.Equal(total.ToString(), Component<Label>(UI + "/ScoreCounter/Value").Text);
+        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/ScoreCounter/Value").Text);
         StepUntil(() => Whack.ContentState == ContentStateTypes.GameOver);
         Assert.True(IsShown(UI + "/Score"));
-        Assert.Equal(total.ToString(), Component<Label>(UI + "/Score/Value").Text);
+        Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Component<Label>(UI + "/Score/Value").Text);
     }
 
     [Fact]
-    public void OneTouchHitsEveryMoleWhoseHitAreaHoldsIt()
+    public void One_touch_hits_every_mole_whose_hit_area_holds_it()
     {
         // Hit areas 400 … 600 and 500 … 700 overlap between 500 and 600.
         WriteWhack(Level(20, [Position(250, Item("a")), Position(300, Item("b"))],
@@ -115,7 +116,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void TouchesWhileAMoleComesUpOrWhilePausedMiss()
+    public void Touches_while_a_mole_comes_up_or_while_paused_miss()
     {
         WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
         StartPlaying();
@@ -138,7 +139,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void NoItemIsOnScreenTwiceAndAPositionIsOfferedOnlyWhileNoneOfItsItemsIsShown()
+    public void No_item_is_on_screen_twice_and_a_position_is_offered_only_while_none_of_its_items_is_shown()
     {
         // "m" stands at the first two positions, "x" at the last two.
         WriteWhack(Level(20, [Position(150, Item("m")), Position(284, Item("m"), Item("x")), Position(420, Item("x"))],
@@ -158,7 +159,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void InAlwaysOnModeEveryPositionKeepsItsMoleAndComesUpOnlyOnceItIsDown()
+    public void In_always_on_mode_every_position_keeps_its_mole_and_comes_up_only_once_it_is_down()
     {
         WriteWhack(Level(20, [Position(150, Item("a")), Position(284, Item("b")), Position(420, Item("c"))],
             "\"minGap\": 0.1, \"maxGap\": 0.3, \"minWait\": 0.3, \"maxWait\": 0.6, \"penalty\": 0, \"encourageRate\": 0"), gameKeys: ", \"alwaysOn\": true");
@@ -185,7 +186,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void APlayStartsWithEveryPositionFreeWhateverAnEarlierPlayLeft()
+    public void A_play_starts_with_every_position_free_whatever_an_earlier_play_left()
     {
         // Always on: the mole, hit at once, comes up again 0.9 s after its first pop-up, just before the time runs out.
         const string timing = "\"minGap\": 0.9, \"maxGap\": 0.9, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0";
@@ -212,7 +213,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void ARecordThatNamesNoCharacterPlacesNoMoleAndKeepsItsPositionFree()
+    public void A_record_that_names_no_character_places_no_mole_and_keeps_its_position_free()
     {
         WriteWhack(Level(5, [Position(284, Item("m", name: "nobody"))]));
         StartPlaying();
@@ -223,7 +224,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void AOneLevelGamePlaysItsLevelWithoutTheLevelChoice()
+    public void A_one_level_game_plays_its_level_without_the_level_choice()
     {
         WriteWhack(Level(1, [Position(284, Item("m"))]));
         KeepOnlyTheFirstLevel();
@@ -236,7 +237,7 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
-    public void AMoleThatIsUpIdlesRoundAndRound()
+    public void A_mole_that_is_up_idles_round_and_round()
     {
         WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
         StartPlaying();

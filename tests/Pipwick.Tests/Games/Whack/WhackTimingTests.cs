@@ -8,7 +8,7 @@ public sealed class WhackTimingTests : WhackTest
     [Theory]
     [InlineData(0.1f)]
     [InlineData(3f)]
-    public void TheFirstMoleComesOneSecondAfterTheStartWhateverTheGap(float gap)
+    public void The_first_mole_comes_one_second_after_the_start_whatever_the_gap(float gap)
     {
         WriteWhack(Level(10, [Position(284, Item("m"))], $"\"minGap\": {gap}, \"maxGap\": {gap}, \"minWait\": 1, \"maxWait\": 1, \"penalty\": 0, \"encourageRate\": 0"));
         StartPlaying();
@@ -19,7 +19,7 @@ public sealed class WhackTimingTests : WhackTest
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void PlayEndsOnTheFrameAfterTheTickThatLeavesMinusOne(int time)
+    public void Play_ends_on_the_frame_after_the_tick_that_leaves_minus_one(int time)
     {
         WriteWhack(Level(time, [Position(284, Item("m"))]));
         StartPlaying();
@@ -30,7 +30,7 @@ public sealed class WhackTimingTests : WhackTest
     }
 
     [Fact]
-    public void AfterAWrongItemTheNextMoleWaitsForThePenalty()
+    public void After_a_wrong_item_the_next_mole_waits_for_the_penalty()
     {
         // Two positions, each with a wrong item of its own; without the penalty the next mole would come 0.3 s later.
         WriteWhack(Level(20, [Position(150, Item("b1", "bomb", 0, false)), Position(420, Item("b2", "bomb", 0, false))],
@@ -54,7 +54,7 @@ public sealed class WhackTimingTests : WhackTest
     }
 
     [Fact]
-    public void ExtraTimeLengthensPlayAndMovesTheClockEndSound()
+    public void Extra_time_lengthens_play_and_moves_the_clock_end_sound()
     {
         // Ten seconds; the clock item adds four. Hit at about 1.2 s, when 9 seconds are left: 13 then.
         WriteWhack(Level(10, [Position(284, Item("c", "clock", 1, true, 4))],
@@ -75,7 +75,7 @@ public sealed class WhackTimingTests : WhackTest
     }
 
     [Fact]
-    public void TheClockEndSoundPlaysFiveSecondsBeforeTheEndAndAtOnceInShortLevels()
+    public void The_clock_end_sound_plays_five_seconds_before_the_end_and_at_once_in_short_levels()
     {
         WriteWhack(Level(8, [Position(284, Item("m"))]), Level(4, [Position(284, Item("m"))]));
         StartPlaying();
@@ -92,7 +92,7 @@ public sealed class WhackTimingTests : WhackTest
     }
 
     [Fact]
-    public void APauseHoldsTheClockAndTheClockEndSound()
+    public void A_pause_holds_the_clock_and_the_clock_end_sound()
     {
         WriteWhack(Level(8, [Position(284, Item("m"))]));
         StartPlaying();
@@ -113,7 +113,7 @@ public sealed class WhackTimingTests : WhackTest
     [Theory]
     [InlineData(true, "vo_encourage", 3, 4)]
     [InlineData(false, "vo_wrong", 2, 3)]
-    public void NumberedVoiceOversPlayInACycle(bool good, string prefix, int count, int hits)
+    public void Numbered_voice_overs_play_in_a_cycle(bool good, string prefix, int count, int hits)
     {
         WriteWhack(Level(60, [Position(284, Item("i", good ? "mole" : "bomb", good ? 1 : 0, good))],
             "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 0.5, \"maxWait\": 0.5, \"penalty\": 0.1, \"encourageRate\": 1"));
@@ -132,7 +132,7 @@ public sealed class WhackTimingTests : WhackTest
     [InlineData(1, 3, 3)]
     [InlineData(2, 4, 2)]
     [InlineData(0, 3, 0)]
-    public void EncouragementFollowsTheRate(int rate, int hits, int encouragements)
+    public void Encouragement_follows_the_rate(int rate, int hits, int encouragements)
     {
         WriteWhack(Level(60, [Position(284, Item("m"))],
             "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 0.5, \"maxWait\": 0.5, \"penalty\": 0, \"encourageRate\": " + rate));

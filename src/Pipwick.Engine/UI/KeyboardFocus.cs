@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Pipwick.Engine;
+
+/// <summary>
+/// Lets the keyboard press what the pointer can: the arrow keys move a ring over the screen's buttons in
+/// reading order (rows from the top, left to right; Right and Down go on, Left and Up go back), Enter or
+/// Space presses the one in the ring (objects that take a submit get that instead). Only buttons a tap at their centre would press take the ring, so it
+/// never lands on a hidden, switched-off or covered one. The ring is an ordinary object on top of the
+/// others; one instance lives for the whole run.
+/// </summary>
+public sealed class KeyboardFocus : Component
+{
+    /// <summary>Design units between a button's edge and the ring.</summary>
+    const float Gap = 6f;
+    const float Thickness = 6f;
+    /// <summary>Buttons whose tops lie this close count as one row.</summary>
+    const float RowTolerance = 24f;
+    static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
+
+    static KeyboardFocus? instance;
+    readonly List<SceneObject> candidates = new();
+    SceneObject? ring;
+
+    /// <summary>The button the ring is on, or null while it is hidden.</summary>
+    public static SceneObject? Focused => instance?.focused;
+    SceneObject? focused;
+
+    /// <summary>Makes the run's focus unless it exists.</summary>
+    public static void Ensure()
+    {
+        if (instance == null || instance.IsDestroyed) new SceneObject("KeyboardFocus").AddComponent<KeyboardFocus>();
+    }
+
+    protected internal override void Awake()
+    {
+        if (instance != null && !instance.IsDestroyed)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        ring = new SceneObject("Ring");
+        ring.SetParent(SceneObject);
+        ring.Transform.Stretch();
+        foreach (var (name, min, max) in new[]
+        {
+            ("Top", new Vector2(0, 1), new Vector2(1, 1)), ("Bottom", new Vector2(0, 0), new Vector2(1, 0)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1)), ("Right", new Vector2(1, 0), new Vector2(1, 1)),
+        })
+        {
+            var bar = new SceneObject(name);
+            bar.SetParent(ring);
+            bar.Transform.SetAnchors(min, max);
+            bar.Transform.SizeDelta = new Vector2(Thickness, Thickness);
+            var image = bar.AddComponent<Image>();
+            image.Color = RingColor;
+            image.RaycastTarget = false;
+        }
+        ring.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        if (instance != this) return;
+        if (focused != null && !Reachable(focused)) focused = null;
+        if (InputField.AnyFocused || Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return;
+        int step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) ? 1
+            : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) ? -1 : 0;
+        if (step != 0) Move(step);
+        else if (focused != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Press(focused);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (instance != this || ring == null) return;
+        if (focused != null && !Reachable(focused)) focused = null;
+        if (focused == null)
+        {
+            if (ring.ActiveSelf) ring.SetActive(false);
+            return;
+        }
+        SceneObject.SetAsLastSibling();
+        var r = focused.Transform.WorldRect;
+        Transform.AnchoredPosition = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        Transform.SizeDelta = new Vector2(r.width + 2 * Gap + Thickness, r.height + 2 * Gap + Thickness);
+        if (!ring.ActiveSelf) ring.SetActive(true);
+    }
+
+    void Move(int step)
+    {
+        Collect();
+        if (candidates.Count == 0) { focused = null; return; }
+        int at = focused == null ? -1 : candidates.IndexOf(focused);
+        at = at < 0 ? (step > 0 ? 0 : candidates.Count - 1) : (at + step + candidates.Count) % candidates.Count;
+        focused = candidates[at];
+    }
+
+    /// <summary>The reachable buttons of the screen in reading order.</summary>
+    void Collect()
+    {
+        candidates.Clear();
+        foreach (var s in SceneObject.FindObjectsOfType<Selectable>())
+            if (s is IPointerClickHandler && !candidates.Contains(s.SceneObject) && Reachable(s.SceneObject)) candidates.Add(s.SceneObject);
+        foreach (var s in SceneObject.FindObjectsOfType<ISubmitHandler>())
+            if (s is Component c && !candidates.Contains(c.SceneObject) && Reachable(c.SceneObject)) candidates.Add(c.SceneObject);
+        candidates.Sort(static (a, b) =>
+        {
+            Rect ra = a.Transform.WorldRect, rb = b.Transform.WorldRect;
+            if (MathF.Abs(ra.yMax - rb.yMax) > RowTolerance) return rb.yMax.CompareTo(ra.yMax);
+            return ra.x.CompareTo(rb.x);
+        });
+    }
+
+    /// <summary>Whether a tap at the object's centre, on the screen, would press it now.</summary>
+    static bool Reachable(SceneObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        if (o.GetComponent<Selectable>() is { } s && (!s.IsActiveAndEnabled || !s.IsInteractable())) return false;
+        var centre = Camera.WorldToScreen(o.Transform.WorldRect.center);
+        // A tap can't reach a centre off the screen (an item half out of a scrolling row).
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
+        var hit = EventSystem.Raycast(centre);
+        return hit.IsValid && (EventSystem.GetEventHandler<IPointerClickHandler>(hit.SceneObject) == o
+            || EventSystem.GetEventHandler<ISubmitHandler>(hit.SceneObject) == o);
+    }
+
+    /// <summary>Presses the button as a tap at its centre does: down, up and click.</summary>
+    static void Press(SceneObject o)
+    {
+        if (EventSystem.Execute<ISubmitHandler>(o, h => h.OnSubmit())) return;
+        var centre = Camera.WorldToScreen(o.Transform.WorldRect.center);
+        var hit = new RaycastResult { SceneObject = o, WorldPosition = o.Transform.WorldRect.center, ScreenPosition = centre };
+        var data = new PointerEventData { PointerId = -1, Position = centre, PressPosition = centre, PointerCurrentRaycast = hit, PointerPressRaycast = hit, PointerPress = o, EligibleForClick = true, ClickCount = 1 };
+        EventSystem.Execute<IPointerDownHandler>(o, h => h.OnPointerDown(data));
+        EventSystem.Execute<IPointerUpHandler>(o, h => h.OnPointerUp(data));
+        EventSystem.Execute<IPointerClickHandler>(o, h => h.OnPointerClick(data));
+    }
+
+    protected internal override void OnDestroy() { if (instance == this) instance = null; }
+}

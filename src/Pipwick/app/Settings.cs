@@ -1,0 +1,14 @@
+namespace Pipwick;
+
+/// <summary>The app's stored switches, one accessor each, so no two screens write the same key differently.</summary>
+public static class Settings
+{
+    /// <summary>"BackgroundMusic": whether music may play; stored as on when first asked.</summary>
+    public static readonly StoredSwitch BackgroundMusic = new(SoundManager.BackgroundMusicKey);
+
+    /// <summary>"AudioComments": whether prompts, effects, game sounds and voice-overs may play; stored as on when first asked.</summary>
+    public static readonly StoredSwitch AudioComments = new(SoundManager.AudioCommentsKey);
+
+    /// <summary>Whether a pack shows in the menu (on unless a grown-up switched it off; nothing is stored until then).</summary>
+    public static StoredSwitch PackEnabled(string packId) => new(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + packId, storesDefault: false);
+}

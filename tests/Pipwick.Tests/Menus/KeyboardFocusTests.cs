@@ -1,0 +1,100 @@
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Menus;
+
+public class KeyboardFocusTests : MenuTest
+{
+    private static SceneObject? Focused => KeyboardFocus.Focused;
+
+    /// <summary>Moves the ring with the right arrow until it is on the object; every stop must be a button a tap would press.</summary>
+    private List<SceneObject> FocusOn(SceneObject target) => FocusOn(o => o == target, target.Path);
+
+    private List<SceneObject> FocusOn(Func<SceneObject, bool> wanted, string what)
+    {
+        var stops = new List<SceneObject>();
+        for (var i = 0; i < 40 && (Focused == null || !wanted(Focused)); i++)
+        {
+            Key(Pipwick.Engine.Key.Right, 0.05f);
+            var f = Focused;
+            Assert.NotNull(f);
+            Assert.True(f!.ActiveInHierarchy && f.GetComponent<Selectable>()?.IsInteractable() != false, f.Path);
+            Assert.True(SceneObject.FindRoot("KeyboardFocus")!.Find("Ring")!.ActiveInHierarchy);
+            stops.Add(f);
+        }
+        Assert.True(Focused != null && wanted(Focused), what + " never in the ring; stops: " + string.Join(", ", stops.Select(o => o.Path).Distinct()));
+        return stops;
+    }
+
+    [Fact]
+    public void The_profiles_the_gate_pad_and_the_settings_are_worked_by_the_keyboard_alone()
+    {
+        StartApp();
+        FocusOn(At("Profiles/Center/Slot0"));
+        Key(Pipwick.Engine.Key.Enter, 1.5f);
+        Host.Seconds(1.5f);
+        Assert.True(Shown("PackMenu"));
+
+        FocusOn(At("PackMenu/SettingsButton"));
+        Key(Pipwick.Engine.Key.Space, 1.5f);
+        var gate = At("Gate").GetComponent<ParentalGate>()!;
+        Assert.True(gate.IsOpen);
+        foreach (var n in gate.Sequence)
+        {
+            // While the gate is open the ring stays on its own buttons, never on the covered screen below.
+            Assert.All(FocusOn(At("Gate/Keys/" + n)), o => Assert.True(o.Path.Contains("/Gate/"), o.Path));
+            Key(Pipwick.Engine.Key.Space, 0.1f);
+        }
+        Assert.False(gate.IsOpen);
+        Assert.True(Shown("Settings"));
+    }
+
+    [Theory]
+    [InlineData(Pipwick.Engine.Key.Right, Pipwick.Engine.Key.Left)]
+    [InlineData(Pipwick.Engine.Key.Down, Pipwick.Engine.Key.Up)]
+    public void The_arrows_go_on_and_back_in_reading_order(Key on, Key back)
+    {
+        StartApp();
+        var order = new List<SceneObject>();
+        for (var i = 0; i < 3; i++) { Key(on, 0.05f); order.Add(Focused!); }
+        var tops = order.Select(o => o.Transform.WorldRect.yMax).ToList();
+        Assert.True(order.Distinct().Count() == 3, string.Join(", ", order.Select(o => o.Path)));
+        for (var i = 1; i < 3; i++)
+            Assert.True(tops[i] <= tops[i - 1] + 24f, "reading order: " + string.Join(", ", order.Select(o => o.Path)));
+        Key(back, 0.05f);
+        Assert.Same(order[1], Focused);
+    }
+
+    [Fact]
+    public void A_button_that_goes_away_loses_the_ring_and_enter_then_presses_nothing()
+    {
+        StartApp();
+        var slot = At("Profiles/Center/Slot0");
+        FocusOn(slot);
+        slot.SetActive(false);
+        Host.Step();
+        Assert.Null(Focused);
+        Assert.False(SceneObject.FindRoot("KeyboardFocus")!.Find("Ring")!.ActiveSelf);
+        Key(Pipwick.Engine.Key.Enter);
+        Assert.False(Shown("PackMenu"));
+    }
+    [Fact]
+    public void The_menus_lead_from_the_profiles_through_both_carousels_into_a_game_by_keyboard_alone()
+    {
+        StartApp();
+        FocusOn(At("Profiles/Center/Slot0"));
+        Key(Pipwick.Engine.Key.Enter, 1.5f);
+        Host.Seconds(1.5f);
+
+        var packs = At("PackMenu/Carousel/ScrollView").GetComponent<Carousel>()!;
+        var centred = At("PackMenu/Carousel/ScrollView/Container").Children
+            .First(i => i.GetComponent<Package>()!.index == packs.CenteredItem && Math.Abs(packs.GetCartesianDistanceFromCenter(i.Transform)) == 0);
+        FocusOn(centred.Find("Image/Image")!);
+        Key(Pipwick.Engine.Key.Space, 2f);
+        Assert.True(Shown("PackArea"));
+
+        FocusOn(o => o.Path.Contains("/PackArea/Carousel/"), "the pack area's row");
+        Key(Pipwick.Engine.Key.Enter, 0.2f);
+        for (var i = 0; i < 240 && !GameScenes.Contains(Scenes.ActiveSceneName); i++) Host.Step();
+        Assert.Contains(Scenes.ActiveSceneName, GameScenes);
+    }
+}
