@@ -50,8 +50,21 @@ public sealed class HeadlessHost : IHost
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
 
+    bool closeAsked;
+
+    /// <summary>The window system asks to close the window; the next frame passes the request on, as the window host does.</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>Runs one frame of 1/60 s.</summary>
-    public void Step() => EngineCore.Step(FrameSeconds);
+    public void Step()
+    {
+        if (closeAsked)
+        {
+            closeAsked = false;
+            App.RequestClose();
+        }
+        EngineCore.Step(FrameSeconds);
+    }
 
     public void Step(int frames)
     {

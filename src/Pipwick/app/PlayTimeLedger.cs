@@ -29,22 +29,13 @@ public sealed class PlayTimeLedger
         Load();
     }
 
-    public static string LimitKey(int id) => id + ".PlayTimeLimit";
-    public static string TodayKey(int id) => id + ".PlayTimeToday";
+    public int ChildId => childId;
 
     /// <summary>The limit in minutes; 0 is off. A stored value that is not one of the choices reads as off.</summary>
     public int LimitMinutes
     {
-        get
-        {
-            var stored = Prefs.GetInt(LimitKey(childId));
-            return Array.IndexOf(LimitChoices, stored) >= 0 ? stored : 0;
-        }
-        set
-        {
-            Prefs.SetInt(LimitKey(childId), Array.IndexOf(LimitChoices, value) >= 0 ? value : 0);
-            Prefs.Save();
-        }
+        get => Settings.PlayTimeLimit(childId).Value;
+        set => Settings.PlayTimeLimit(childId).Set(value);
     }
 
     public double SecondsToday
@@ -64,6 +55,17 @@ public sealed class PlayTimeLedger
             var limit = LimitMinutes;
             RollOver();
             return limit > 0 && seconds >= (limit + extra) * 60.0;
+        }
+    }
+
+    /// <summary>Seconds played today beyond the limit and the minutes added (0 while the limit is off or not reached).</summary>
+    public double SecondsOver
+    {
+        get
+        {
+            var limit = LimitMinutes;
+            RollOver();
+            return limit > 0 ? Math.Max(0, seconds - (limit + extra) * 60.0) : 0;
         }
     }
 
@@ -90,7 +92,7 @@ public sealed class PlayTimeLedger
         unsaved = 0;
         var record = new ValueSequenceWriter().Text(day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
             .Integer((int)Math.Min(seconds, int.MaxValue)).Text(AddedLabel).Integer(extra).ToString();
-        ChildRecords.Write(TodayKey(childId), record);
+        ChildRecords.Write(ChildRecords.PlayTimeTodayKey(childId), record);
     }
 
     private void RollOver()
@@ -105,7 +107,7 @@ public sealed class PlayTimeLedger
     private void Load()
     {
         day = DateOnly.FromDateTime(localNow());
-        var key = TodayKey(childId);
+        var key = ChildRecords.PlayTimeTodayKey(childId);
         var record = ChildRecords.StoredText(key);
         if (record == null) return;
         try

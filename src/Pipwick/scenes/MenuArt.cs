@@ -203,6 +203,11 @@ public static class MenuArt
                 p.RoundRect(64, 72, 100, 64, 24, w);
                 p.Triangle(new(36, 48), new(34, 18), new(62, 44), w, 3);
                 break;
+            case "clock":
+                p.Ring(64, 64, 46, 12, w);
+                p.RoundRect(64, 80, 12, 40, 6, w);
+                p.RoundRect(78, 64, 36, 12, 6, w);
+                break;
             case "globe":
                 p.Ring(64, 64, 44, 10, w);
                 p.Ring(64, 64, 20, 8, w, 60, 300);

@@ -101,7 +101,7 @@ public static class ParentsPanels
     }
 
     /// <summary>A tab's face and the mark shown while it is on: the shipped tab pictures, or drawn pills.</summary>
-    private static (Image Face, Image Selected) Tab(SceneObject tab, Color drawnMark, bool whiteMark = true)
+    internal static (Image Face, Image Selected) Tab(SceneObject tab, Color drawnMark, bool whiteMark = true)
     {
         var size = tab.Transform.SizeDelta;
         var offArt = UiArt.Get("TabOff.png");

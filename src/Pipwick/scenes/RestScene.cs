@@ -1,0 +1,106 @@
+using System.Numerics;
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// The "TimeToRest" scene that ends the day's play: an evening sky where the sun has fallen asleep (its closed-eyed
+/// face breathing slowly, little z's rising), a soft tune, and no text a child must read. The grown-ups' button opens
+/// the gate, behind which a quarter hour more or the grown-ups' area wait; the other button leaves the app.
+/// </summary>
+public static class RestScene
+{
+    public const string Name = "TimeToRest";
+
+    private static readonly Vector2 Centre = MenuWidgets.Centre;
+    private static readonly Color EveningTop = new(0.3f, 0.33f, 0.62f);
+    private static readonly Color EveningBottom = new(0.93f, 0.72f, 0.66f);
+
+    public static void Build()
+    {
+        var root = Ui.Stretched(Name, null);
+        TimeToRest? rest = null;
+        TimeToRest R() => rest!;
+
+        var sky = Ui.Stretched("Sky", root);
+        Ui.AddImage(sky, Color.White, Shapes.VerticalGradient(EveningBottom, EveningTop), raycastTarget: false);
+        Stars(root);
+        SleepingSun(root);
+        Backdrop.Hills(root);
+
+        MenuWidgets.IconButton("Parents", root, new Vector2(0f, 0f), new Vector2(80, 80), 96, MenuArt.Purple, "grownups", () => R().OpenGate());
+        MenuWidgets.IconButton("Quit", root, MenuWidgets.TopRight, new Vector2(-70, -70), 84, MenuArt.Red, "close", () => R().Leave());
+
+        var choices = MenuWidgets.Dim("Choices", root);
+        var card = Ui.FitToScreen(MenuWidgets.Card("Card", choices, Centre, Vector2.Zero, new Vector2(760, 420)));
+        MenuWidgets.Title("Title", card, MenuWidgets.TopCentre, new Vector2(0, -60), new Vector2(600, 70), Texts.Get("T_parentsTitle", "For grown-ups"), 46);
+        Choice(card, "AddTime", -170, MenuArt.Green, "clock", Texts.Get("T_playTimeMore", "15 more minutes"), () => R().AddTime());
+        Choice(card, "ParentsArea", 170, MenuArt.Blue, "grownups", Texts.Get("T_parentsTitle", "For grown-ups"), () => R().OpenParentsArea());
+        MenuWidgets.IconButton("Close", card, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", () => R().CloseChoices());
+        choices.SetActive(false);
+
+        var gate = ParentsPanels.Gate(root);
+        var tune = root.AddComponent<AudioSource>();
+        tune.Clip = Lullaby.Clip;
+        tune.Loop = true;
+        tune.Volume = 0.7f;
+        rest = root.AddComponent<TimeToRest>();
+        rest.gate = gate;
+        rest.choices = choices;
+        rest.tune = tune;
+    }
+
+    private static void Choice(SceneObject card, string name, float x, Color color, string icon, string caption, Action onClick)
+    {
+        MenuWidgets.IconButton(name, card, Centre, new Vector2(x, 10), 150, color, icon, onClick);
+        MenuWidgets.Title(name + "Caption", card, Centre, new Vector2(x, -120), new Vector2(320, 56), caption, 32);
+    }
+
+    private static void Stars(SceneObject root)
+    {
+        var layer = Ui.Stretched("Stars", root);
+        var half = Engine.Screen.VisibleWidth / 2f;
+        foreach (var (x, y, size) in new[] { (-0.8f, 250f, 14f), (-0.55f, 180f, 10f), (-0.3f, 270f, 12f), (0.35f, 240f, 10f), (0.6f, 280f, 14f), (0.85f, 200f, 10f), (0.1f, 290f, 8f) })
+        {
+            var star = Ui.Node("Star", layer, Centre, new Vector2(x * half, y), new Vector2(size, size));
+            Ui.AddImage(star, new Color(1f, 0.97f, 0.8f, 0.9f), Shapes.Circle(32), raycastTarget: false);
+        }
+    }
+
+    /// <summary>The sun asleep in the middle of the sky: the shipped closed-eyed face, or a drawn one, and three z's.</summary>
+    private static void SleepingSun(SceneObject root)
+    {
+        var sun = Ui.Node("Sun", root, Centre, new Vector2(0, 40), new Vector2(300, 300));
+        var glow = Ui.Node("Glow", sun, Centre, Vector2.Zero, new Vector2(400, 400));
+        Ui.AddImage(glow, new Color(1f, 0.92f, 0.7f, 0.35f), Shapes.Circle(400), raycastTarget: false);
+        var face = Ui.Node("Face", sun, Centre, Vector2.Zero, new Vector2(300, 300));
+        var art = UiArt.RoundGlow("Sun_Blink.png");
+        Ui.AddImage(face, art != null ? Color.White : new Color(1f, 0.82f, 0.26f), art ?? Picture.Get("sun-asleep", 256, 256, p =>
+        {
+            p.Circle(128, 128, 112, Color.White);
+            var ink = MenuArt.Ink;
+            // Eyes shut as two gentle arcs, a small smile, rosy cheeks.
+            p.Ring(88, 150, 20, 7, ink, 200, 340).Ring(168, 150, 20, 7, ink, 200, 340);
+            p.Ring(128, 108, 26, 7, ink, 210, 330);
+            p.Circle(70, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f)).Circle(186, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f));
+        }), raycastTarget: false);
+        for (var i = 0; i < 3; i++)
+        {
+            var z = Ui.Node("Z" + (i + 1), sun, Centre, new Vector2(150 + i * 40, 110 + i * 50), new Vector2(40 + i * 10, 40 + i * 10));
+            Ui.AddImage(z, Color.White, Picture.Get("sleep-z", 64, 64, p =>
+            {
+                p.RoundRect(32, 54, 44, 10, 5, Color.White).RoundRect(32, 10, 44, 10, 5, Color.White);
+                p.RoundRect(32, 32, 10, 56, 5, Color.White, -45);
+            }), raycastTarget: false);
+        }
+        var animator = sun.AddComponent<Animator>();
+        var clip = AnimationClip.Tween(4f).Looping().Target("Face").Scale(Ease.EaseInOut, (0f, 1f), (2f, 1.04f), (4f, 1f));
+        for (var i = 0; i < 3; i++)
+        {
+            float start = i * 1.2f, top = start + 1.4f, end = start + 2.8f;
+            clip.Target("Z" + (i + 1)).Alpha(Ease.EaseInOut, (0f, 0f), (start, 0f), (top, 0.95f), (end, 0f), (4f, 0f));
+        }
+        animator.AddState("Asleep", clip);
+        sun.AddComponent<SlowScenery>();
+    }
+}
