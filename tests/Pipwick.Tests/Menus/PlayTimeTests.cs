@@ -173,4 +173,27 @@ public class PlayTimeTests : MenuTest
         Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
         Assert.Equal(restsAfter, Time.UnscaledTime - overAt, 0.1f);
     }
+
+    [Theory]
+    [InlineData(30, 30)]
+    [InlineData(20, 0)]
+    [InlineData(null, 0)]
+    public void The_hubs_chooser_shows_the_childs_stored_limit_and_stores_each_choice(int? stored, int shown)
+    {
+        if (stored is int minutes) Prefs.SetInt(ChildRecords.PlayTimeLimitKey(0), minutes);
+        StartApp();
+        Tap("Profiles/Top/Parents");
+        PassTheGate();
+        foreach (var choice in PlayTimeLedger.LimitChoices)
+            Assert.Equal(choice == shown, At("Hub/PlayTime/" + PlayTimeChooser.TabName(choice)).GetComponent<Toggle>()!.IsOn);
+        Assert.Equal("No limit", At("Hub/PlayTime/Limit0/Label").GetComponent<Label>()!.Text);
+        // Showing the choice writes nothing.
+        Assert.Equal(stored ?? -1, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0), -1));
+
+        Tap("Hub/PlayTime/Limit45");
+        Assert.Equal(45, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0)));
+        Assert.False(At("Hub/PlayTime/Limit" + shown).GetComponent<Toggle>()!.IsOn);
+        Tap("Hub/PlayTime/Limit0");
+        Assert.Equal(0, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0)));
+    }
 }
