@@ -63,7 +63,7 @@ public static class ParentsAreaScene
     private static void PlayTimeRow(SceneObject hub)
     {
         var row = Ui.Node("PlayTime", hub, MenuWidgets.Centre, new Vector2(0, -200), new Vector2(840, 80));
-        MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-260, 0), new Vector2(300, 56), Texts.Get("T_parentsPlayTime", "Minutes of play a day"), 28);
+        MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-255, 0), new Vector2(290, 56), Texts.Get("T_parentsPlayTime", "Minutes of play a day"), 28);
         var group = row.AddComponent<ToggleGroup>();
         PlayTimeChooser? chooser = null;
         var choices = PlayTimeLedger.LimitChoices;
@@ -71,8 +71,8 @@ public static class ParentsAreaScene
         for (var i = 0; i < choices.Length; i++)
         {
             var minutes = choices[i];
-            var width = i == 0 ? 140f : 96f;
-            var x = i == 0 ? -20f : 40f + i * 104f;
+            var width = i == 0 ? 130f : 90f;
+            var x = i == 0 ? -30f : 90f + (i - 1) * 100f;
             var tab = Ui.Node(PlayTimeChooser.TabName(minutes), row, MenuWidgets.Centre, new Vector2(x, 0), new Vector2(width, 68));
             var (face, selected) = ParentsPanels.Tab(tab, MenuArt.Green, whiteMark: false);
             Ui.FittedText("Label", tab, minutes == 0 ? Texts.Get("T_playTimeNoLimit", "No limit") : minutes.ToString(CultureInfo.InvariantCulture), 28, MenuArt.Ink);

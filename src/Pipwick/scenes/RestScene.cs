@@ -67,40 +67,56 @@ public static class RestScene
         }
     }
 
-    /// <summary>The sun asleep in the middle of the sky: the shipped closed-eyed face, or a drawn one, and three z's.</summary>
+    /// <summary>
+    /// The sun falling asleep: awake high in the sky, it sinks a little, shuts its eyes (the shipped closed-eyed face,
+    /// or a drawn one) and breathes slowly while three z's rise in turn.
+    /// </summary>
     private static void SleepingSun(SceneObject root)
     {
-        var sun = Ui.Node("Sun", root, Centre, new Vector2(0, 40), new Vector2(300, 300));
-        var glow = Ui.Node("Glow", sun, Centre, Vector2.Zero, new Vector2(400, 400));
-        Ui.AddImage(glow, new Color(1f, 0.92f, 0.7f, 0.35f), Shapes.Circle(400), raycastTarget: false);
+        var sun = Ui.Node("Sun", root, Centre, new Vector2(0, 30), new Vector2(300, 300));
+        var awakeArt = UiArt.RoundGlow("Sun_Idle.png");
+        var asleepArt = UiArt.RoundGlow("Sun_Blink.png");
+        var awake = Ui.Node("Awake", sun, Centre, Vector2.Zero, new Vector2(300, 300));
+        Ui.AddImage(awake, awakeArt != null ? Color.White : Yellow, awakeArt ?? DrawnFace(asleep: false), raycastTarget: false);
         var face = Ui.Node("Face", sun, Centre, Vector2.Zero, new Vector2(300, 300));
-        var art = UiArt.RoundGlow("Sun_Blink.png");
-        Ui.AddImage(face, art != null ? Color.White : new Color(1f, 0.82f, 0.26f), art ?? Picture.Get("sun-asleep", 256, 256, p =>
-        {
-            p.Circle(128, 128, 112, Color.White);
-            var ink = MenuArt.Ink;
-            // Eyes shut as two gentle arcs, a small smile, rosy cheeks.
-            p.Ring(88, 150, 20, 7, ink, 200, 340).Ring(168, 150, 20, 7, ink, 200, 340);
-            p.Ring(128, 108, 26, 7, ink, 210, 330);
-            p.Circle(70, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f)).Circle(186, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f));
-        }), raycastTarget: false);
+        Ui.AddImage(face, asleepArt != null ? Color.White : Yellow, asleepArt ?? DrawnFace(asleep: true), raycastTarget: false);
+        face.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
-            var z = Ui.Node("Z" + (i + 1), sun, Centre, new Vector2(150 + i * 40, 110 + i * 50), new Vector2(40 + i * 10, 40 + i * 10));
-            Ui.AddImage(z, Color.White, Picture.Get("sleep-z", 64, 64, p =>
+            var z = Ui.Node("Z" + (i + 1), sun, Centre, new Vector2(140 + i * 46, 100 + i * 56), new Vector2(44 + i * 12, 44 + i * 12));
+            Ui.AddImage(z, new Color(1f, 1f, 1f, 0.9f), Picture.Get("sleep-z", 64, 64, p =>
             {
-                p.RoundRect(32, 54, 44, 10, 5, Color.White).RoundRect(32, 10, 44, 10, 5, Color.White);
-                p.RoundRect(32, 32, 10, 56, 5, Color.White, -45);
-            }), raycastTarget: false);
+                p.RoundRect(32, 54, 46, 12, 6, Color.White).RoundRect(32, 10, 46, 12, 6, Color.White);
+                p.RoundRect(32, 32, 12, 58, 6, Color.White, -45);
+            }), raycastTarget: false).Color = Color.White.WithAlpha(0f);
         }
         var animator = sun.AddComponent<Animator>();
-        var clip = AnimationClip.Tween(4f).Looping().Target("Face").Scale(Ease.EaseInOut, (0f, 1f), (2f, 1.04f), (4f, 1f));
+        animator.AddState("FallingAsleep", AnimationClip.Tween(FallAsleepSeconds)
+            .Position(new Vector2(0, 150), new Vector2(0, 30))
+            .Target("Awake").Active(true).Active(false, FallAsleepSeconds * 0.7f)
+            .Target("Face").Active(false).Active(true, FallAsleepSeconds * 0.7f));
+        var breathing = AnimationClip.Tween(4f).Looping().Target("Face").Scale(Ease.EaseInOut, (0f, 1f), (2f, 1.04f), (4f, 1f));
         for (var i = 0; i < 3; i++)
         {
-            float start = i * 1.2f, top = start + 1.4f, end = start + 2.8f;
-            clip.Target("Z" + (i + 1)).Alpha(Ease.EaseInOut, (0f, 0f), (start, 0f), (top, 0.95f), (end, 0f), (4f, 0f));
+            float start = i * 1.1f, top = start + 1.3f, end = start + 2.6f;
+            breathing.Target("Z" + (i + 1)).Alpha(Ease.EaseInOut, (0f, 0f), (start, 0f), (top, 0.95f), (end, 0f), (4f, 0f));
         }
-        animator.AddState("Asleep", clip);
+        animator.AddState("Asleep", breathing);
+        animator.AddTransition("FallingAsleep", "Asleep").AtEnd();
         sun.AddComponent<SlowScenery>();
     }
+
+    public const float FallAsleepSeconds = 2.5f;
+    private static readonly Color Yellow = new(1f, 0.82f, 0.26f);
+
+    /// <summary>A round sun face for a data folder without the sun pictures: open eyes, or shut ones as gentle arcs.</summary>
+    private static Sprite DrawnFace(bool asleep) => Picture.Get(asleep ? "sun-asleep" : "sun-awake", 256, 256, p =>
+    {
+        p.Circle(128, 128, 112, Color.White);
+        var ink = MenuArt.Ink;
+        if (asleep) p.Ring(88, 150, 20, 7, ink, 200, 340).Ring(168, 150, 20, 7, ink, 200, 340);
+        else p.Ellipse(88, 150, 10, 15, ink).Ellipse(168, 150, 10, 15, ink);
+        p.Ring(128, 108, 26, 7, ink, 210, 330);
+        p.Circle(70, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f)).Circle(186, 112, 14, new Color(1f, 0.55f, 0.5f, 0.5f));
+    });
 }
