@@ -9,7 +9,7 @@ namespace Pipwick;
 /// screen comes: at once in the menu, while a level is being played when it ends (a moment after, so its end is
 /// seen), at most <see cref="GraceSeconds"/> after the limit. One instance lives for the whole run.
 /// </summary>
-public sealed class PlayTimeKeeper : Component
+public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
 {
     public const float GraceSeconds = 120f;
     public const float AfterLevelSeconds = 4f;
@@ -19,8 +19,6 @@ public sealed class PlayTimeKeeper : Component
 
     private static readonly string[] NotPlay = { Configuration.SplashSceneName, ParentsArea.SceneName, SettingsAndHelp.SceneName, RestScene.Name };
 
-    private static PlayTimeKeeper? instance;
-
     private PlayTimeLedger? ledger;
     private string? scene;
     private ContentLayer? play;
@@ -28,31 +26,16 @@ public sealed class PlayTimeKeeper : Component
     private bool levelInPlayAtLimit, restAsked;
 
     /// <summary>Makes the run's keeper unless it exists; start-up calls it.</summary>
-    public static void Ensure()
-    {
-        if (instance == null || instance.IsDestroyed) new SceneObject("PlayTime").AddComponent<PlayTimeKeeper>();
-    }
+    public static void Ensure() => _ = Instance;
 
     /// <summary>Today's play time of the current child, or null with no child.</summary>
-    public static PlayTimeLedger? Today => instance is { IsDestroyed: false } ? instance.LedgerOfCurrentChild() : null;
+    public static PlayTimeLedger? Today => HasInstance ? m_Instance!.LedgerOfCurrentChild() : null;
 
-    protected override void Awake()
+    protected override void OnApplicationQuit()
     {
-        if (instance != null && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        ledger?.Save();
+        base.OnApplicationQuit();
     }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    protected override void OnApplicationQuit() => ledger?.Save();
 
     private PlayTimeLedger? LedgerOfCurrentChild()
     {
@@ -68,7 +51,7 @@ public sealed class PlayTimeKeeper : Component
 
     protected override void Update()
     {
-        if (instance != this) return;
+        if (m_Instance != this) return;
         if (Scenes.ActiveSceneName != scene) SceneChanged();
         var today = LedgerOfCurrentChild();
         if (today == null || Array.IndexOf(NotPlay, scene) >= 0) return;

@@ -73,18 +73,8 @@ public static class ParentsAreaScene
             var minutes = choices[i];
             var width = i == 0 ? 130f : 90f;
             var x = i == 0 ? -30f : 90f + (i - 1) * 100f;
-            var tab = Ui.Node(PlayTimeChooser.TabName(minutes), row, MenuWidgets.Centre, new Vector2(x, 0), new Vector2(width, 68));
-            var (face, selected) = ParentsPanels.Tab(tab, MenuArt.Green, whiteMark: false);
-            Ui.FittedText("Label", tab, minutes == 0 ? Texts.Get("T_playTimeNoLimit", "No limit") : minutes.ToString(CultureInfo.InvariantCulture), 28, MenuArt.Ink);
-            var toggle = tab.AddComponent<Toggle>();
-            toggle.TargetGraphic = face;
-            toggle.Graphic = selected;
-            toggle.Group = group;
-            toggle.OnValueChanged.AddListener(on =>
-            {
-                if (on) chooser!.Choose(minutes);
-            });
-            toggles.Add(toggle);
+            var label = minutes == 0 ? Texts.Get("T_playTimeNoLimit", "No limit") : minutes.ToString(CultureInfo.InvariantCulture);
+            toggles.Add(ParentsPanels.ChoiceTab(PlayTimeChooser.TabName(minutes), row, new Vector2(x, 0), new Vector2(width, 68), label, 28, group, () => chooser!.Choose(minutes)));
         }
         chooser = row.AddComponent<PlayTimeChooser>();
         chooser.toggles = toggles;

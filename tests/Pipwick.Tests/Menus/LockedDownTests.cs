@@ -43,6 +43,11 @@ public class LockedDownTests : MenuTest
             case "leave question's ok":
                 LeaveQuestion.GetComponent<ExitPrompt>()!.OKAction();
                 break;
+            case "rest screen's leave button":
+                if (Scenes.ActiveSceneName != RestScene.Name) Scenes.LoadNow(RestScene.Name);
+                Host.Seconds(0.5f);
+                Host.TapOn(SceneObject.FindRoot(RestScene.Name)!.Find("Quit")!);
+                break;
         }
         Host.Seconds(0.5f);
         return way switch
@@ -53,7 +58,7 @@ public class LockedDownTests : MenuTest
         };
     }
 
-    public static TheoryData<string> Ways => new() { "close request", "escape at the top", "escape in the pack menu", "f11", "leave question's ok" };
+    public static TheoryData<string> Ways => new() { "close request", "escape at the top", "escape in the pack menu", "f11", "leave question's ok", "rest screen's leave button" };
 
     [Theory]
     [MemberData(nameof(Ways))]
@@ -104,6 +109,7 @@ public class LockedDownTests : MenuTest
     [Theory]
     [InlineData("close request")]
     [InlineData("f11")]
+    [InlineData("rest screen's leave button")]
     public void Not_locked_down_the_ways_out_lead_out_at_once(string way)
     {
         StartApp();
