@@ -35,6 +35,7 @@ public enum Key
 {
     None, Escape, Enter, Backspace, Delete, Tab, Space, Left, Right, Up, Down, Home, End,
     F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 }
 
 /// <summary>Input of one frame as the host saw it.</summary>
@@ -54,4 +55,11 @@ public sealed class InputFrame
     public HashSet<Key> KeysHeld { get; } = new();
     public HashSet<Key> KeysUp { get; } = new();
     public string Text = "";
+
+    /// <summary>Forgets the keys pressed and the text typed in this frame (keys held stay held, releases still count).</summary>
+    public void DropKeys()
+    {
+        KeysDown.Clear();
+        Text = "";
+    }
 }

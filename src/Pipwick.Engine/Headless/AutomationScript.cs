@@ -7,7 +7,8 @@ namespace Pipwick.Engine;
 /// Timed input read from a text file, one event a line, in design coordinates of the visible screen
 /// (origin lower left, y up):
 /// <c>wait 1.5</c>, <c>tap X Y</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key escape</c>, <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>.
+/// <c>key escape</c> (a press; <c>keydown right</c> … <c>keyup right</c> holds a key in between), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>,
+/// <c>mark TEXT</c> (a log line with the text and the longest frame, by the wall clock, since the last mark).
 /// Lines starting with '#' are comments. It plays in any host by rewriting each frame's input.
 /// </summary>
 public sealed class AutomationScript
@@ -18,10 +19,12 @@ public sealed class AutomationScript
     sealed record Tap(int Line, Vector2 At) : Step(Line);
     sealed record Drag(int Line, Vector2 From, Vector2 To, float Seconds) : Step(Line);
     sealed record KeyPress(int Line, Key Key) : Step(Line);
+    sealed record KeyHold(int Line, Key Key, bool Down) : Step(Line);
     sealed record TypeText(int Line, string Text) : Step(Line);
     sealed record TapOn(int Line, string Path) : Step(Line);
     sealed record WaitFor(int Line, string Path, float Seconds) : Step(Line);
     sealed record Shot(int Line, string File) : Step(Line);
+    sealed record Mark(int Line, string Text) : Step(Line);
 
     readonly List<Step> steps;
     int index;
@@ -30,6 +33,10 @@ public sealed class AutomationScript
     double stepStart;
     Vector2 pointer;
     bool held;
+    readonly HashSet<Key> keysHeld = new();
+    // wall-clock length of frames, for the marks: the time between two frames' input
+    long lastFrameAt;
+    double longestFrame;
 
     public bool Finished => index >= steps.Count || Failed;
     public bool Failed => FailureMessage != null;
@@ -65,10 +72,12 @@ public sealed class AutomationScript
                 "down" or "move" or "up" => new Pointer(n, cmd, new Vector2(F(1), F(2))),
                 "drag" => new Drag(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), F(5)),
                 "key" => new KeyPress(n, ParseKey(n, parts.Length > 1 ? parts[1] : "")),
+                "keydown" or "keyup" => new KeyHold(n, ParseKey(n, parts.Length > 1 ? parts[1] : ""), cmd == "keydown"),
                 "text" => new TypeText(n, Rest()),
                 "tapon" => new TapOn(n, Rest()),
                 "waitfor" => new WaitFor(n, parts.Length > 2 ? string.Join(' ', parts[1..^1]) : throw new FormatException($"Script line {n}: waitfor PATH SECONDS"), F(parts.Length - 1)),
                 "screenshot" => new Shot(n, Rest()),
+                "mark" => new Mark(n, Rest()),
                 _ => throw new FormatException($"Script line {n}: unknown command '{parts[0]}'"),
             });
         }
@@ -88,12 +97,16 @@ public sealed class AutomationScript
         "up" => Key.Up,
         "down" => Key.Down,
         "f11" => Key.F11,
+        [var d] when d is >= '0' and <= '9' => Key.Digit0 + (d - '0'),
         _ => throw new FormatException($"Script line {line}: unknown key '{name}'"),
     };
 
     /// <summary>Rewrites this frame's input from the script; called by the engine before events are dispatched.</summary>
     public InputFrame Apply(InputFrame frame)
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastFrameAt != 0) longestFrame = Math.Max(longestFrame, System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameAt, now).TotalMilliseconds);
+        lastFrameAt = now;
         while (!Finished)
         {
             if (frameInStep == 0) stepStart = Time.UnscaledTimeD;
@@ -104,13 +117,14 @@ public sealed class AutomationScript
             if (!ConsumesFrame(steps[index - 1])) continue;
             break;
         }
+        frame.KeysHeld.UnionWith(keysHeld);
         frame.MousePosition = Camera.VisibleToScreen(pointer);
         frame.MouseHeld = held;
         frame.MouseSeen = true;
         return frame;
     }
 
-    static bool ConsumesFrame(Step s) => s is not (Wait or WaitFor or Shot);
+    static bool ConsumesFrame(Step s) => s is not (Wait or WaitFor or Shot or Mark);
 
     double Elapsed => Time.UnscaledTimeD - stepStart;
 
@@ -153,6 +167,10 @@ public sealed class AutomationScript
             case KeyPress k:
                 frame.KeysDown.Add(k.Key);
                 return true;
+            case KeyHold k:
+                if (k.Down) { if (keysHeld.Add(k.Key)) frame.KeysDown.Add(k.Key); }
+                else if (keysHeld.Remove(k.Key)) frame.KeysUp.Add(k.Key);
+                return true;
             case TypeText t:
                 frame.Text += t.Text;
                 return true;
@@ -164,6 +182,10 @@ public sealed class AutomationScript
                     return true;
                 }
                 return false;
+            case Mark m:
+                Log.Info($"Script: mark {m.Text}, longest frame since the last mark {longestFrame.ToString("0", CultureInfo.InvariantCulture)} ms");
+                longestFrame = 0;
+                return true;
             case Shot sh:
                 if (!App.CaptureScreenshot(sh.File)) Log.Warning("Script: no screenshot could be written to " + sh.File);
                 return true;

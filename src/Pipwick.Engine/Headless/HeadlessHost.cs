@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IHost
 
     InputFrame next = new();
     bool mouseHeld;
+    readonly HashSet<Key> keysHeld = new();
     Vector2 mouse;
 
     public HeadlessHost(int width = Screen.DesignWidth, int height = Screen.DesignHeight)
@@ -30,6 +31,7 @@ public sealed class HeadlessHost : IHost
         f.MousePosition = mouse;
         f.MouseHeld = mouseHeld;
         f.MouseSeen = true;
+        f.KeysHeld.UnionWith(keysHeld);
         next = new InputFrame();
         return f;
     }
@@ -55,7 +57,13 @@ public sealed class HeadlessHost : IHost
     /// <summary>The window system asks to close the window; the next frame passes the request on, as the window host does.</summary>
     public void RequestClose() => closeAsked = true;
 
-    /// <summary>Runs one frame of 1/60 s.</summary>
+    /// <summary>
+    /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded (on by
+    /// default: a test's next frame is the new scene's first, however long the app's cover takes to close).
+    /// </summary>
+    public bool StepsThroughSceneChanges { get; set; } = true;
+
+    /// <summary>Runs one frame of 1/60 s, and the frames of a scene change asked for in it (see <see cref="StepsThroughSceneChanges"/>).</summary>
     public void Step()
     {
         if (closeAsked)
@@ -64,7 +72,10 @@ public sealed class HeadlessHost : IHost
             App.RequestClose();
         }
         EngineCore.Step(FrameSeconds);
+        for (int i = 0; StepsThroughSceneChanges && Scenes.IsLoadPending && i <= MaxChangeFrames; i++) EngineCore.Step(FrameSeconds);
     }
+
+    static readonly int MaxChangeFrames = (int)MathF.Ceiling(Scenes.MaxCoverSeconds * 60f);
 
     public void Step(int frames)
     {
@@ -82,6 +93,9 @@ public sealed class HeadlessHost : IHost
     public void KeyDown(Key k) { next.KeysDown.Add(k); }
     /// <summary>Holds a key during the next frame (a modifier such as Alt with another key's press).</summary>
     public void KeyHeld(Key k) { next.KeysHeld.Add(k); }
+    /// <summary>Presses a key and keeps it held from the next frame until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key k) { if (keysHeld.Add(k)) next.KeysDown.Add(k); }
+    public void ReleaseKey(Key k) { if (keysHeld.Remove(k)) next.KeysUp.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
 

@@ -11,16 +11,12 @@ namespace Pipwick.Engine;
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
-    /// <summary>Design units between a button's edge and the ring.</summary>
-    const float Gap = 6f;
-    const float Thickness = 6f;
     /// <summary>Buttons whose tops lie this close count as one row.</summary>
     const float RowTolerance = 24f;
-    static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
 
     static KeyboardFocus? instance;
     readonly List<SceneObject> candidates = new();
-    SceneObject? ring;
+    FocusMarker? marker;
 
     /// <summary>The button the ring is on, or null while it is hidden.</summary>
     public static SceneObject? Focused => instance?.focused;
@@ -41,24 +37,7 @@ public sealed class KeyboardFocus : Component
         }
         instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
-        ring = new SceneObject("Ring");
-        ring.SetParent(SceneObject);
-        ring.Transform.Stretch();
-        foreach (var (name, min, max) in new[]
-        {
-            ("Top", new Vector2(0, 1), new Vector2(1, 1)), ("Bottom", new Vector2(0, 0), new Vector2(1, 0)),
-            ("Left", new Vector2(0, 0), new Vector2(0, 1)), ("Right", new Vector2(1, 0), new Vector2(1, 1)),
-        })
-        {
-            var bar = new SceneObject(name);
-            bar.SetParent(ring);
-            bar.Transform.SetAnchors(min, max);
-            bar.Transform.SizeDelta = new Vector2(Thickness, Thickness);
-            var image = bar.AddComponent<Image>();
-            image.Color = RingColor;
-            image.RaycastTarget = false;
-        }
-        ring.SetActive(false);
+        marker = SceneObject.AddComponent<FocusMarker>();
     }
 
     protected internal override void Update()
@@ -74,18 +53,10 @@ public sealed class KeyboardFocus : Component
 
     protected internal override void LateUpdate()
     {
-        if (instance != this || ring == null) return;
+        if (instance != this || marker == null) return;
         if (focused != null && !Reachable(focused)) focused = null;
-        if (focused == null)
-        {
-            if (ring.ActiveSelf) ring.SetActive(false);
-            return;
-        }
-        SceneObject.SetAsLastSibling();
-        var r = focused.Transform.WorldRect;
-        Transform.AnchoredPosition = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-        Transform.SizeDelta = new Vector2(r.width + 2 * Gap + Thickness, r.height + 2 * Gap + Thickness);
-        if (!ring.ActiveSelf) ring.SetActive(true);
+        if (focused == null) marker.Hide();
+        else marker.Show(focused.Transform.WorldRect);
     }
 
     void Move(int step)
@@ -105,12 +76,14 @@ public sealed class KeyboardFocus : Component
             if (s is IPointerClickHandler && !candidates.Contains(s.SceneObject) && Reachable(s.SceneObject)) candidates.Add(s.SceneObject);
         foreach (var s in SceneObject.FindObjectsOfType<ISubmitHandler>())
             if (s is Component c && !candidates.Contains(c.SceneObject) && Reachable(c.SceneObject)) candidates.Add(c.SceneObject);
-        candidates.Sort(static (a, b) =>
-        {
-            Rect ra = a.Transform.WorldRect, rb = b.Transform.WorldRect;
-            if (MathF.Abs(ra.yMax - rb.yMax) > RowTolerance) return rb.yMax.CompareTo(ra.yMax);
-            return ra.x.CompareTo(rb.x);
-        });
+        candidates.Sort(static (a, b) => CompareReadingOrder(a.Transform.WorldRect, b.Transform.WorldRect));
+    }
+
+    /// <summary>Reading order of rectangles: rows from the top (tops this close are one row), left to right.</summary>
+    public static int CompareReadingOrder(Rect a, Rect b)
+    {
+        if (MathF.Abs(a.yMax - b.yMax) > RowTolerance) return b.yMax.CompareTo(a.yMax);
+        return a.x.CompareTo(b.x);
     }
 
     /// <summary>Whether a tap at the object's centre, on the screen, would press it now.</summary>
