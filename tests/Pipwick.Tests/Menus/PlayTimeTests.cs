@@ -1,4 +1,5 @@
 using Pipwick.Engine;
+using Pipwick.Formats;
 
 namespace Pipwick.Tests.Menus;
 
@@ -171,7 +172,8 @@ public class PlayTimeTests : MenuTest
             Host.Step();
         }
         Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
-        Assert.Equal(restsAfter, Time.UnscaledTime - overAt, 0.1f);
+        // The rest screen is asked for at that moment; the scene change's cover takes a few frames more.
+        Assert.Equal(restsAfter, Time.UnscaledTime - overAt, 0.25f);
     }
 
     [Theory]
