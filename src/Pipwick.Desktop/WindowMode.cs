@@ -21,6 +21,7 @@ public static class WindowMode
             if (LockedDown.IsOn) RaylibHost.FillDisplay();
             AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
+            host.ShowFirstPicture();
             return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
         }
     }

@@ -15,7 +15,7 @@ public static class AppStatics
         Engine.LocalizationManager.Reset();
         SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
         ParentsArea.GatePassed = false;
-        PlayTimeKeeper.LocalNow = () => DateTime.Now;
         LockedDown.Reset();
+        LocalClock.Reset();
     }
 }

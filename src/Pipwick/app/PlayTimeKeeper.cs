@@ -14,9 +14,6 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
     public const float GraceSeconds = 120f;
     public const float AfterLevelSeconds = 4f;
 
-    /// <summary>The local time of day; tests put the app on a clock of their own.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
-
     private static readonly string[] NotPlay = { Configuration.SplashSceneName, ParentsArea.SceneName, SettingsAndHelp.SceneName, RestScene.Name };
 
     private PlayTimeLedger? ledger;
@@ -44,7 +41,7 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
         if (ledger?.ChildId != child.IdNum)
         {
             ledger?.Save();
-            ledger = new PlayTimeLedger(child.IdNum, LocalNow);
+            ledger = new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
         }
         return ledger;
     }

@@ -5,8 +5,8 @@ using Pipwick.Engine;
 namespace Pipwick;
 
 /// <summary>
-/// The "ParentsArea" scene: behind the grown-ups' gate, a hub with big buttons for the help, settings and
-/// language panels and the way back to the menu.
+/// The "ParentsArea" scene: behind the grown-ups' gate, a hub with big buttons for the help, settings,
+/// language and progress panels and the way back to the menu.
 /// </summary>
 public static class ParentsAreaScene
 {
@@ -20,9 +20,10 @@ public static class ParentsAreaScene
 
         var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(900, 600)));
         MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -52), new Vector2(700, 72), Texts.Get("T_parentsTitle", "For grown-ups"), 50);
-        HubButton(hub, "HelpButton", -260, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
-        HubButton(hub, "SettingsButton", 0, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
-        HubButton(hub, "LanguageButton", 260, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
+        HubButton(hub, "HelpButton", -300, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
+        HubButton(hub, "SettingsButton", -100, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
+        HubButton(hub, "LanguageButton", 100, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
+        HubButton(hub, "ProgressButton", 300, MenuArt.Purple, "chart", Texts.Get("T_progressTitle", "Progress"), () => A().ShowPanel("Progress"));
         SwitchRow(hub, "AllLevels", -220, Texts.Get("T_parentsAllLevels", "All levels open"), HubSwitch.AllLevelsOfCurrentChild);
         SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown);
         PlayTimeRow(hub);
@@ -33,6 +34,7 @@ public static class ParentsAreaScene
         ParentsPanels.Help(root, exit.SceneObject, () => A().ShowHub());
         ParentsPanels.Language(root, () => A().ShowHub());
         var gate = ParentsPanels.Gate(root);
+        ProgressView.Build(root, templates, gate, () => A().ShowHub());
         exit.SceneObject.SetAsLastSibling();
         gate.SceneObject.SetAsLastSibling();
         templates.SetAsLastSibling();
@@ -44,7 +46,7 @@ public static class ParentsAreaScene
     private static void HubButton(SceneObject hub, string name, float x, Color color, string icon, string caption, Action onClick)
     {
         MenuWidgets.IconButton(name, hub, MenuWidgets.Centre, new Vector2(x, 105), 150, color, icon, onClick);
-        MenuWidgets.Title(name + "Caption", hub, MenuWidgets.Centre, new Vector2(x, 2), new Vector2(240, 50), caption, 32);
+        MenuWidgets.Title(name + "Caption", hub, MenuWidgets.Centre, new Vector2(x, 2), new Vector2(190, 50), caption, 32);
     }
 
     /// <summary>A half row under the buttons: a label and the switch of one stored setting.</summary>

@@ -9,12 +9,12 @@ public class PlayTimeTests : MenuTest
     private static readonly DateTime Morning = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
     private DateTime start = Morning;
 
-    public PlayTimeTests() => PlayTimeKeeper.LocalNow = () => start.AddSeconds(Time.UnscaledTime);
+    public PlayTimeTests() => LocalClock.Now = () => start.AddSeconds(Time.UnscaledTime);
 
     /// <summary>Stores a limit and today's time already played, as an earlier run would have left them.</summary>
     private void Played(int limitMinutes, double seconds, int childId = 0)
     {
-        var ledger = new PlayTimeLedger(childId, PlayTimeKeeper.LocalNow);
+        var ledger = new PlayTimeLedger(childId, LocalClock.Now);
         ledger.LimitMinutes = limitMinutes;
         ledger.Count(seconds);
         ledger.Save();
@@ -115,7 +115,7 @@ public class PlayTimeTests : MenuTest
         Played(15, 15 * 60 - 30);
         StartApp();
         Host.Seconds(12);
-        Assert.Equal(new DateOnly(2026, 3, 15), DateOnly.FromDateTime(PlayTimeKeeper.LocalNow()));
+        Assert.Equal(new DateOnly(2026, 3, 15), DateOnly.FromDateTime(LocalClock.Now()));
         Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
         Assert.InRange(PlayTimeKeeper.Today!.SecondsToday, 1, 12);
         Host.Seconds(20);
@@ -139,7 +139,7 @@ public class PlayTimeTests : MenuTest
         Assert.Equal((long)counted, StoredSeconds());
 
         // The next run reads it back: the time left is what this run left.
-        var next = new PlayTimeLedger(0, PlayTimeKeeper.LocalNow);
+        var next = new PlayTimeLedger(0, LocalClock.Now);
         Assert.Equal((long)counted, (long)next.SecondsToday);
         next.Count(15 * 60 - (long)counted);
         Assert.True(next.IsOver);
