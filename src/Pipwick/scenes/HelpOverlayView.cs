@@ -165,8 +165,8 @@ public static class HelpOverlayView
         foreach (var (group, legend) in KeyLegends)
         {
             var width = legend.Sum(k => k == "|" ? GroupGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
-            var row = Ui.Node(group, keys, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width + 24, KeyHeight + 20));
-            Ui.AddImage(row, CommonUIView.Cream, Shapes.Card((int)(width + 24), (int)(KeyHeight + 20), 22, 4), raycastTarget: false);
+            var row = Ui.Node(group, keys, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width + 44, KeyHeight + 20));
+            Ui.AddImage(row, CommonUIView.Cream, Shapes.Card((int)(width + 44), (int)(KeyHeight + 20), 22, 4), raycastTarget: false);
             var x = -width / 2f + KeyGap;
             foreach (var key in legend)
             {
@@ -203,7 +203,8 @@ public static class HelpOverlayView
             Ui.Text("Text", cap, key == "esc" ? "Esc" : key, 24, PromptViews.Ink);
             return;
         }
-        var sign = Ui.Node("Sign", cap, Centre, new Vector2(0, 2), new Vector2(30, 30));
+        // The space bar's bracket is drawn wider, across most of the bar.
+        var sign = Ui.Node("Sign", cap, Centre, new Vector2(0, 2), key == "space" ? new Vector2(72, 30) : new Vector2(30, 30));
         sign.Transform.LocalRotation = turn;
         Ui.AddImage(sign, PromptViews.Ink, icon, raycastTarget: false);
     }
