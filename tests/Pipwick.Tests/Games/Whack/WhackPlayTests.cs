@@ -118,6 +118,10 @@ public sealed class WhackPlayTests : WhackTest
         AssertPanelShowing("WellDoneStickerPanel");
         Assert.Equal(new[] { "g1" }, StoredStickers());
         Assert.Equal(1, StoredPlays());
+        Assert.False(KeyMarkerShown);
+        // The end board is worked by the ring: Continue leads to the level choice with level 2 open.
+        PressWithTheRing(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(2);
     }
 
     [Fact]
