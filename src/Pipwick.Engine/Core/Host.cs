@@ -55,4 +55,11 @@ public sealed class InputFrame
     public HashSet<Key> KeysHeld { get; } = new();
     public HashSet<Key> KeysUp { get; } = new();
     public string Text = "";
+
+    /// <summary>Forgets the keys pressed and the text typed in this frame (keys held stay held, releases still count).</summary>
+    public void DropKeys()
+    {
+        KeysDown.Clear();
+        Text = "";
+    }
 }
