@@ -224,7 +224,7 @@ public sealed class CommonUIController : Component
     {
         ShowPanel(HelpController, true);
         Find("HelpPanel/HelpOverlay")?.GetComponent<HelpOverlayAC>()
-            ?.StartAnimation(ChildManager.CurrentChild?.CurrentContent?.Type, IsVerticalHelpMovement);
+            ?.StartAnimation(ChildManager.CurrentChild?.CurrentContent?.Type, IsVerticalHelpMovement, Input.LastInputFromKeyboard);
     }
 
     /// <summary>The help panel, but only when no panel is open.</summary>
