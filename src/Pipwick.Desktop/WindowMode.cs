@@ -18,8 +18,10 @@ public static class WindowMode
         using (host)
         {
             EngineCore.Attach(host);
+            if (LockedDown.IsOn) RaylibHost.FillDisplay();
             AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
+            host.ShowFirstPicture();
             return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
         }
     }

@@ -23,7 +23,8 @@ public sealed class HeadlessHost : IHost
 
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
-    public IAudioBackend? Audio => null;
+    /// <summary>No sound device, unless a stand-in is given before the host is attached (to run as a machine with one would).</summary>
+    public IAudioBackend? Audio { get; set; }
 
     public InputFrame PollInput()
     {
@@ -52,6 +53,11 @@ public sealed class HeadlessHost : IHost
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
 
+    bool closeAsked;
+
+    /// <summary>The window system asks to close the window; the next frame passes the request on, as the window host does.</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>
     /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded and has
     /// settled (on by default: a test's next frame is the new scene's first, however long the app's cover takes to
@@ -64,6 +70,11 @@ public sealed class HeadlessHost : IHost
     {
         // A scene loaded since (by LoadNow) settles first: this step is its first frame.
         SettleScene();
+        if (closeAsked)
+        {
+            closeAsked = false;
+            App.RequestClose();
+        }
         EngineCore.Step(FrameSeconds);
         if (!StepsThroughSceneChanges) return;
         for (int i = 0; Scenes.IsLoadPending && i <= MaxCoverFrames; i++) EngineCore.Step(FrameSeconds);
