@@ -35,6 +35,8 @@ public enum Key
 {
     None, Escape, Enter, Backspace, Delete, Tab, Space, Left, Right, Up, Down, Home, End,
     F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
+    /// <summary>The pause key (the gamepad's Start gives it too).</summary>
+    Pause,
 }
 
 /// <summary>Input of one frame as the host saw it.</summary>
@@ -54,4 +56,8 @@ public sealed class InputFrame
     public HashSet<Key> KeysHeld { get; } = new();
     public HashSet<Key> KeysUp { get; } = new();
     public string Text = "";
+    /// <summary>The gamepad buttons held at the end of this frame (any pad plugged in).</summary>
+    public HashSet<PadButton> PadHeld { get; } = new();
+    /// <summary>The left stick, each axis -1 … 1, x to the right and y up.</summary>
+    public Vector2 PadStick;
 }

@@ -34,6 +34,7 @@ public static class Input
     {
         mouseHeldBefore = frame.MouseHeld;
         mouseBefore = frame.MousePosition;
+        Gamepad.Translate(f, Time.UnscaledTimeD);
         frame = f;
         MouseDelta = f.MousePosition - mouseBefore;
         touches.Clear();
@@ -62,5 +63,6 @@ public static class Input
         MouseDelta = Vector2.Zero;
         touches.Clear();
         MultiTouchEnabled = true;
+        Gamepad.Reset();
     }
 }

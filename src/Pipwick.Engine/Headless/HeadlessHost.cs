@@ -30,6 +30,7 @@ public sealed class HeadlessHost : IHost
         f.MousePosition = mouse;
         f.MouseHeld = mouseHeld;
         f.MouseSeen = true;
+        f.PadStick = PadStick;
         next = new InputFrame();
         return f;
     }
@@ -71,6 +72,10 @@ public sealed class HeadlessHost : IHost
     public void KeyHeld(Key k) { next.KeysHeld.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
+    /// <summary>Holds a gamepad button during the next frame (a press when it was not held the frame before).</summary>
+    public void PadPress(PadButton b) { next.PadHeld.Add(b); }
+    /// <summary>Where the gamepad's left stick leans, from now until it is set again.</summary>
+    public Vector2 PadStick { get; set; }
 
     /// <summary>Presses and releases in the next two frames at a point of the visible screen (design units, origin lower left).</summary>
     public void Tap(Vector2 visible)
