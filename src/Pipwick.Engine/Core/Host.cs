@@ -35,6 +35,7 @@ public enum Key
 {
     None, Escape, Enter, Backspace, Delete, Tab, Space, Left, Right, Up, Down, Home, End,
     F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     /// <summary>The pause key (the gamepad's Start gives it too).</summary>
     Pause,
 }

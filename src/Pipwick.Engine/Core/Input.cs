@@ -9,6 +9,10 @@ public static class Input
     static bool mouseHeldBefore;
     static Vector2 mouseBefore;
     static readonly List<Touch> touches = new();
+    static readonly HashSet<Key> taken = new();
+
+    /// <summary>Whether the last press came from the keyboard rather than a pointer (help shows keys then).</summary>
+    public static bool LastInputFromKeyboard { get; private set; }
 
     /// <summary>With multi-touch off only the first touch counts.</summary>
     public static bool MultiTouchEnabled { get; set; } = true;
@@ -18,7 +22,8 @@ public static class Input
     public static Vector2 MouseWheel => frame.WheelDelta;
     public static string InputString => frame.Text;
 
-    public static bool GetKeyDown(Key k) => frame.KeysDown.Contains(k);
+    /// <summary>Pressed this frame, unless a key handler took the press (so a game's key is not also a menu's).</summary>
+    public static bool GetKeyDown(Key k) => frame.KeysDown.Contains(k) && !taken.Contains(k);
     public static bool GetKey(Key k) => frame.KeysHeld.Contains(k) || frame.KeysDown.Contains(k);
     public static bool GetKeyUp(Key k) => frame.KeysUp.Contains(k);
 
@@ -50,7 +55,13 @@ public static class Input
             });
         }
         touches.AddRange(f.Touches);
+        taken.Clear();
+        if (down || f.Touches.Exists(static t => t.Phase == TouchPhase.Began)) LastInputFromKeyboard = false;
+        else if (f.KeysDown.Count > 0) LastInputFromKeyboard = true;
     }
+
+    /// <summary>A key handler used this frame's press of the key.</summary>
+    internal static void Take(Key k) => taken.Add(k);
 
     internal static bool MouseHeldBefore => mouseHeldBefore;
     internal static InputFrame Frame => frame;
@@ -62,6 +73,8 @@ public static class Input
         mouseBefore = Vector2.Zero;
         MouseDelta = Vector2.Zero;
         touches.Clear();
+        taken.Clear();
+        LastInputFromKeyboard = false;
         MultiTouchEnabled = true;
         Gamepad.Reset();
     }

@@ -18,6 +18,23 @@ public interface ISubmitHandler : IEventHandler { void OnSubmit(); }
 /// <summary>The keyboard's focus ring has come onto the object (a row that scrolls brings it into view).</summary>
 public interface ISelectHandler : IEventHandler { void OnSelect(); }
 
+/// <summary>
+/// A key pressed (or let go) while no text is being typed. Handlers are asked in turn until one uses the press;
+/// a used press is not seen again that frame (<see cref="Input.GetKeyDown"/> no longer reports it), so a game's key
+/// never also moves the menus' focus ring. Held keys are followed by their down and up events.
+/// </summary>
+public interface IKeyDownHandler : IEventHandler { void OnKeyDown(KeyEventData e); }
+/// <summary>A key let go; every handler hears it, so none is left thinking the key is still held.</summary>
+public interface IKeyUpHandler : IEventHandler { void OnKeyUp(KeyEventData e); }
+
+public sealed class KeyEventData
+{
+    public KeyEventData(Key key) { Key = key; }
+    public Key Key { get; }
+    public bool Used { get; private set; }
+    public void Use() => Used = true;
+}
+
 /// <summary>What the raycast hit: the top-most graphic under the pointer.</summary>
 public struct RaycastResult
 {
@@ -60,6 +77,20 @@ public static class EventSystem
 {
     static readonly Dictionary<int, PointerEventData> pointers = new();
     static readonly List<RaycastResult> hits = new();
+    /// <summary>Keys pressed and not yet released.</summary>
+    static readonly HashSet<Key> pressed = new();
+
+    /// <summary>The pointer a game's keys move to carry something (a drag by keyboard), apart from the mouse and the touches.</summary>
+    public const int KeyPointerId = -2;
+    static Vector2 keyPointerAt;
+    static bool keyPointerHeld, keyPointerHeldBefore;
+
+    /// <summary>Presses the key pointer at a screen point (from the next frame's events on).</summary>
+    public static void KeyPointerDown(Vector2 screen) { keyPointerAt = screen; keyPointerHeld = true; }
+    public static void KeyPointerMove(Vector2 screen) => keyPointerAt = screen;
+    public static void KeyPointerUp() => keyPointerHeld = false;
+    public static bool KeyPointerHeld => keyPointerHeld;
+    public static Vector2 KeyPointerPosition => keyPointerAt;
 
     /// <summary>Pixels the pointer must move before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
@@ -68,6 +99,8 @@ public static class EventSystem
     internal static void Reset()
     {
         pointers.Clear();
+        pressed.Clear();
+        keyPointerHeld = keyPointerHeldBefore = false;
         DragThreshold = 10f;
         Enabled = true;
     }
@@ -154,6 +187,41 @@ public static class EventSystem
             data.PointerCurrentRaycast = hit;
             ExecuteHierarchy<IScrollHandler>(hit.SceneObject, h => h.OnScroll(data));
         }
+        // The key pointer's press, moves and release are a finger's, so what it carries is judged as a drag is.
+        if (keyPointerHeld || keyPointerHeldBefore) ProcessPointer(KeyPointerId, keyPointerAt, keyPointerHeld, keyPointerHeldBefore);
+        keyPointerHeldBefore = keyPointerHeld;
+        ProcessKeys(f);
+    }
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    /// <summary>
+    /// Key events in a fixed order of keys. Presses wait while a text field is typed in or Alt is held (Alt+Enter is
+    /// the window's full-screen switch); releases always go out. A key pressed earlier and no longer held is
+    /// released even when the host reported no release (a press of a single frame).
+    /// </summary>
+    static void ProcessKeys(InputFrame f)
+    {
+        if (f.KeysDown.Count == 0 && f.KeysUp.Count == 0 && pressed.Count == 0) return;
+        bool typing = InputField.AnyFocused || f.KeysHeld.Contains(Key.LeftAlt) || f.KeysHeld.Contains(Key.RightAlt);
+        foreach (var key in AllKeys)
+        {
+            if (f.KeysUp.Contains(key) || (pressed.Contains(key) && !f.KeysHeld.Contains(key) && !f.KeysDown.Contains(key)))
+            {
+                pressed.Remove(key);
+                var up = new KeyEventData(key);
+                foreach (var h in SceneObject.FindObjectsOfType<IKeyUpHandler>()) Deliver(h, x => x.OnKeyUp(up));
+            }
+            if (!f.KeysDown.Contains(key)) continue;
+            pressed.Add(key);
+            if (typing) continue;
+            var down = new KeyEventData(key);
+            foreach (var h in SceneObject.FindObjectsOfType<IKeyDownHandler>())
+            {
+                Deliver(h, x => x.OnKeyDown(down));
+                if (down.Used) { Input.Take(key); break; }
+            }
+        }
     }
 
     static PointerEventData Data(int id)
@@ -236,6 +304,13 @@ public static class EventSystem
         data.RawPointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
+    }
+
+    static void Deliver<T>(T handler, Action<T> call) where T : class, IEventHandler
+    {
+        if (handler is not Component c || !c.IsActiveAndEnabled) return;
+        try { call(handler); }
+        catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, typeof(T).Name + " of " + c); }
     }
 
     /// <summary>The event data of a pointer (0 = the mouse or first touch).</summary>

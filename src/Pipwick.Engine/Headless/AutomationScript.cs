@@ -7,8 +7,9 @@ namespace Pipwick.Engine;
 /// Timed input read from a text file, one event a line, in design coordinates of the visible screen
 /// (origin lower left, y up):
 /// <c>wait 1.5</c>, <c>tap X Y</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key escape</c>, <c>pad a</c> (a gamepad button: a, b, start, up, down, left, right), <c>pad stick X Y</c>
-/// (the left stick leans so, each axis -1 … 1, until the next <c>pad stick</c>), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>.
+/// <c>key escape</c> (a press; <c>keydown right</c> … <c>keyup right</c> holds a key in between), <c>pad a</c> (a gamepad
+/// button: a, b, start, up, down, left, right), <c>pad stick X Y</c> (the left stick leans so, each axis -1 … 1, until the
+/// next <c>pad stick</c>), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>.
 /// Lines starting with '#' are comments. It plays in any host by rewriting each frame's input.
 /// </summary>
 public sealed class AutomationScript
@@ -19,6 +20,7 @@ public sealed class AutomationScript
     sealed record Tap(int Line, Vector2 At) : Step(Line);
     sealed record Drag(int Line, Vector2 From, Vector2 To, float Seconds) : Step(Line);
     sealed record KeyPress(int Line, Key Key) : Step(Line);
+    sealed record KeyHold(int Line, Key Key, bool Down) : Step(Line);
     sealed record PadPress(int Line, PadButton Button) : Step(Line);
     sealed record PadStick(int Line, Vector2 Lean) : Step(Line);
     sealed record TypeText(int Line, string Text) : Step(Line);
@@ -33,6 +35,7 @@ public sealed class AutomationScript
     double stepStart;
     Vector2 pointer;
     bool held;
+    readonly HashSet<Key> keysHeld = new();
     Vector2 stick;
 
     public bool Finished => index >= steps.Count || Failed;
@@ -71,6 +74,7 @@ public sealed class AutomationScript
                 "key" => new KeyPress(n, ParseKey(n, parts.Length > 1 ? parts[1] : "")),
                 "pad" when parts.Length > 1 && parts[1].Equals("stick", StringComparison.OrdinalIgnoreCase) => new PadStick(n, Lean(n, line, F(2), F(3))),
                 "pad" => new PadPress(n, ParsePadButton(n, parts.Length > 1 ? parts[1] : "")),
+                "keydown" or "keyup" => new KeyHold(n, ParseKey(n, parts.Length > 1 ? parts[1] : ""), cmd == "keydown"),
                 "text" => new TypeText(n, Rest()),
                 "tapon" => new TapOn(n, Rest()),
                 "waitfor" => new WaitFor(n, parts.Length > 2 ? string.Join(' ', parts[1..^1]) : throw new FormatException($"Script line {n}: waitfor PATH SECONDS"), F(parts.Length - 1)),
@@ -94,6 +98,7 @@ public sealed class AutomationScript
         "up" => Key.Up,
         "down" => Key.Down,
         "f11" => Key.F11,
+        [var d] when d is >= '0' and <= '9' => Key.Digit0 + (d - '0'),
         "pause" => Key.Pause,
         _ => throw new FormatException($"Script line {line}: unknown key '{name}'"),
     };
@@ -127,6 +132,7 @@ public sealed class AutomationScript
             if (!ConsumesFrame(steps[index - 1])) continue;
             break;
         }
+        frame.KeysHeld.UnionWith(keysHeld);
         frame.MousePosition = Camera.VisibleToScreen(pointer);
         frame.MouseHeld = held;
         frame.MouseSeen = true;
@@ -176,6 +182,10 @@ public sealed class AutomationScript
             }
             case KeyPress k:
                 frame.KeysDown.Add(k.Key);
+                return true;
+            case KeyHold k:
+                if (k.Down) { if (keysHeld.Add(k.Key)) frame.KeysDown.Add(k.Key); }
+                else if (keysHeld.Remove(k.Key)) frame.KeysUp.Add(k.Key);
                 return true;
             case PadPress p:
                 // Held one frame and let go the next, so the same button twice is two presses.

@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IHost
 
     InputFrame next = new();
     bool mouseHeld;
+    readonly HashSet<Key> keysHeld = new();
     Vector2 mouse;
 
     public HeadlessHost(int width = Screen.DesignWidth, int height = Screen.DesignHeight)
@@ -30,6 +31,7 @@ public sealed class HeadlessHost : IHost
         f.MousePosition = mouse;
         f.MouseHeld = mouseHeld;
         f.MouseSeen = true;
+        f.KeysHeld.UnionWith(keysHeld);
         f.PadStick = PadStick;
         next = new InputFrame();
         return f;
@@ -70,6 +72,9 @@ public sealed class HeadlessHost : IHost
     public void KeyDown(Key k) { next.KeysDown.Add(k); }
     /// <summary>Holds a key during the next frame (a modifier such as Alt with another key's press).</summary>
     public void KeyHeld(Key k) { next.KeysHeld.Add(k); }
+    /// <summary>Presses a key and keeps it held from the next frame until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key k) { if (keysHeld.Add(k)) next.KeysDown.Add(k); }
+    public void ReleaseKey(Key k) { if (keysHeld.Remove(k)) next.KeysUp.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
     /// <summary>Holds a gamepad button during the next frame (a press when it was not held the frame before).</summary>

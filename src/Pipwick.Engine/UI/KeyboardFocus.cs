@@ -12,18 +12,14 @@ namespace Pipwick.Engine;
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
-    /// <summary>Design units between a button's edge and the ring.</summary>
-    const float Gap = 6f;
-    const float Thickness = 6f;
     /// <summary>Buttons whose tops lie this close count as one row.</summary>
     const float RowTolerance = 24f;
-    static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
 
     static KeyboardFocus? instance;
     readonly List<SceneObject> candidates = new();
     readonly List<(float Top, float Middle)> rows = new();
     readonly Dictionary<SceneObject, (int Row, float X)> order = new();
-    SceneObject? ring;
+    FocusMarker? marker;
 
     /// <summary>The button the ring is on, or null while it is hidden.</summary>
     public static SceneObject? Focused => instance?.focused;
@@ -44,24 +40,7 @@ public sealed class KeyboardFocus : Component
         }
         instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
-        ring = new SceneObject("Ring");
-        ring.SetParent(SceneObject);
-        ring.Transform.Stretch();
-        foreach (var (name, min, max) in new[]
-        {
-            ("Top", new Vector2(0, 1), new Vector2(1, 1)), ("Bottom", new Vector2(0, 0), new Vector2(1, 0)),
-            ("Left", new Vector2(0, 0), new Vector2(0, 1)), ("Right", new Vector2(1, 0), new Vector2(1, 1)),
-        })
-        {
-            var bar = new SceneObject(name);
-            bar.SetParent(ring);
-            bar.Transform.SetAnchors(min, max);
-            bar.Transform.SizeDelta = new Vector2(Thickness, Thickness);
-            var image = bar.AddComponent<Image>();
-            image.Color = RingColor;
-            image.RaycastTarget = false;
-        }
-        ring.SetActive(false);
+        marker = SceneObject.AddComponent<FocusMarker>();
     }
 
     protected internal override void Update()
@@ -77,18 +56,10 @@ public sealed class KeyboardFocus : Component
 
     protected internal override void LateUpdate()
     {
-        if (instance != this || ring == null) return;
+        if (instance != this || marker == null) return;
         if (focused != null && !Reachable(focused)) focused = null;
-        if (focused == null)
-        {
-            if (ring.ActiveSelf) ring.SetActive(false);
-            return;
-        }
-        SceneObject.SetAsLastSibling();
-        var r = focused.Transform.WorldRect;
-        Transform.AnchoredPosition = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-        Transform.SizeDelta = new Vector2(r.width + 2 * Gap + Thickness, r.height + 2 * Gap + Thickness);
-        if (!ring.ActiveSelf) ring.SetActive(true);
+        if (focused == null) marker.Hide();
+        else marker.Show(focused.Transform.WorldRect);
     }
 
     void Move(int step)
@@ -122,6 +93,13 @@ public sealed class KeyboardFocus : Component
         }
         candidates.Sort((a, b) => order[a].CompareTo(order[b]));
         order.Clear();
+    }
+
+    /// <summary>Reading order of rectangles: rows from the top (tops this close are one row), left to right.</summary>
+    public static int CompareReadingOrder(Rect a, Rect b)
+    {
+        if (MathF.Abs(a.yMax - b.yMax) > RowTolerance) return b.yMax.CompareTo(a.yMax);
+        return a.x.CompareTo(b.x);
     }
 
     /// <summary>Whether a tap at the object's centre, on the screen, would press it now.</summary>

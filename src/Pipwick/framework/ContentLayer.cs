@@ -17,7 +17,7 @@ namespace Pipwick;
 /// <see cref="OnLoadLevelDataCompleted"/>), and starts <see cref="GameOver"/> when its play ends.
 /// </para>
 /// </summary>
-public class ContentLayer : Component
+public partial class ContentLayer : Component
 {
     /// <summary>The name of every pack's sticker sheet.</summary>
     public const string StickersSheet = "stickers.plist";

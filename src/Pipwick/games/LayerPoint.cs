@@ -11,4 +11,7 @@ public static class LayerPoint
     /// the camera), shifted by the layer's pivot times its size.
     /// </summary>
     public static Vector2 FromScreen(RectTransform layer, Vector2 screen) => layer.ScreenToLocal(screen) + layer.Pivot * layer.Rect.size;
+
+    /// <summary>A point of the layer's own coordinates in the world.</summary>
+    public static Vector2 ToWorld(RectTransform layer, Vector2 point) => layer.LocalToWorld(point - layer.Pivot * layer.Rect.size);
 }

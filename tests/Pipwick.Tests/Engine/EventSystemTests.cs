@@ -62,6 +62,55 @@ public class EventSystemTests : EngineTest
     }
 
     [Fact]
+    public void The_keys_pointer_presses_drags_and_drops_as_the_mouse_does()
+    {
+        var r = Box("Box", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
+        var target = Box("Target", new Vector2(400, 0), new Vector2(100, 100)).AddComponent<Recorder>();
+        EventSystem.KeyPointerDown(Px(Vector2.Zero)); Host.Step();
+        EventSystem.KeyPointerMove(Px(Vector2.Zero) + new Vector2(EventSystem.DragThreshold, 0)); Host.Step();
+        EventSystem.KeyPointerMove(Px(new Vector2(400, 0))); Host.Step();
+        EventSystem.KeyPointerUp(); Host.Step();
+        Assert.Equal(new[] { "down", "potential", "begin", "drag", "drag", "up", "end" }, r.Calls);
+        Assert.Equal(new[] { "drop" }, target.Calls);
+        // The mouse, untouched, pressed nothing meanwhile.
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    sealed class KeyTaker : Component, IKeyDownHandler, IKeyUpHandler
+    {
+        public readonly List<string> Calls = new();
+        public Key Takes = Key.None;
+        public void OnKeyDown(KeyEventData e) { Calls.Add("down " + e.Key); if (e.Key == Takes) e.Use(); }
+        public void OnKeyUp(KeyEventData e) => Calls.Add("up " + e.Key);
+    }
+
+    sealed class KeyReader : Component
+    {
+        public readonly List<Key> Seen = new();
+        protected internal override void Update()
+        {
+            foreach (var k in new[] { Key.Digit3, Key.Right, Key.Space })
+                if (Input.GetKeyDown(k)) Seen.Add(k);
+        }
+    }
+
+    [Fact]
+    public void Scripted_keys_reach_the_key_handlers_a_used_press_is_hidden_from_later_readers_and_every_press_is_released()
+    {
+        var taker = new SceneObject("Taker").AddComponent<KeyTaker>();
+        taker.Takes = Key.Right;
+        var reader = new SceneObject("Reader").AddComponent<KeyReader>();
+        var s = AutomationScript.Parse("key 3\nkeydown right\nwait 0.1\nkeyup right\nkey space\n");
+        EngineCore.InputFilter = s.Apply;
+        for (var i = 0; i < 30 && !s.Finished; i++) Host.Step();
+        Host.Step(2);
+        // A press of one frame (the script's "key") is released the frame after; a held key when it is let go.
+        Assert.Equal(new[] { "down Digit3", "down Right", "up Digit3", "up Right", "down Space", "up Space" }, taker.Calls);
+        Assert.Equal(new[] { Key.Digit3, Key.Space }, reader.Seen);
+        Assert.Throws<FormatException>(() => AutomationScript.Parse("keydown 12"));
+    }
+
+    [Fact]
     public void Events_go_to_the_nearest_ancestor_that_takes_them_and_a_drag_cancels_another_objects_click()
     {
         var scroller = Box("Scroll", Vector2.Zero, new Vector2(400, 400));

@@ -125,6 +125,23 @@ public abstract class GameSceneTest : SceneTest
         Assert.Equal(ContentStateTypes.Playing, layer.ContentState);
     }
 
+    // ----- the keyboard -----
+
+    /// <summary>
+    /// From the open choose-level panel, by keyboard alone: the right arrow moves the menus' ring to level n (1-based),
+    /// Enter presses it; steps until play has started.
+    /// </summary>
+    protected void ChooseLevelByKeyboardAndWaitForPlay(int n)
+    {
+        PressWithTheRing(UI + "/ChooseLevelPanel/Level" + n);
+        var layer = LayerOf<ContentLayer>();
+        StepUntil(() => layer.ContentState == ContentStateTypes.Playing, 3f);
+        Assert.Null(KeyboardFocus.Focused);
+    }
+
+    /// <summary>A rectangle of the layer's own coordinates in the world.</summary>
+    protected static Rect WorldOfLayerRect(Rect r) => GameKeys.ToWorld(Find(Layer).Transform, r);
+
     /// <summary>Lets the play run out and the end board's voice-over pass, so the end panel is up.</summary>
     protected void PlayOutToTheEndPanel()
     {

@@ -55,6 +55,57 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
+    public void The_book_by_keyboard_alone_tab_pulls_out_the_arrows_carry_enter_places_escape_and_the_shelf_take_back()
+    {
+        // Tab presses on the next usable sticker (cat, then star) and pulls a copy up; the ring is on the copy.
+        SceneObject PullOutByTab(int index)
+        {
+            var before = PlacedStickers().Where(o => !o.IsDestroyed).ToList();
+            Press(Key.Tab);
+            for (var i = 0; i < 6 && !PlacedStickers().Except(before).Any(); i++) Step();
+            var carried = PlacedStickers().Except(before).Single();
+            Assert.Equal(index, carried.GetComponent<StickerDragHandler>()!.Index);
+            AssertTheKeyMarkerRings(carried.Transform.WorldRect);
+            return carried;
+        }
+        var placed = PullOutByTab(Cat);
+        var droppedAt = CarryByArrowsTo(new Vector2(500, 400));
+        Press(Key.Enter);
+        Step();
+        Assert.Equal(new[] { placed }, PlacedStickers());
+        Assert.Equal(BarIndex - 1, placed.SiblingIndex);
+        Assert.Equal(droppedAt, At(placed), new Vector2Comparer(0.01f));
+        Assert.False(KeyMarkerShown);
+
+        // Escape puts the star back; carried onto the shelf and dropped there, it is taken off as a drop there is.
+        var star = PullOutByTab(Star);
+        CarryByArrowsTo(new Vector2(700, 350));
+        Press(Key.Escape);
+        Step();
+        Assert.True(star.IsDestroyed);
+        // Tab goes round (the cat again); Tab while carrying puts the cat back and pulls out the star.
+        var cat = PullOutByTab(Cat);
+        star = PullOutByTab(Star);
+        Assert.True(cat.IsDestroyed);
+        CarryByArrowsTo(At(ShelfSticker(Dog)));
+        Press(Key.Enter);
+        Step();
+        Assert.True(star.IsDestroyed);
+        Assert.Equal(new[] { placed }, PlacedStickers());
+
+        // With nothing carried the ring reaches the tick: the book is left and the page kept.
+        var kept = PageLocal(droppedAt);
+        PressWithTheRing(UI + "/Tick");
+        Seconds(0.4f);
+        PressWithTheRing(UI + "/LeaveGamePanel/Yes");
+        Step();
+        var stored = Assert.Single(StoredPlacements());
+        Assert.True(StickerPlacementText.TryParse(stored, out var values));
+        Assert.Equal(Cat, (int)values.Z);
+        Assert.Equal(kept, new Vector2(values.X, values.Y), new Vector2Comparer(0.1f));
+    }
+
+    [Fact]
     public void Stickers_dropped_on_the_shelf_are_taken_off()
     {
         // A placed sticker dragged back onto the shelf.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Pipwick.Engine;
 using Xunit.Sdk;
@@ -52,6 +53,55 @@ public abstract class SceneTest : AppTest
     {
         Host.KeyDown(key);
         Host.Step();
+    }
+
+    // ----- the keyboard -----
+
+    /// <summary>By keyboard alone: the right arrow moves the menus' ring until it is on the object, then Enter presses it.</summary>
+    protected void PressWithTheRing(string path)
+    {
+        KeyboardFocus.Ensure();
+        var target = Find(path);
+        for (var i = 0; i < 16 && KeyboardFocus.Focused != target; i++) Press(Key.Right);
+        Assert.Same(target, KeyboardFocus.Focused);
+        Press(Key.Enter);
+    }
+
+    /// <summary>The ring of the game's keyboard choice: shown and round the given rectangle of the world (within the ring's gap).</summary>
+    protected static void AssertTheKeyMarkerRings(Rect world)
+    {
+        var marker = SceneObject.FindRoot(GameKeys.MarkerName) ?? throw new Xunit.Sdk.XunitException("No key marker");
+        Assert.True(marker.Find(FocusMarker.RingName)!.ActiveInHierarchy, "the key marker is hidden");
+        Assert.Equal(world.center, marker.Transform.AnchoredPosition);
+        Assert.InRange(marker.Transform.SizeDelta.X - world.width, 1, 40);
+        Assert.InRange(marker.Transform.SizeDelta.Y - world.height, 1, 40);
+    }
+
+    protected static bool KeyMarkerShown => SceneObject.FindRoot(GameKeys.MarkerName)?.Find(FocusMarker.RingName)?.ActiveInHierarchy == true;
+
+    /// <summary>
+    /// Holds the arrows, frame by frame, that take the keys' pointer (and what it carries) to a point of the visible
+    /// screen, and lets go of them once it is within a frame's move of it.
+    /// </summary>
+    protected Vector2 CarryByArrowsTo(Vector2 visible)
+    {
+        var reach = KeyCarry.Speed / 60f;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var d = visible - Camera.ScreenToVisible(EventSystem.KeyPointerPosition);
+            if (MathF.Abs(d.X) <= reach && MathF.Abs(d.Y) <= reach) break;
+            foreach (var (key, wanted) in new[] { (Key.Right, d.X > reach), (Key.Left, d.X < -reach), (Key.Up, d.Y > reach), (Key.Down, d.Y < -reach) })
+            {
+                if (wanted) Host.HoldKey(key);
+                else Host.ReleaseKey(key);
+            }
+            Step();
+        }
+        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down }) Host.ReleaseKey(key);
+        Step();
+        var at = Camera.ScreenToVisible(EventSystem.KeyPointerPosition);
+        Assert.True(Vector2.Distance(visible, at) <= 2 * reach, "the keys' pointer did not reach " + visible);
+        return at;
     }
 
     // ----- looking -----

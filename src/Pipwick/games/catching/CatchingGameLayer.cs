@@ -23,6 +23,9 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
     /// <summary>Seconds a time particle takes to fly to the clock.</summary>
     public const float ClockFlightTime = 0.5f;
 
+    /// <summary>Units a second the catcher moves while Left or Right is held.</summary>
+    public const float KeySpeed = 700f;
+
     /// <summary>The depth at which catch particles are placed.</summary>
     public const float ParticleDepth = -5f;
 
@@ -41,6 +44,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
     /// <summary>The catcher's x where its last turn was judged; a drag compares the catcher's new x with it.</summary>
     [NotCopied] private float directionFromX;
     [NotCopied] private bool turnedThisDrag;
+    [NotCopied] private bool keyMoving;
 
     private CatchingGame CatchingModel => (CatchingGame)Model!;
     private CatchingLevelModel Level => (CatchingLevelModel)CurrentLevel;
@@ -243,6 +247,7 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
             TimeUp();
             return;
         }
+        MoveByKeys(dt);
         if (CatchingRect == null) return;
         var catcher = CentredRect(CatchingRect);
         var caught = false;
@@ -375,15 +380,45 @@ public sealed class CatchingGameLayer : TimedGameLayer, IPointerDownHandler, IBe
     private float CatcherX => Catcher?.Transform.AnchoredPosition.X ?? 0f;
 
     /// <summary>Moves the catcher under the finger, within the items' horizontal range; its height doesn't change.</summary>
-    public void CatcherMoveToLocation(PointerEventData e)
+    public void CatcherMoveToLocation(PointerEventData e) => CatcherMoveTo(LayerPoint.FromScreen(Transform, e.Position).X);
+
+    private void CatcherMoveTo(float x)
     {
         if (Catcher == null) return;
         var model = CatchingModel;
-        var point = LayerPoint.FromScreen(Transform, e.Position);
-        var x = Math.Clamp(point.X, Math.Min(model.MinXPosition, model.MaxXPosition), Math.Max(model.MinXPosition, model.MaxXPosition));
+        x = Math.Clamp(x, Math.Min(model.MinXPosition, model.MaxXPosition), Math.Max(model.MinXPosition, model.MaxXPosition));
         var rt = Catcher.Transform;
         rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
     }
+
+    // ----- keys -----
+
+    /// <summary>Left and Right are the catcher's keys (held, they keep it moving).</summary>
+    protected override void OnGameKey(KeyEventData e)
+    {
+        if (e.Key is Key.Left or Key.Right) e.Use();
+    }
+
+    /// <summary>While Left or Right is held the catcher moves at <see cref="KeySpeed"/>, turning as a drag turns it; let go, it stands.</summary>
+    private void MoveByKeys(float dt)
+    {
+        var direction = Keys.Arrows.X;
+        if (direction != 0)
+        {
+            if (!keyMoving) { directionFromX = CatcherX; turnedThisDrag = false; }
+            keyMoving = true;
+            CatcherMoveTo(CatcherX + direction * KeySpeed * dt);
+            TurnTowardsMovement();
+        }
+        else if (keyMoving)
+        {
+            keyMoving = false;
+            if (turnedThisDrag) CatcherAnimR?.PlayAnimation("idle", null);
+            turnedThisDrag = false;
+        }
+    }
+
+    protected override Rect? KeyChoice => Catcher?.Transform.WorldRect;
 
     /// <summary>
     /// Once the catcher has moved more than five units from where its direction was last judged, it plays

@@ -16,11 +16,15 @@ public sealed partial class PlacementGameLayer
 
     public const float ParticleDepth = -5f;
 
+    /// <summary>The pointer that carries the dragged item (the mouse, a finger or the keys' pointer).</summary>
+    [NotCopied] private PointerEventData? dragPointer;
+
     /// <summary>The dragged picture follows the pointer; a release that no drop area took returns the item.</summary>
     protected override void Update()
     {
+        StepKeyCarry();
         if (!IsDragging) return;
-        if (!Input.GetMouseButton(0) && Input.TouchCount == 0)
+        if (dragPointer is not { PointerDrag: not null })
         {
             // Released over something that takes no drop (a button of the common UI): back to the shelf.
             if (PlacementGameTarget_Cancel?.GetComponent<PlacementGameTarget>() is { } cancel) EndDrag(cancel);
@@ -28,28 +32,29 @@ public sealed partial class PlacementGameLayer
             return;
         }
         if (DraggedItemSprite != null)
-            DraggedItemSprite.Transform.Position = new Vector3(Camera.ScreenToWorld(Input.MousePosition), 0f);
+            DraggedItemSprite.Transform.Position = new Vector3(Camera.ScreenToWorld(dragPointer.Position), 0f);
     }
 
     // ----- picking up -----
 
-    /// <summary>Picks an item up from the shelf (nothing while another item is on the move).</summary>
-    public void BeginDrag(PlacementGameSource source)
+    /// <summary>Picks an item up from the shelf with the pointer of the drag (nothing while another item is on the move).</summary>
+    public void BeginDrag(PlacementGameSource source, PointerEventData e)
     {
         if (DraggedItem != null || source.Item == null) return;
+        dragPointer = e;
         if (ItemsRemovable) source.SceneObject.Hide();
         DraggedItem = source;
         DraggedImage.ShowFrame(FrameOf(source.Item));
         PlacementGameTarget_Cancel?.Show();
         PlacementGameTarget_Screen?.Show();
         if (DraggedItemSprite != null)
-            DraggedItemSprite.Transform.Position = new Vector3(Camera.ScreenToWorld(Input.MousePosition), 0f);
+            DraggedItemSprite.Transform.Position = new Vector3(Camera.ScreenToWorld(e.Position), 0f);
         IsDragging = true;
         GameSounds.Play(SelectSound);
     }
 
     /// <summary>Takes a placed item off its target and picks it up again.</summary>
-    public void BeginDrag(PlacementGameTarget target)
+    public void BeginDrag(PlacementGameTarget target, PointerEventData e)
     {
         if (target.Item == null || DraggedItem != null || TargetToRemove != null) return;
         var item = target.Item;
@@ -59,7 +64,7 @@ public sealed partial class PlacementGameLayer
         target.Item = null;
         TargetToRemove = PlaceType == PlacementType.Free ? target : null;
         var source = SourceOf(item);
-        if (source != null) BeginDrag(source);
+        if (source != null) BeginDrag(source, e);
     }
 
     // ----- dropping -----
@@ -87,7 +92,7 @@ public sealed partial class PlacementGameLayer
         var item = source.Item!;
         if (PlaceType == PlacementType.Free)
         {
-            var pointer = Input.MousePosition;
+            var pointer = dragPointer?.Position ?? Input.MousePosition;
             // Dropped on the shelf it goes back there, whatever the picture allows.
             if (!CanPlaceAt(pointer) || target.SceneObject == PlacementGameTarget_Cancel)
             {

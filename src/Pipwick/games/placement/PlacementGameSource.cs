@@ -31,7 +31,7 @@ public sealed class PlacementGameSource : Component, IBeginDragHandler, IDragHan
         {
             // The drag has left the shelf's scrolling: the shelf settles while the item is picked up.
             EndShelfDrag(e);
-            Game?.BeginDrag(this);
+            Game?.BeginDrag(this, e);
         }
         else if (Game?.DraggedItem == null)
         {

@@ -18,7 +18,7 @@ public sealed class PlacementGameTarget : Component, IDropHandler, IBeginDragHan
 
     public void OnDrop(PointerEventData e) => Game?.EndDrag(this);
 
-    public void OnBeginDrag(PointerEventData e) => Game?.BeginDrag(this);
+    public void OnBeginDrag(PointerEventData e) => Game?.BeginDrag(this, e);
 
     /// <summary>Taken so that a drag can begin here; the dragged picture follows the pointer by itself.</summary>
     public void OnDrag(PointerEventData e) { }

@@ -51,6 +51,8 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     [NotCopied] public List<SceneObject> IconBacks = new();
     [NotCopied] public List<SceneObject> Items = new();
     [NotCopied] public bool StuffLoaded;
+    /// <summary>The character the keyboard has chosen (an index of <see cref="SequenceItems"/>), or −1.</summary>
+    [NotCopied] public int ChosenCharacter = -1;
 
     /// <summary>The template of an icon slot: an image with a child image "Icon". Set in the scene.</summary>
     public SceneObject? SequenceIcon;
@@ -284,6 +286,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     {
         WrongCount = 0;
         LastSequenceNum = 0;
+        ChosenCharacter = -1;
         base.StartGame();
         TargetSequence.Clear();
         foreach (var image in IconRowImages()) CrossFade.Alpha(image, 1f, IconFadeSeconds);
@@ -400,10 +403,12 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
     public void OnPointerDown(PointerEventData e) { }
 
     /// <summary>A tap is judged when the finger is lifted, against every character whose hit area holds the point.</summary>
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp(PointerEventData e) => TapAt(LayerPoint.FromScreen(Transform, e.Position));
+
+    /// <summary>Judges a tap at a point of the layer.</summary>
+    private void TapAt(System.Numerics.Vector2 point)
     {
         if (!IsPlaying || SequenceNum >= TargetSequence.Count) return;
-        var point = LayerPoint.FromScreen(Transform, e.Position);
         foreach (var character in SequenceItems)
         {
             if (!character.HitArea.Contains(point)) continue;
@@ -430,6 +435,21 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
             IsPlaying = false;
         }
     }
+
+    // ----- keys -----
+
+    /// <summary>The arrows step through the characters in reading order; Enter taps the chosen one at the centre of its hit area.</summary>
+    protected override void OnGameKey(KeyEventData e)
+    {
+        var order = GameKeys.ReadingOrder(SequenceItems.Select(c => c.HitArea).ToList());
+        int step = GameKeys.Step(e.Key);
+        if (step != 0 || (e.Key == Key.Enter && ChosenCharacter < 0)) ChosenCharacter = order.Count == 0 ? -1 : order[GameKeys.Next(order.IndexOf(ChosenCharacter), step, order.Count)];
+        else if (e.Key == Key.Enter) TapAt(SequenceItems[ChosenCharacter].HitArea.center);
+        else return;
+        e.Use();
+    }
+
+    protected override Rect? KeyChoice => ChosenCharacter >= 0 && ChosenCharacter < SequenceItems.Count ? GameKeys.ToWorld(Transform, SequenceItems[ChosenCharacter].HitArea) : null;
 
     public void CorrectPress()
     {

@@ -17,7 +17,7 @@ namespace Pipwick;
 /// and is written back unchanged with the others, so it shows again once the sheet has that frame.
 /// </para>
 /// </summary>
-public sealed class StickerGameLayer : ContentLayer
+public sealed partial class StickerGameLayer : ContentLayer
 {
     /// <summary>The name of every sticker placed on the page.</summary>
     public const string NEW_STICKERS_NAME = "NewStickerItem";

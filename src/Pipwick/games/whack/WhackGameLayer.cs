@@ -34,6 +34,9 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
     [NotCopied] public List<Mole> Moles = new();
     [NotCopied] public List<int> AvailablePos = new();
 
+    /// <summary>The position the keyboard has chosen (an index of the level's positions), or −1.</summary>
+    [NotCopied] public int ChosenHole = -1;
+
     /// <summary>The template each mole's object is copied from; set in the scene.</summary>
     public SceneObject? MoleAnimationTemplate;
 
@@ -110,6 +113,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         // A play starts with every position free, whatever the moles of an earlier play left behind.
         foreach (var position in Level.Positions) position.Collectable = position.Entering = false;
         ResetAvailablePositions();
+        ChosenHole = -1;
         if (WhackModel.AlwaysOn)
         {
             while (AvailablePos.Count > 0 && AddMole()) { }
@@ -387,6 +391,26 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         var system = ParticleBurst.PlayFile(this, Particle, game, origin, path);
         if (system != null) system.Transform.Position = origin.Transform.Position;
     }
+
+    // ----- keys -----
+
+    /// <summary>
+    /// The arrows step through the positions in reading order and the number keys name one (1 the first); Space hits
+    /// at the centre of the chosen one's hit area, as a touch there does (with none chosen it chooses the first).
+    /// </summary>
+    protected override void OnGameKey(KeyEventData e)
+    {
+        var positions = Level.Positions;
+        var order = GameKeys.ReadingOrder(positions.Select(p => p.HitArea).ToList());
+        int number = GameKeys.Number(e.Key), step = GameKeys.Step(e.Key);
+        if (number >= 0 && number < order.Count) ChosenHole = order[number];
+        else if (step != 0 || (e.Key == Key.Space && ChosenHole < 0)) ChosenHole = order.Count == 0 ? -1 : order[GameKeys.Next(order.IndexOf(ChosenHole), step, order.Count)];
+        else if (e.Key == Key.Space) TouchBegan(positions[ChosenHole].HitArea.center);
+        else return;
+        e.Use();
+    }
+
+    protected override Rect? KeyChoice => ChosenHole >= 0 && ChosenHole < Level.Positions.Count ? GameKeys.ToWorld(Transform, Level.Positions[ChosenHole].HitArea) : null;
 
     // ----- clock -----
 

@@ -99,6 +99,56 @@ public sealed class CatchingPlayTests : CatchingTest
     }
 
     [Fact]
+    public void Catching_played_by_keyboard_alone_moves_the_catcher_while_an_arrow_is_held_and_awards_the_sticker()
+    {
+        WriteCatching(Level(4, [Record()]));
+        OpenGameAndWaitForTheLevelChoice(CatchingScene.Name);
+        ChooseLevelByKeyboardAndWaitForPlay(1);
+        var renderer = Catcher.GetComponent<SpriteLib.UguiAnimationRenderer>()!;
+
+        // Held for half a second the catcher goes 350 units and turns; let go, it stands and idles.
+        Host.HoldKey(Key.Right);
+        Step(30);
+        Assert.Equal(CatcherStart.X + 30 * CatchingGameLayer.KeySpeed / 60f, Catcher.Transform.AnchoredPosition.X, 0.01f);
+        Assert.Equal(CatcherStart.Y, Catcher.Transform.AnchoredPosition.Y);
+        Assert.Same(renderer.Animations["moveRight"], renderer.CurrentAnimation);
+        AssertTheKeyMarkerRings(Catcher.Transform.WorldRect);
+        Host.ReleaseKey(Key.Right);
+        Step(2);
+        var stood = Catcher.Transform.AnchoredPosition.X;
+        Step(10);
+        Assert.Equal(stood, Catcher.Transform.AnchoredPosition.X);
+        Assert.Same(renderer.Animations["idle"], renderer.CurrentAnimation);
+        // A single press moves it a frame's way; Left held long stops at the range's end. The menus' ring stays off.
+        Press(Key.Left);
+        Step();
+        Assert.Equal(stood - CatchingGameLayer.KeySpeed / 60f, Catcher.Transform.AnchoredPosition.X, 0.01f);
+        Host.HoldKey(Key.Left);
+        Step(120);
+        Assert.Equal(MinX, Catcher.Transform.AnchoredPosition.X);
+        Host.ReleaseKey(Key.Left);
+        Assert.Null(KeyboardFocus.Focused);
+
+        // Steered by the arrows under the lowest item until the time runs out.
+        var caughtBefore = Catching.HitCount;
+        while (Catching.ContentState == ContentStateTypes.Playing)
+        {
+            var dx = LowestItem() is { } item ? item.Transform.AnchoredPosition.X - Catcher.Transform.AnchoredPosition.X : 0f;
+            if (dx > 15) { Host.ReleaseKey(Key.Left); Host.HoldKey(Key.Right); }
+            else if (dx < -15) { Host.ReleaseKey(Key.Right); Host.HoldKey(Key.Left); }
+            else { Host.ReleaseKey(Key.Left); Host.ReleaseKey(Key.Right); }
+            Step();
+        }
+        Host.ReleaseKey(Key.Left);
+        Host.ReleaseKey(Key.Right);
+        Assert.True(Catching.HitCount - caughtBefore >= 2, "caught " + Catching.HitCount);
+        Assert.False(KeyMarkerShown);
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+    }
+
+    [Fact]
     public void Dragging_turns_the_catcher_towards_its_movement()
     {
         WriteCatching(Level(20, [Record()], delay: 30));

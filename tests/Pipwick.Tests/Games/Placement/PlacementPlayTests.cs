@@ -72,6 +72,74 @@ public sealed class PlacementPlayTests : PlacementTest
     }
 
     [Fact]
+    public void Played_by_keyboard_alone_tab_picks_the_arrows_carry_enter_drops_as_a_drag_would_and_escape_puts_back()
+    {
+        WritePlacement("\"correctPlacement\": true, \"removeCarouselItems\": true, \"finishWhenComplete\": true",
+            Level(TwoTargets, 1, Item(1, 0, true), Item(2, 1, true), Item(3, 1, false)));
+        OpenGameAndWaitForTheLevelChoice(PlacementScene.Name);
+        ChooseLevelByKeyboardAndWaitForPlay(1);
+        var layer = Placement;
+        var picture = Find(Layer + "/Game/DraggedItemSprite");
+
+        // Tab picks up the shelf items in turn (Tab again puts the carried one back first); the ring is on the carried picture.
+        PlacementGameSource PickUpByTab(int n)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Press(Key.Tab);
+                StepUntil(() => layer.IsDragging, 1f);
+                Step();
+                if (layer.DraggedItem == ShelfItem(n)) break;
+            }
+            Assert.Same(ShelfItem(n), layer.DraggedItem);
+            Assert.False(ShelfItem(n).SceneObject.ActiveSelf);
+            AssertTheKeyMarkerRings(picture.Transform.WorldRect);
+            return layer.DraggedItem!;
+        }
+
+        // Escape puts it back on the shelf: no voice-over, as a drop back on the shelf.
+        PickUpByTab(1);
+        Assert.Equal(1, Count("selectSound"));
+        Press(Key.Escape);
+        Seconds(0.3f);
+        Assert.True(ShelfItem(1).SceneObject.ActiveSelf);
+        Assert.Null(layer.DraggedItem);
+        Assert.Empty(layer.PlacedItems);
+        Assert.Equal(2, Count("selectSound"));
+        Assert.Empty(PlayedGameSounds("vo_wrong"));
+        Assert.False(IsShown(UI + "/LeaveGamePanel"));
+        Assert.False(KeyMarkerShown);
+
+        // Dropped near the other target: judged wrong, back to the shelf with the first wrong-placement voice-over.
+        PickUpByTab(2);
+        CarryByArrowsTo(Target0);
+        Press(Key.Enter);
+        Seconds(0.3f);
+        Assert.Equal(new[] { "vo_wrong1" }, PlayedGameSounds("vo_wrong"));
+        Assert.Empty(layer.PlacedItems);
+        Assert.True(ShelfItem(2).SceneObject.ActiveSelf);
+        // With nothing carried the arrows move the menus' ring over the game's buttons; Enter while carrying still drops.
+        Press(Key.Up);
+        Assert.True(KeyboardFocus.Focused?.IsDescendantOf(Find(UI)), KeyboardFocus.Focused?.Path);
+
+        // Each item dropped near its own target: placed; the last one ends the game and the sticker is awarded.
+        PickUpByTab(1);
+        CarryByArrowsTo(Target0);
+        Press(Key.Enter);
+        Seconds(0.3f);
+        Assert.Equal("i1.png", Shown(layer.Targets[0]));
+        PickUpByTab(2);
+        CarryByArrowsTo(Target1);
+        Press(Key.Enter);
+        Step();
+        Assert.Equal(new[] { "i1.png", "i2.png" }, PlacedImages());
+        Assert.Empty(CommonUI.VisiblePanels);
+        Assert.Equal(ContentStateTypes.GameOver, layer.ContentState);
+        Seconds(PlacementGameLayer.CompleteDelay + ToneSeconds + 0.1f);
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+    }
+
+    [Fact]
     public void Not_strict_a_second_item_displaces_the_first_a_placed_item_comes_off_and_the_tick_ends_the_game_once()
     {
         WritePlacement("\"removeCarouselItems\": true, \"camera\": true", Level(TwoTargets, 0, Item(1, 0), Item(2, 0), Item(3, 1)));

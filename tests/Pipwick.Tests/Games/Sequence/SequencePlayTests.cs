@@ -117,6 +117,50 @@ public sealed class SequencePlayTests : SequenceTest
         Assert.False(layer.IsPlaying);
     }
 
+    [Fact]
+    public void The_sequence_played_by_keyboard_alone_taps_the_chosen_character_and_awards_the_sticker()
+    {
+        WriteSequence(Level(3));
+        Prefs.SetInt(ChildRecords.PlayCountKey(0, MixtapeId, GamePath), 4);
+        OpenGameAndWaitForTheLevelChoice(SequenceScene.Name);
+        ChooseLevelByKeyboardAndWaitForPlay(1);
+        var layer = Sequence;
+        var sequence = layer.TargetSequence.ToList();
+        WaitForTheChildsTurn();
+
+        // The arrows step along the row (Left from the first wraps round to the last); Enter taps the one in the ring.
+        void Choose(int character)
+        {
+            for (var i = 0; i < 4 && layer.ChosenCharacter != character; i++) Press(Key.Right);
+            Assert.Equal(character, layer.ChosenCharacter);
+            AssertTheKeyMarkerRings(WorldOfLayerRect(layer.SequenceItems[character].HitArea));
+        }
+        Press(Key.Right);
+        Assert.Equal(0, layer.ChosenCharacter);
+        Press(Key.Left);
+        Assert.Equal(2, layer.ChosenCharacter);
+        Assert.Null(KeyboardFocus.Focused);
+
+        // One wrong tap by Enter is judged as a wrong tap is; then the sequence, step by step.
+        Choose((sequence[0] + 1) % 3);
+        Press(Key.Enter);
+        Seconds(SequenceGameLayer.PressLockSeconds + 0.02f);
+        Assert.Equal(0, layer.SequenceNum);
+        Assert.Contains("vo_wrong1", PlayedGameSounds());
+        foreach (var character in sequence)
+        {
+            Choose(character);
+            Press(Key.Enter);
+            Seconds(SequenceGameLayer.PressLockSeconds + 0.02f);
+        }
+        Assert.Equal(NamesOf(sequence), ActionSounds().TakeLast(3));
+        StepUntil(() => layer.ContentState == ContentStateTypes.GameOver, 5f);
+        Assert.False(KeyMarkerShown);
+        Seconds(ToneSeconds + 0.1f);
+        AssertPanelShowing("WellDoneStickerPanel");
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

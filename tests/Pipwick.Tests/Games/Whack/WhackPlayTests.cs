@@ -61,6 +61,59 @@ public sealed class WhackPlayTests : WhackTest
     }
 
     [Fact]
+    public void Whack_a_mole_played_by_keyboard_alone_hits_the_chosen_hole_and_awards_the_sticker()
+    {
+        // Three holes in a row: the number keys and the arrows choose among them left to right.
+        WriteWhack(Level(4, [Position(420, Item("c")), Position(150, Item("a")), Position(284, Item("b"))],
+            "\"minGap\": 0.1, \"maxGap\": 0.1, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        OpenGameAndWaitForTheLevelChoice(WhackAMoleScene.Name);
+        ChooseLevelByKeyboardAndWaitForPlay(1);
+        StepUntil(() => Whack.Moles.Count == 3 && Whack.Moles.All(m => PositionOf(m).Collectable));
+        var positions = ((WhackLevelModel)Whack.CurrentLevel).Positions;
+        Assert.False(KeyMarkerShown);
+
+        Press(Key.Digit2);
+        Assert.Equal(2, Whack.ChosenHole);
+        AssertTheKeyMarkerRings(WorldOfLayerRect(positions[2].HitArea));
+        Press(Key.Space);
+        Assert.Equal(1, Whack.HitCount);
+        Assert.False(PositionOf(Whack.Moles.Single(m => m.Tag == 2)).Collectable);
+
+        // Right from the middle hole goes to the right one, and on round to the left one; the menus' ring stays off.
+        Press(Key.Right);
+        Assert.Equal(0, Whack.ChosenHole);
+        Press(Key.Right);
+        Assert.Equal(1, Whack.ChosenHole);
+        Press(Key.Down);
+        Press(Key.Up);
+        Press(Key.Left);
+        Assert.Equal(0, Whack.ChosenHole);
+        Assert.Null(KeyboardFocus.Focused);
+        Press(Key.Space);
+        Assert.Equal(2, Whack.HitCount);
+        // A number past the holes chooses nothing.
+        Press(Key.Digit9);
+        Assert.Equal(0, Whack.ChosenHole);
+
+        // A pause panel takes the keys back: Escape opens the leave panel, the arrows move its ring and Space hits no mole.
+        Press(Key.Escape);
+        AssertPanelShowing("LeaveGamePanel");
+        Assert.False(KeyMarkerShown);
+        Press(Key.Digit1);
+        Press(Key.Right);
+        Assert.NotNull(KeyboardFocus.Focused);
+        Assert.True(KeyboardFocus.Focused!.IsDescendantOf(Find(UI + "/LeaveGamePanel")));
+        Press(Key.Escape);
+        Assert.Equal(0, Whack.ChosenHole);
+        Assert.Equal(2, Whack.HitCount);
+
+        PlayOutToTheEndPanel();
+        AssertPanelShowing("WellDoneStickerPanel");
+        Assert.Equal(new[] { "g1" }, StoredStickers());
+        Assert.Equal(1, StoredPlays());
+    }
+
+    [Fact]
     public void A_play_without_hits_shows_try_again()
     {
         WriteWhack(Level(1, [Position(284, Item("m"))]));
