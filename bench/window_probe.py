@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Whole-process figures of the app in a real window: time to the first picture, memory at the first screen
-and in a game, CPU while nothing is touched.
+and in a game, CPU while nothing is touched; with --changes, the times of the taps that change scenes.
 
-    bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--still 10]
+    bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--still 10] [--changes]
 
 Run it on a desktop or let it start a virtual display (xvfb-run) itself. PATH is a built or published
 Pipwick.Desktop executable (default: this checkout published as the packages are, self-contained and
@@ -17,6 +17,14 @@ For each run and case:
   anon / rss      anonymous and resident memory of the process (/proc/PID/smaps_rollup), MiB
 The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
 log line it writes 5 s into each scene.
+
+With --changes each run instead plays the way into a game: the first profile, the centred pack, the pack area's
+centred game (whack-a-mole), its first level. The script's marks time (by the wall clock, as the app's log lines
+arrive):
+  game -> levels  from the press on the game in the pack area to the first frame drawn with the level choice
+                  (the game's own splash, 1 s, included)
+  level -> game   from the press on the first level to the first frame drawn with the game shown
+  longest frame   the longest frame of each of the two spans
 """
 import argparse
 import os
@@ -61,6 +69,79 @@ def rollup(pid):
             if m:
                 values[m.group(1)] = int(m.group(2)) / 1024
     return values
+
+
+CHANGES = """waitfor Menu/Profiles 60
+wait 1
+tapon Profiles/Center/Slot0
+waitfor Menu/PackMenu 10
+wait 4
+tap {centre} 280
+waitfor PackArea/Carousel/ScrollView/Container/Content 10
+wait 3
+mark game pressed
+tapon PackArea/Carousel/ScrollView/Container/Content
+waitfor ChooseLevelPanel/Level1 20
+wait 0.001
+mark levels drawn
+wait 2
+mark level pressed
+tapon ChooseLevelPanel/Level1
+waitfor GameLayer/Game 20
+wait 0.001
+mark game drawn
+wait 1
+"""
+
+
+def run_changes(exe):
+    """One way into a game; returns the two spans (s) and their longest frames (ms)."""
+    user = tempfile.mkdtemp(prefix="pipwick-probe-")
+    env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
+    script = os.path.join(user, "play.txt")
+    with open(script, "w") as f:
+        # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
+        f.write(CHANGES.replace("{centre}", "512"))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
+                         cwd=os.path.dirname(exe))
+    marks = {}
+    try:
+        for line in p.stderr:
+            m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
+            if m:
+                marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
+            if "game drawn" in marks or "failed" in line.lower() and "Script" in line:
+                break
+        if "game drawn" not in marks:
+            raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
+    finally:
+        p.send_signal(signal.SIGTERM)
+        try:
+            p.wait(10)
+        except subprocess.TimeoutExpired:
+            p.kill()
+            p.wait()
+        shutil.rmtree(user, ignore_errors=True)
+    return {
+        "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
+        "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
+    }
+
+
+def changes(apps, runs):
+    rows = {name: [] for name, _ in apps}
+    for r in range(runs):
+        for name, exe in apps:
+            res = run_changes(os.path.abspath(exe))
+            rows[name].append(res)
+            print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
+                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms)", flush=True)
+    print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
+    print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
+    print("|---|---|---|---|---|")
+    for name, _ in apps:
+        med = lambda key: statistics.median(x[key] for x in rows[name])
+        print(f"| {name} | {med('levels'):.2f} s | {med('levels_frame'):.0f} ms | {med('game'):.2f} s | {med('game_frame'):.0f} ms |")
 
 
 def run_once(exe, case, settle, still):
@@ -117,10 +198,14 @@ def main():
     ap.add_argument("--app", action="append", default=[], help="NAME=PATH of a Pipwick.Desktop executable")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after the first picture before measuring")
     ap.add_argument("--still", type=float, default=10.0, help="seconds of the still period")
+    ap.add_argument("--changes", action="store_true", help="time the taps that change scenes instead")
     args = ap.parse_args()
     if not os.environ.get("DISPLAY") and shutil.which("xvfb-run"):
         os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1280x800x24", sys.executable] + sys.argv)
     apps = [a.split("=", 1) for a in args.app] or [["Pipwick", default_app()]]
+    if args.changes:
+        changes(apps, args.runs)
+        return
     rows = {(name, case): [] for name, _ in apps for case in CASES}
     splits = {}
     for r in range(args.runs):

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using Pipwick.Particles;
 
 namespace Pipwick.Bench;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Bench;
@@ -42,8 +43,8 @@ public static class SheetBench
                 Name = $"item_{i}.png",
                 FrameBounds = new Bounds(i % 32 * 32, i / 32 * 32, 32, 32),
                 IsRotated = i % 3 == 0,
-                Offset = new SpriteLib.Point(i % 5 - 2, 2 - i % 7),
-                Pivot = new SpriteLib.Point(0.5f, 0.5f),
+                Offset = new Point(i % 5 - 2, 2 - i % 7),
+                Pivot = new Point(0.5f, 0.5f),
             });
         return sheet;
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Pipwick.Engine;
 using Pipwick.Engine.Raylib;
+using Pipwick.Formats;
 using Pipwick.Particles;
 
 namespace Pipwick.Bench;

@@ -13,7 +13,8 @@ public static class HeadlessMode
 
     public static int Run(RunOptions o, AutomationScript? script, string firstScene)
     {
-        var host = new HeadlessHost();
+        // Frame by frame as in a window: a limit of frames counts the frames of scene changes too, and a soak taps through them.
+        var host = new HeadlessHost { StepsThroughSceneChanges = false };
         EngineCore.Attach(host);
         AppSession.LogStart($"none (headless, {host.PixelWidth}x{host.PixelHeight})");
         Scenes.LoadNow(firstScene);

@@ -10,9 +10,12 @@ namespace Pipwick.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Start(args);
+
+    /// <summary>Runs the app on this command line; a program that hosts the app (a test program) may bring scenes of its own.</summary>
+    public static int Start(string[] args, params IEnumerable<OwnScene> ownScenes)
     {
-        var scenes = StartScenes.RegisterAll();
+        var scenes = StartScenes.RegisterAll(ownScenes);
         var command = new DesktopCommand(scenes);
         command.Root.SetAction(parse => Run(command.Read(parse), scenes));
         var parsed = command.Root.Parse(args);

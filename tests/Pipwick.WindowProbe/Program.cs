@@ -1,12 +1,15 @@
 using System.Numerics;
+using Pipwick.Desktop;
 using Pipwick.Engine;
 using Pipwick.Engine.Raylib;
 
 namespace Pipwick.WindowProbe;
 
 /// <summary>
-/// Opens the real window, draws <see cref="Build"/>'s pattern for a few frames and writes the last one to the PNG
-/// named by args[0]. The drawing test reads the pixels at <see cref="Checks"/> back from it.
+/// The window tests' child process. With "--pattern OUT.png" it opens the real window, draws <see cref="Build"/>'s
+/// pattern for a few frames and writes the last one to OUT.png; the drawing test reads the pixels at
+/// <see cref="Checks"/> back from it. Any other command line runs the app's own host with it, with the demo scene
+/// (<see cref="DemoScene"/>, "--scene Demo") beside the app's scenes.
 /// </summary>
 public static class WindowProbeProgram
 {
@@ -58,13 +61,14 @@ public static class WindowProbeProgram
         }
     }
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => args is ["--pattern", var shot] ? DrawPattern(shot) : Program.Start(args, DemoScene.Scene);
+
+    static int DrawPattern(string shot)
     {
-        if (args.Length != 1) { Console.Error.WriteLine("usage: Pipwick.WindowProbe OUT.png"); return 2; }
         using var host = new RaylibHost(limitFrameRate: false, withAudio: false);
         EngineCore.Attach(host);
         Build();
-        return host.Run(frames: 3, screenshotAtExit: args[0]);
+        return host.Run(frames: 3, screenshotAtExit: shot);
     }
 
     /// <summary>The pattern, in visible-screen coordinates (the window is 1136 × 640 so they are design units and pixels).</summary>

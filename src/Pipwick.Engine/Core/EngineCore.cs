@@ -10,7 +10,8 @@ namespace Pipwick.Engine;
 /// 5. LateUpdate (particle systems step here, after all other per-frame work), then layout;
 /// 6. draw (window only);
 /// 7. resume routines waiting for the end of the frame;
-/// 8. destroy the objects marked for destruction this frame; apply a scene load requested this frame.
+/// 8. destroy the objects marked for destruction this frame; apply a scene load requested this frame (or, while the
+///    app's cover closes over the old scene, a few frames later: see <see cref="Scenes.Cover"/>).
 /// </summary>
 public static class EngineCore
 {
@@ -73,6 +74,9 @@ public static class EngineCore
         // 2. input and events
         var input = Host?.PollInput() ?? new InputFrame();
         if (InputFilter != null) input = InputFilter(input);
+        Gamepad.Translate(input, Time.UnscaledTimeD);
+        // A scene on its way out takes no keys or typing (its cover takes the pointer).
+        if (Scenes.IsLoadPending) input.DropKeys();
         Input.BeginFrame(input);
         EventSystem.Process();
 

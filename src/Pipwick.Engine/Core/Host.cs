@@ -61,4 +61,11 @@ public sealed class InputFrame
     public HashSet<PadButton> PadHeld { get; } = new();
     /// <summary>The left stick, each axis -1 … 1, x to the right and y up.</summary>
     public Vector2 PadStick;
+
+    /// <summary>Forgets the keys pressed and the text typed in this frame (keys held stay held, releases still count).</summary>
+    public void DropKeys()
+    {
+        KeysDown.Clear();
+        Text = "";
+    }
 }

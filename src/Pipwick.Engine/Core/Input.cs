@@ -39,7 +39,6 @@ public static class Input
     {
         mouseHeldBefore = frame.MouseHeld;
         mouseBefore = frame.MousePosition;
-        Gamepad.Translate(f, Time.UnscaledTimeD);
         frame = f;
         MouseDelta = f.MousePosition - mouseBefore;
         touches.Clear();

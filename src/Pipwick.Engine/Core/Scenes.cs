@@ -1,10 +1,18 @@
 namespace Pipwick.Engine;
 
-/// <summary>Scenes registered by name. Loading one destroys every object not marked to survive, then builds the new scene.</summary>
+/// <summary>
+/// Scenes registered by name. Loading one destroys every object not marked to survive, then builds the new scene.
+/// A scene asked for with <see cref="Load"/> is loaded at the end of a frame: the frame that asks for it, or, when the
+/// app has a <see cref="Cover"/>, the first frame by whose end the cover hides the screen.
+/// </summary>
 public static class Scenes
 {
+    /// <summary>However the cover behaves, a scene asked for is loaded after this long.</summary>
+    public const float MaxCoverSeconds = 1f;
+
     static readonly Dictionary<string, Action> builders = new();
     static string? pending;
+    static double pendingSince;
 
     public static string ActiveSceneName { get; private set; } = "";
 
@@ -17,7 +25,14 @@ public static class Scenes
 
     public static IEnumerable<string> Names => builders.Keys;
 
-    /// <summary>Asks for a scene; it is loaded at the end of the current frame.</summary>
+    /// <summary>
+    /// What hides the screen before a scene is left: called at the end of every frame while a scene waits to be loaded,
+    /// from the frame that asked for it on; true once the screen is hidden, and the scene is loaded at the end of that
+    /// frame. None: a scene is loaded at the end of the frame that asks for it.
+    /// </summary>
+    public static Func<bool>? Cover { get; set; }
+
+    /// <summary>Asks for a scene; it is loaded at the end of this frame, or once the cover hides the screen (the last scene asked for wins).</summary>
     public static void Load(string name)
     {
         if (!builders.ContainsKey(name))
@@ -25,6 +40,7 @@ public static class Scenes
             Log.Error("Scene couldn't be loaded because it has not been added to the build settings: " + name);
             return;
         }
+        if (pending == null) pendingSince = Time.UnscaledTimeD;
         pending = name;
     }
 
@@ -46,10 +62,22 @@ public static class Scenes
     internal static void ApplyPending()
     {
         if (pending == null) return;
-        var name = pending;
-        LoadNow(name);
+        if (!Covered()) return;
+        LoadNow(pending);
     }
 
+    static bool Covered()
+    {
+        if (Cover == null || Time.UnscaledTimeD - pendingSince + 1e-6 >= MaxCoverSeconds) return true;
+        try { return Cover(); }
+        catch (Exception ex) when (!EngineCore.RethrowExceptions)
+        {
+            Log.Exception(ex, "Scene cover");
+            return true;
+        }
+    }
+
+    /// <summary>Whether a scene was asked for and is not loaded yet (while the cover closes, the old scene takes no input).</summary>
     public static bool IsLoadPending => pending != null;
 
     internal static void Reset()
@@ -57,5 +85,6 @@ public static class Scenes
         pending = null;
         ActiveSceneName = "";
         SceneLoaded = null;
+        Cover = null;
     }
 }

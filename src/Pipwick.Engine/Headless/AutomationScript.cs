@@ -9,7 +9,8 @@ namespace Pipwick.Engine;
 /// <c>wait 1.5</c>, <c>tap X Y</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
 /// <c>key escape</c> (a press; <c>keydown right</c> … <c>keyup right</c> holds a key in between), <c>pad a</c> (a gamepad
 /// button: a, b, start, up, down, left, right), <c>pad stick X Y</c> (the left stick leans so, each axis -1 … 1, until the
-/// next <c>pad stick</c>), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>.
+/// next <c>pad stick</c>), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>,
+/// <c>mark TEXT</c> (a log line with the text and the longest frame, by the wall clock, since the last mark).
 /// Lines starting with '#' are comments. It plays in any host by rewriting each frame's input.
 /// </summary>
 public sealed class AutomationScript
@@ -27,6 +28,7 @@ public sealed class AutomationScript
     sealed record TapOn(int Line, string Path) : Step(Line);
     sealed record WaitFor(int Line, string Path, float Seconds) : Step(Line);
     sealed record Shot(int Line, string File) : Step(Line);
+    sealed record Mark(int Line, string Text) : Step(Line);
 
     readonly List<Step> steps;
     int index;
@@ -37,6 +39,9 @@ public sealed class AutomationScript
     bool held;
     readonly HashSet<Key> keysHeld = new();
     Vector2 stick;
+    // wall-clock length of frames, for the marks: the time between two frames' input
+    long lastFrameAt;
+    double longestFrame;
 
     public bool Finished => index >= steps.Count || Failed;
     public bool Failed => FailureMessage != null;
@@ -79,6 +84,7 @@ public sealed class AutomationScript
                 "tapon" => new TapOn(n, Rest()),
                 "waitfor" => new WaitFor(n, parts.Length > 2 ? string.Join(' ', parts[1..^1]) : throw new FormatException($"Script line {n}: waitfor PATH SECONDS"), F(parts.Length - 1)),
                 "screenshot" => new Shot(n, Rest()),
+                "mark" => new Mark(n, Rest()),
                 _ => throw new FormatException($"Script line {n}: unknown command '{parts[0]}'"),
             });
         }
@@ -122,6 +128,9 @@ public sealed class AutomationScript
     /// <summary>Rewrites this frame's input from the script; called by the engine before events are dispatched.</summary>
     public InputFrame Apply(InputFrame frame)
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastFrameAt != 0) longestFrame = Math.Max(longestFrame, System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameAt, now).TotalMilliseconds);
+        lastFrameAt = now;
         while (!Finished)
         {
             if (frameInStep == 0) stepStart = Time.UnscaledTimeD;
@@ -140,7 +149,7 @@ public sealed class AutomationScript
         return frame;
     }
 
-    static bool ConsumesFrame(Step s) => s is not (Wait or WaitFor or Shot);
+    static bool ConsumesFrame(Step s) => s is not (Wait or WaitFor or Shot or Mark);
 
     double Elapsed => Time.UnscaledTimeD - stepStart;
 
@@ -205,6 +214,10 @@ public sealed class AutomationScript
                     return true;
                 }
                 return false;
+            case Mark m:
+                Log.Info($"Script: mark {m.Text}, longest frame since the last mark {longestFrame.ToString("0", CultureInfo.InvariantCulture)} ms");
+                longestFrame = 0;
+                return true;
             case Shot sh:
                 if (!App.CaptureScreenshot(sh.File)) Log.Warning("Script: no screenshot could be written to " + sh.File);
                 return true;

@@ -53,8 +53,20 @@ public sealed class HeadlessHost : IHost
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
 
-    /// <summary>Runs one frame of 1/60 s.</summary>
-    public void Step() => EngineCore.Step(FrameSeconds);
+    /// <summary>
+    /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded (on by
+    /// default: a test's next frame is the new scene's first, however long the app's cover takes to close).
+    /// </summary>
+    public bool StepsThroughSceneChanges { get; set; } = true;
+
+    /// <summary>Runs one frame of 1/60 s, and the frames of a scene change asked for in it (see <see cref="StepsThroughSceneChanges"/>).</summary>
+    public void Step()
+    {
+        EngineCore.Step(FrameSeconds);
+        for (int i = 0; StepsThroughSceneChanges && Scenes.IsLoadPending && i <= MaxChangeFrames; i++) EngineCore.Step(FrameSeconds);
+    }
+
+    static readonly int MaxChangeFrames = (int)MathF.Ceiling(Scenes.MaxCoverSeconds * 60f);
 
     public void Step(int frames)
     {

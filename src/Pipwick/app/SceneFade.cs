@@ -1,48 +1,78 @@
-using System.Numerics;
 using Pipwick.Engine;
 
 namespace Pipwick;
 
 /// <summary>
-/// Softens every scene change: the new scene comes up out of the app's sky colour, which fades away over
-/// <see cref="Seconds"/>. The veil is an object of its own made after the scene was built (so it is drawn over it,
-/// and goes with the scene), takes no taps, and removes itself when it is clear, so a still screen costs nothing.
+/// Softens every scene change. The old scene fades to the app's sky colour over <see cref="OutSeconds"/> under a veil
+/// that takes every tap (the engine loads the next scene once it is hidden, see <see cref="Scenes.Cover"/>, and gives
+/// the old scene no keys meanwhile); the new scene then comes up out of the sky, which clears over
+/// <see cref="Seconds"/>. Each veil is an object of its own, made after everything else (so it is drawn over it), and
+/// goes with its scene; the clearing one takes no taps and removes itself when clear, so a still screen costs nothing.
 /// </summary>
 public sealed class SceneFade : Component
 {
     public const string ObjectName = "SceneFade";
+    public const string OutObjectName = "SceneFadeOut";
     public const float Seconds = 0.3f;
+    public const float OutSeconds = 0.15f;
 
     /// <summary>The app's sky, between the top and the bottom of the menus' sky.</summary>
     public static readonly Color Sky = new(0.62f, 0.84f, 0.99f, 1f);
 
+    private static SceneFade? closing;
+
     private Image? veil;
     private float began;
+    private float seconds;
+    private bool hides;
 
-    /// <summary>Makes every later scene load fade in (once, however often it is called).</summary>
+    /// <summary>Makes every later scene change fade out and in (once, however often it is called).</summary>
     public static void FadeEveryScene()
     {
         Scenes.SceneLoaded -= Begin;
         Scenes.SceneLoaded += Begin;
+        Scenes.Cover = Close;
     }
 
-    private static void Begin(string scene)
+    private static void Begin(string scene) => Make(ObjectName, Seconds, hides: false);
+
+    /// <summary>The cover of a scene being left: true once the old scene is hidden.</summary>
+    private static bool Close()
     {
-        var o = new SceneObject(ObjectName);
+        if (closing == null || closing.IsDestroyed) closing = Make(OutObjectName, OutSeconds, hides: true);
+        return closing.Progress >= 1f;
+    }
+
+    private static SceneFade Make(string name, float seconds, bool hides)
+    {
+        var o = new SceneObject(name);
         o.Transform.Stretch();
         var fade = o.AddComponent<SceneFade>();
-        fade.veil = Ui.AddImage(o, Sky, raycastTarget: false);
-        fade.began = Time.TimeSinceStart;
+        fade.seconds = seconds;
+        fade.hides = hides;
+        fade.began = Time.UnscaledTime;
+        // The closing veil stands in front of every button of the old scene; the clearing one lets taps through.
+        fade.veil = Ui.AddImage(o, Sky.WithAlpha(hides ? 0f : 1f), raycastTarget: hides);
+        return fade;
     }
+
+    /// <summary>How far the fade is, 0 to 1.</summary>
+    private float Progress => Math.Clamp((Time.UnscaledTime - began + 1e-4f) / seconds, 0f, 1f);
 
     protected override void Update()
     {
-        var t = (Time.TimeSinceStart - began) / Seconds;
+        var t = Progress;
+        var shown = t * t * (3f - 2f * t);
+        if (hides)
+        {
+            if (veil != null) veil.Color = Sky.WithAlpha(shown);
+            return;
+        }
         if (t >= 1f)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        if (veil != null) veil.Color = Sky.WithAlpha(1f - t * t * (3f - 2f * t));
+        if (veil != null) veil.Color = Sky.WithAlpha(1f - shown);
     }
 }

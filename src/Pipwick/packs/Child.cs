@@ -1,4 +1,5 @@
 using Pipwick.Engine;
+using Pipwick.Formats;
 
 namespace Pipwick;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 
 namespace Pipwick.Particles;
 

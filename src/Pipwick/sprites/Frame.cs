@@ -1,4 +1,5 @@
 using Pipwick.Engine;
+using Pipwick.Formats;
 
 namespace SpriteLib;
 
@@ -68,14 +69,9 @@ public sealed class Frame
             throw new FormatException($"Frame {name} has neither \"frame\" nor \"textureRect\"");
         }
 
-        frame.Pivot = PivotFromOffset(frame.Offset.Value, frame.FrameBounds);
+        frame.Pivot = SheetFrame.PivotFromOffset(frame.Offset.Value, frame.FrameBounds);
         return frame;
     }
-
-    /// <summary>The pivot that places the trimmed frame where its offset says; a frame of zero width or height keeps the centre on that axis.</summary>
-    internal static Point PivotFromOffset(Point offset, Bounds bounds) => new(
-        bounds.Width == 0 ? 0.5f : 0.5f - offset.X / (float)bounds.Width,
-        bounds.Height == 0 ? 0.5f : 0.5f - offset.Y / (float)bounds.Height);
 
     private static string RequiredText(string frameName, IReadOnlyDictionary<string, object?> dict, string key) =>
         dict.TryGetValue(key, out var value) && value is string text

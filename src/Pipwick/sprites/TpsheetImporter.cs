@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pipwick.Engine;
+using Pipwick.Formats;
 
 namespace SpriteLib;
 

@@ -1,3 +1,5 @@
+using Pipwick.Formats;
+
 namespace Pipwick.Tests.Children;
 
 public class ValueSequenceTests

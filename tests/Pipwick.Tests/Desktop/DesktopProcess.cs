@@ -25,8 +25,11 @@ public static class DesktopProcess
     /// <summary>Whether an unprivileged run needs setpriv to drop root.</summary>
     public static bool RunsAsRoot => Environment.IsPrivilegedProcess;
 
-    /// <summary>The app with these arguments; environment values of null are removed. DISPLAY and WAYLAND_DISPLAY are removed unless given.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool unprivileged = false)
+    /// <summary>
+    /// The app with these arguments (or another program that hosts it, such as the window probe); environment values
+    /// of null are removed. DISPLAY and WAYLAND_DISPLAY are removed unless given.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool unprivileged = false, string? program = null)
     {
         var start = new ProcessStartInfo(unprivileged && RunsAsRoot ? "setpriv" : ChildProcess.Dotnet)
         {
@@ -36,7 +39,7 @@ public static class DesktopProcess
         };
         if (unprivileged && RunsAsRoot)
             foreach (var a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", ChildProcess.Dotnet }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(ChildProcess.DesktopDll);
+        start.ArgumentList.Add(program ?? ChildProcess.DesktopDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");

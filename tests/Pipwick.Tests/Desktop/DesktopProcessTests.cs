@@ -47,6 +47,7 @@ public sealed class DesktopProcessTests : IDisposable
             (["--dump", Path.Combine(dir, "missing", "out.json")], $"--dump: the folder {Path.Combine(dir, "missing")} does not exist"),
             (["--screenshot", Path.Combine(dir, "missing", "shot.png")], $"--screenshot: the folder {Path.Combine(dir, "missing")} does not exist"),
             (["--scene", "Nowhere"], "--scene: there is no scene named 'Nowhere'; the scenes are Splash, Menu, "),
+            (["--scene", "Demo"], "--scene: there is no scene named 'Demo'; the scenes are Splash, Menu, "), // the window tests' scene, not the app's
             (["--script", Path.Combine(dir, "none.txt")], "--script: there is no file"),
             (["--script", badScript], "Script line 2: unknown command 'hop'"),
             (["--data", Path.Combine(dir, "nodata")], "--data: there is no folder"),
@@ -77,7 +78,7 @@ public sealed class DesktopProcessTests : IDisposable
             (["--script", wait, "--frames", "5"], "Script: the run reached its limit at frame 5, before line 2 of the script ran"),
             (["--script", missing], "Script line 1: 'Demo/Nowhere' did not appear within 0.2 s"),
         };
-        var runs = DesktopProcess.RunAll(cases.Select(c => DesktopProcess.StartInfo(["--headless", "--scene", "Demo", "--user-dir", User, .. c.Args])));
+        var runs = DesktopProcess.RunAll(cases.Select(c => DesktopProcess.StartInfo(["--headless", "--scene", "Demo", "--user-dir", User, .. c.Args], program: ChildProcess.ProbeDll)));
 
         foreach (var (c, run) in cases.Zip(runs))
         {
@@ -94,7 +95,7 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var help = Regex.Replace(run.Stdout, @"\s+", " ");
         Assert.Contains("One of: Splash, Menu, SettingsAndHelp, ParentsArea, GameVideo, GameWhackAMole, GameCatching, GameSequence, " +
-                        "GameSticker, GameRubOut, GamePlacement, Demo.", help);
+                        "GameSticker, GameRubOut, GamePlacement.", help);
     }
 
     [LinuxFact("the window speaks X11 there")]
@@ -214,7 +215,7 @@ public sealed class DesktopProcessTests : IDisposable
     [XvfbFact("xdotool", "sh")]
     public void SIGTERM_closes_the_window_through_the_normal_quit()
     {
-        var run = ChildProcess.DriveApp(dir, new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") },
+        var run = ChildProcess.DriveProbe(dir, new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") },
             $"--scene Demo --user-dir '{User}'", "sleep 0.5; kill -TERM $app");
 
         Assert.True(run.ExitCode == 0, run.Output);

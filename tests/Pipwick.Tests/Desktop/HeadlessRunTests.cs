@@ -8,10 +8,12 @@ public sealed class HeadlessRunTests : EngineTest
 {
     const string Empty = "EmptyForHeadlessRun";
 
-    public HeadlessRunTests() => Scenes.Register(Empty, () => new SceneObject("Nothing"));
+    // The empty scene comes as a hosting program's own scene would (the window probe's demo scene).
+    public HeadlessRunTests() => StartScenes.RegisterAll(new OwnScene(Empty, () => new SceneObject("Nothing")));
 
     public override void Dispose()
     {
+        StartScenes.RegisterAll();
         StartScenes.Choose(null);
         base.Dispose();
     }
@@ -50,7 +52,7 @@ public sealed class HeadlessRunTests : EngineTest
     [Theory]
     [InlineData(null, "Splash", "Menu")]
     [InlineData("Splash", "Splash", "Menu")] // start-up runs once and goes on to the menu
-    [InlineData("Demo", "Demo", "Menu")]
+    [InlineData(Empty, Empty, "Menu")] // a hosting program's own scene opens by itself
     [InlineData("GameSticker", "Splash", "GameSticker")]
     public void The_first_scene_and_the_one_after_start_up_follow_scene(string? scene, string first, string afterStartup)
     {

@@ -130,6 +130,34 @@ public class SceneObjectTests : EngineTest
         Assert.NotNull(SceneObject.FindRoot("FromTwo"));
     }
 
+    /// <summary>A cover that hides the screen after some frames (or never): the load waits for it, at most its time limit.</summary>
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(0, 0)]
+    [InlineData(int.MaxValue, 59)]
+    public void A_scene_load_waits_for_the_cover_to_hide_the_screen_and_the_last_scene_asked_for_wins(int coverFrames, int framesAfterTheAsk)
+    {
+        Scenes.Register("One", () => new SceneObject("FromOne"));
+        Scenes.Register("Two", () => new SceneObject("FromTwo"));
+        Scenes.Register("Three", () => new SceneObject("FromThree"));
+        Scenes.LoadNow("One");
+        int calls = 0;
+        Scenes.Cover = () => calls++ >= coverFrames;
+        Host.StepsThroughSceneChanges = false;
+        Scenes.Load("Two");
+        Host.Step(); // the frame that asks
+        int frames = 0;
+        for (; Scenes.IsLoadPending && frames < 100; frames++)
+        {
+            if (frames == 0) Scenes.Load("Three");
+            Assert.Equal("One", Scenes.ActiveSceneName);
+            Host.Step();
+        }
+        Assert.Equal(framesAfterTheAsk, frames);
+        Assert.Equal(coverFrames == 0 ? "Two" : "Three", Scenes.ActiveSceneName);
+        Assert.Null(SceneObject.FindRoot("FromOne"));
+    }
+
     [Fact]
     public void Component_queries_search_children_and_ancestors()
     {

@@ -1,5 +1,5 @@
 using Pipwick.Engine;
-using Pipwick.Particles;
+using Pipwick.Formats;
 
 namespace Pipwick.Tests.Framework;
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Xml;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using Pipwick.Particles;
 using SpriteLib;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Pipwick.Engine;
-using Pipwick.Particles;
+using Pipwick.Formats;
 
 namespace Pipwick.Tests.Games;
 

@@ -2,10 +2,63 @@ using Pipwick.Engine;
 
 namespace Pipwick.Tests.Menus;
 
-/// <summary>Every scene comes up out of the sky colour, which clears in a moment and never stands in the way of a tap.</summary>
+/// <summary>
+/// Every scene is left through the sky colour, which takes every tap and key while it closes, and comes up out of it,
+/// which clears in a moment and never stands in the way of a tap.
+/// </summary>
 public class SceneFadeTests : MenuTest
 {
     private static Image? Veil => SceneObject.FindRoot(SceneFade.ObjectName)?.GetComponent<Image>();
+    private static Image? Cover => SceneObject.FindRoot(SceneFade.OutObjectName)?.GetComponent<Image>();
+
+    /// <summary>Counts the presses of the back key the scene it is in hears.</summary>
+    private sealed class BackKeys : Component
+    {
+        public int Heard;
+
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(Pipwick.Engine.Key.Escape)) Heard++;
+        }
+    }
+
+    [Fact]
+    public void A_scene_fades_to_the_sky_before_the_next_one_loads_and_takes_no_tap_or_key_meanwhile()
+    {
+        StartApp();
+        var keys = new SceneObject("BackKeys", Menu).AddComponent<BackKeys>();
+        Host.StepsThroughSceneChanges = false;
+        Host.TapOn(At("Profiles/Top/Help"));
+        // The button answers once its press has played.
+        for (var i = 0; i < 30 && !Scenes.IsLoadPending; i++) Host.Step();
+        Assert.True(Scenes.IsLoadPending);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.NotNull(Cover);
+        Assert.Same(Cover!.SceneObject, EngineCore.Roots[^1]);
+        Assert.True(Cover.Color.a < 0.1f);
+
+        var frames = 0;
+        for (; frames < SceneFade.OutSeconds * 60 / 3; frames++) Host.Step();
+        Assert.InRange(Cover!.Color.a, 0.1f, 0.9f);
+        Assert.Equal(SceneFade.Sky.r, Cover.Color.r);
+        // The grown-ups' button would ask for another scene, the back key would be heard: neither reaches the menu.
+        Host.TapOn(At("Profiles/Top/Parents"));
+        Host.KeyDown(Pipwick.Engine.Key.Escape);
+        Host.Step();
+        frames += 3;
+        // Nor the gamepad's back button.
+        Host.PadPress(PadButton.B);
+        Host.Step();
+        frames++;
+        Assert.Equal(0, keys.Heard);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+
+        for (; Scenes.IsLoadPending && frames < 60; frames++) Host.Step();
+        Assert.Equal(SceneFade.OutSeconds * 60, frames, 1.01);
+        Assert.Equal(SettingsAndHelp.SceneName, Scenes.ActiveSceneName);
+        Assert.Null(Cover);
+        Assert.True(Veil!.Color.a > 0.9f);
+    }
 
     [Fact]
     public void A_new_scene_fades_in_from_the_sky_and_the_veil_then_goes()

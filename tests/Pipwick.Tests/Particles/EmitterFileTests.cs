@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using Pipwick.Particles;
 
 namespace Pipwick.Tests.Particles;

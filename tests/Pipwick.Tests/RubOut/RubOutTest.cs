@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using Pipwick.Tests.Games;
 using SpriteLib;
 using Painter = RubOutTexture.RubOut;
@@ -72,7 +73,7 @@ public abstract class RubOutTest : GameSceneTest
         var sheet = new SpriteSheet { ImageFileName = "chars.png" };
         void Add(string name, int x, int y, int width, int height, bool rotated, Func<int, int, Color32> upright)
         {
-            sheet.Frames.Add(new Frame { Name = name, FrameBounds = new Bounds(x, y, width, height), IsRotated = rotated, Offset = new SpriteLib.Point(0, 0) });
+            sheet.Frames.Add(new Frame { Name = name, FrameBounds = new Bounds(x, y, width, height), IsRotated = rotated, Offset = new Point(0, 0) });
             // The sheet counts y from the top; a rotated frame lies turned a quarter clockwise, height across.
             int bottom = atlasHeight - (rotated ? width : height) - y;
             for (int c = 0; c < width; c++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests.Sprites;
@@ -22,8 +23,8 @@ public class AnimationPlayerTests : SpriteTest
     {
         var sheet = new SpriteSheet { ImageFileName = "ducks.png" };
         for (int i = 0; i < 3; i++)
-            sheet.Frames.Add(new Frame { Name = $"duck_{i}.png", FrameBounds = new Bounds(i * 10, 0, 10, 20), Offset = new SpriteLib.Point(i, -i) });
-        sheet.Frames.Add(new Frame { Name = "duck_3.png", FrameBounds = new Bounds(40, 0, 30, 50), IsRotated = true, Offset = new SpriteLib.Point(0, 0) });
+            sheet.Frames.Add(new Frame { Name = $"duck_{i}.png", FrameBounds = new Bounds(i * 10, 0, 10, 20), Offset = new Point(i, -i) });
+        sheet.Frames.Add(new Frame { Name = "duck_3.png", FrameBounds = new Bounds(40, 0, 30, 50), IsRotated = true, Offset = new Point(0, 0) });
         return sheet;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests.Sprites;
@@ -7,7 +8,7 @@ namespace Pipwick.Tests.Sprites;
 public class AtlasRegionTests : SpriteTest
 {
     private static Frame Frame(int x, int y, int w, int h, bool rotated, float px = 0.5f, float py = 0.5f) =>
-        new() { Name = "f.png", FrameBounds = new Bounds(x, y, w, h), IsRotated = rotated, Pivot = new SpriteLib.Point(px, py) };
+        new() { Name = "f.png", FrameBounds = new Bounds(x, y, w, h), IsRotated = rotated, Pivot = new Point(px, py) };
 
     [Theory]
     [InlineData(false, 10, 256 - 50 - 20, 30, 50)]
@@ -35,7 +36,7 @@ public class AtlasRegionTests : SpriteTest
     public void A_sheet_cuts_sprites_from_its_atlas_with_region_pivot_and_rotation()
     {
         var sheet = new SpriteSheet { Image = new Texture2D(64, 256) };
-        sheet.Frames.Add(new Frame { Name = "r.png", FrameBounds = new Bounds(10, 20, 30, 50), IsRotated = true, Offset = new SpriteLib.Point(3, 5), Pivot = new SpriteLib.Point(0.4f, 0.6f) });
+        sheet.Frames.Add(new Frame { Name = "r.png", FrameBounds = new Bounds(10, 20, 30, 50), IsRotated = true, Offset = new Point(3, 5), Pivot = new Point(0.4f, 0.6f) });
 
         var frame = sheet.GetSpriteByName("r.png")!;
         Assert.Equal(new Rect(10, 206, 50, 30), frame.Sprite.Rect);
@@ -44,7 +45,7 @@ public class AtlasRegionTests : SpriteTest
         Assert.Equal(0.6f, frame.Sprite.Pivot.X, 5);
         Assert.Equal(0.6f, frame.Sprite.Pivot.Y, 5);
         Assert.True(frame.IsRotated);
-        Assert.Equal(new SpriteLib.Point(3, 5), frame.Offset);
+        Assert.Equal(new Point(3, 5), frame.Offset);
         // Upright size of a rotated 30 × 50 frame.
         Assert.Equal(30, frame.GetWidth());
         Assert.Equal(50, frame.GetHeight());

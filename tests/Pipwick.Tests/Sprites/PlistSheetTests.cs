@@ -1,5 +1,6 @@
 using System.Xml;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests.Sprites;
@@ -202,6 +203,22 @@ public class PlistSheetTests : SpriteTest
             <plist><dict><key>s</key><string>&d;&d;&d;&d;&d;&d;&d;&d;</string></dict></plist>
             """;
         Assert.IsType<XmlException>(Record.Exception(() => PlistValues.ParseRootDict(text, readReals: true)));
+    }
+
+    [Theory]
+    [InlineData(0.00001f, -0.00002f)] // in a plain number's default form an exponent, which the reader does not take
+    [InlineData(2.5f, -0.0625f)]
+    [InlineData(-123.4567f, 7f)]
+    public void Offsets_of_any_size_are_written_so_that_the_reader_takes_them_back_to_a_thousandth(float x, float y)
+    {
+        var sheet = new SpriteSheet { ImageFileName = "atlas.png" };
+        sheet.Frames.Add(new Frame { Name = "a.png", FrameBounds = new Bounds(0, 0, 40, 20), Offset = new Point(x, y) });
+        foreach (bool textureRect in new[] { false, true })
+        {
+            var offset = Assert.Single(Parse(SheetWriter.ToPlist(sheet, textureRect)).Frames).Offset!.Value;
+            Assert.InRange(offset.X - x, -0.001f, 0.001f);
+            Assert.InRange(offset.Y - y, -0.001f, 0.001f);
+        }
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using SpriteLib;
+using Pipwick.Formats;
 
 namespace Pipwick.Tests.Sprites;
 

@@ -1,3 +1,4 @@
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests.Sprites;

@@ -1,5 +1,6 @@
 using System.Text;
 using Pipwick.Engine;
+using Pipwick.Formats;
 using SpriteLib;
 
 namespace Pipwick.Tests;
@@ -71,7 +72,7 @@ public abstract class AppTest : EngineTest
     {
         var sheet = new SpriteSheet { ImageFileName = atlasName };
         for (int i = 0; i < frameNames.Length; i++)
-            sheet.Frames.Add(new Frame { Name = frameNames[i], FrameBounds = new Bounds(i * frameSize, 0, frameSize, frameSize), Offset = new SpriteLib.Point(0, 0) });
+            sheet.Frames.Add(new Frame { Name = frameNames[i], FrameBounds = new Bounds(i * frameSize, 0, frameSize, frameSize), Offset = new Point(0, 0) });
         var dir = relative[..(relative.LastIndexOf('/') + 1)];
         WriteAtlas(dir + atlasName, Math.Max(frameSize, frameNames.Length * frameSize), 2 * frameSize);
         return WriteText(relative, relative.EndsWith("tpsheet", StringComparison.OrdinalIgnoreCase)

@@ -2,13 +2,19 @@ using System.Diagnostics;
 
 namespace Pipwick.Tests.Window;
 
-/// <summary>Runs the desktop app (or a shell script driving it) under xvfb-run as a child process with a time limit.</summary>
+/// <summary>Runs the desktop app, or the window probe, or a shell script driving one of them, under xvfb-run as a child process with a time limit.</summary>
 public static class ChildProcess
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     /// <summary>The desktop app, copied beside the tests by the project reference.</summary>
     public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Pipwick.Desktop.dll");
+
+    /// <summary>
+    /// The window probe, copied beside the tests by the project reference: "--pattern OUT.png" draws the drawing
+    /// test's pattern; any other command line runs the app as the desktop app does, with the demo scene ("--scene Demo") added.
+    /// </summary>
+    public static string ProbeDll => Path.Combine(AppContext.BaseDirectory, "Pipwick.WindowProbe.dll");
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
@@ -26,11 +32,18 @@ public static class ChildProcess
     /// Starts the desktop app with the arguments on a virtual display, waits for its window, gives it the keyboard,
     /// runs the shell lines (xdotool presses, clicks; "$W" is the window) and waits for the app to end by itself.
     /// </summary>
-    public static Result DriveApp(string workingDirectory, IDictionary<string, string> environment, string appArguments, params string[] lines)
+    public static Result DriveApp(string workingDirectory, IDictionary<string, string> environment, string appArguments, params string[] lines) =>
+        Drive(DesktopDll, workingDirectory, environment, appArguments, lines);
+
+    /// <summary>As <see cref="DriveApp"/>, with the app run by the window probe, so that "--scene Demo" opens the demo scene.</summary>
+    public static Result DriveProbe(string workingDirectory, IDictionary<string, string> environment, string appArguments, params string[] lines) =>
+        Drive(ProbeDll, workingDirectory, environment, appArguments, lines);
+
+    static Result Drive(string program, string workingDirectory, IDictionary<string, string> environment, string appArguments, string[] lines)
     {
         var script = string.Join('\n', new[]
         {
-            $"\"{Dotnet}\" \"{DesktopDll}\" {appArguments} &",
+            $"\"{Dotnet}\" \"{program}\" {appArguments} &",
             "app=$!",
             "for i in $(seq 1 300); do W=$(xdotool search --name '^Pipwick$' 2>/dev/null | head -1); [ -n \"$W\" ] && break; sleep 0.1; done",
             "[ -n \"$W\" ] || { echo 'no window'; wait $app; exit 3; }",

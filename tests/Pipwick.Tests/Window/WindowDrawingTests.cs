@@ -10,7 +10,7 @@ public class WindowDrawingTests : WindowProcessTest
     public void The_pattern_comes_out_of_the_window_with_the_colours_expected_at_each_point()
     {
         var shot = Path.Combine(dir, "pattern.png");
-        var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, Path.Combine(AppContext.BaseDirectory, "Pipwick.WindowProbe.dll"), shot);
+        var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.ProbeDll, "--pattern", shot);
         Assert.True(run.ExitCode == 0, run.Output);
 
         var image = new Texture2D(2, 2);

@@ -2,14 +2,17 @@ using Pipwick.Engine;
 
 namespace Pipwick.Tests.Window;
 
-/// <summary>The real window under Xvfb and Mesa's software renderer: it opens, draws, writes its screenshot and closes.</summary>
+/// <summary>
+/// The real window under Xvfb and Mesa's software renderer: it opens, draws, writes its screenshot and closes. The
+/// app runs through the window probe, which adds the demo scene: a button that counts taps, a tune and a pop.
+/// </summary>
 public class WindowSmokeTests : WindowProcessTest
 {
     [XvfbFact]
     public void The_window_draws_the_scene_and_writes_the_last_frame_at_exit()
     {
         var shot = Path.Combine(dir, "shot.png");
-        var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.DesktopDll,
+        var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.ProbeDll,
             "--scene", "Demo", "--exit-after", "2", "--screenshot", shot, "--user-dir", Path.Combine(dir, "user"));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(shot), "no screenshot:\n" + run.Output);
@@ -32,7 +35,7 @@ public class WindowSmokeTests : WindowProcessTest
             $"for i in $(seq 1 20); do {keys}; ls '{Captures}' | grep -q '{pattern}' && break; done";
         var press = "xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.3";
         var record = "xdotool keydown Control_L; sleep 0.2; xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.2; xdotool keyup Control_L; sleep 0.8";
-        var run = ChildProcess.DriveApp(dir, Environment(), $"--scene Demo --exit-after 12 --user-dir '{dir}/user'",
+        var run = ChildProcess.DriveProbe(dir, Environment(), $"--scene Demo --exit-after 12 --user-dir '{dir}/user'",
             "xdotool keydown Escape; sleep 0.2; xdotool keyup Escape; sleep 0.3", // the back key: the window stays open
             Until(press, "png$"), Until(record + "; " + record, "gif$"), $"echo \"during: $(ls '{Captures}' | tr '\\n' ' ')\"");
         Assert.True(run.ExitCode == 0, run.Output);
@@ -55,7 +58,7 @@ public class WindowSmokeTests : WindowProcessTest
         var click = "xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.3";
         var dump = Path.Combine(dir, "dump.json");
         var shot = Path.Combine(dir, "full.png");
-        var run = ChildProcess.DriveApp(dir, Environment(), $"--scene Demo --exit-after 6 --dump '{dump}' --screenshot '{shot}' --user-dir '{dir}/user'",
+        var run = ChildProcess.DriveProbe(dir, Environment(), $"--scene Demo --exit-after 6 --dump '{dump}' --screenshot '{shot}' --user-dir '{dir}/user'",
             "xdotool windowsize \"$W\" 1400 640; sleep 0.8",
             $"xdotool mousemove --window \"$W\" {area.X / 2} {y}", click,          // on the left bar: nothing there
             $"xdotool mousemove --window \"$W\" {x + area.Width / 2} {y}", click,  // on the screen, right of the button
@@ -80,7 +83,7 @@ public class WindowSmokeTests : WindowProcessTest
         var dump = Path.Combine(dir, "dump.json");
         var env = Environment();
         env["ALSA_CONFIG_PATH"] = alsa;
-        var run = ChildProcess.UnderXvfb(dir, env, ChildProcess.Dotnet, ChildProcess.DesktopDll,
+        var run = ChildProcess.UnderXvfb(dir, env, ChildProcess.Dotnet, ChildProcess.ProbeDll,
             "--scene", "Demo", "--script", script, "--dump", dump, "--user-dir", Path.Combine(dir, "user"));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("audio on", run.Output);

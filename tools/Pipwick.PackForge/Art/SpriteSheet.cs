@@ -1,7 +1,6 @@
-using System.Globalization;
-using System.Text;
-using SkiaSharp;
+using Pipwick.Formats;
 using Pipwick.PackForge.Forge;
+using SkiaSharp;
 
 namespace Pipwick.PackForge.Art;
 
@@ -65,7 +64,9 @@ public sealed class SpriteSheet
             }
         }
         writer.Bytes(folder + "/" + AtlasName, Images.Png(atlas));
-        writer.Text(folder + "/" + FileName, Format == SheetFormat.Plist ? Plist(packed, width, height) : Tpsheet(packed));
+        writer.Text(folder + "/" + FileName, Format == SheetFormat.Plist
+            ? SheetFileWriter.Plist(Described(packed), AtlasName, new Size(width, height))
+            : SheetFileWriter.Tpsheet(Described(packed), AtlasName));
         return atlas;
     }
 
@@ -91,41 +92,13 @@ public sealed class SpriteSheet
         return result;
     }
 
-    static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-
-    string Plist(List<PackedFrame> packed, int width, int height)
+    // The description of the packed frames, through the app's own sheet file writer.
+    static IEnumerable<SheetFrame> Described(List<PackedFrame> packed) => packed.Select(f =>
     {
-        // Written without white space between elements, so that a reader which keeps white-space nodes pairs keys and values right.
-        var s = new StringBuilder();
-        s.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<plist version=\"1.0\"><dict><key>frames</key><dict>");
-        foreach (var f in packed)
-        {
-            var o = f.Offset;
-            s.Append("\n<key>").Append(f.Name).Append("</key><dict>");
-            s.Append($"<key>frame</key><string>{{{{{f.X},{f.Y}}},{{{f.Trimmed.Width},{f.Trimmed.Height}}}}}</string>");
-            s.Append($"<key>offset</key><string>{{{N(o.X)},{N(o.Y)}}}</string>");
-            s.Append("<key>rotated</key>").Append(f.Rotated ? "<true/>" : "<false/>");
-            s.Append($"<key>sourceColorRect</key><string>{{{{{f.SourceRect.Left},{f.SourceRect.Top}}},{{{f.SourceRect.Width},{f.SourceRect.Height}}}}}</string>");
-            s.Append($"<key>sourceSize</key><string>{{{f.SourceSize.Width},{f.SourceSize.Height}}}</string>");
-            s.Append("</dict>");
-        }
-        s.Append("\n</dict><key>metadata</key><dict><key>format</key><integer>2</integer>");
-        s.Append($"<key>realTextureFileName</key><string>{AtlasName}</string><key>size</key><string>{{{width},{height}}}</string>");
-        s.Append($"<key>textureFileName</key><string>{AtlasName}</string></dict></dict></plist>\n");
-        return s.ToString();
-    }
-
-    string Tpsheet(List<PackedFrame> packed)
-    {
-        var s = new StringBuilder();
-        s.Append("# Sprite sheet of the Pipwick content tool\n");
-        s.Append("# name;x;y;width;height;pivotX;pivotY (y counted from the top of ").Append(AtlasName).Append(")\n");
-        foreach (var f in packed)
-        {
-            var o = f.Offset;
-            float px = 0.5f - o.X / f.Trimmed.Width, py = 0.5f - o.Y / f.Trimmed.Height;
-            s.Append($"{f.Name};{f.X};{f.Y};{f.Trimmed.Width};{f.Trimmed.Height};{N(px)};{N(py)}\n");
-        }
-        return s.ToString();
-    }
+        var frame = new Bounds(f.X, f.Y, f.Trimmed.Width, f.Trimmed.Height);
+        var offset = new Point(f.Offset.X, f.Offset.Y);
+        return new SheetFrame(f.Name, frame, f.Rotated, offset,
+            new Bounds(f.SourceRect.Left, f.SourceRect.Top, f.SourceRect.Width, f.SourceRect.Height),
+            new Size(f.SourceSize.Width, f.SourceSize.Height), SheetFrame.PivotFromOffset(offset, frame));
+    });
 }

@@ -1,4 +1,4 @@
-using Pipwick.Particles;
+using Pipwick.Formats;
 
 namespace Pipwick.PackForge.Particles;
 

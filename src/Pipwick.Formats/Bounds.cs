@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace SpriteLib;
+namespace Pipwick.Formats;
 
 /// <summary>An integer rectangle in atlas pixels, origin at the atlas's top-left corner, Y growing downwards.</summary>
 public readonly record struct Bounds(int X, int Y, int Width, int Height)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace SpriteLib;
+namespace Pipwick.Formats;
 
 /// <summary>Two floats, as sheets write offsets ("{x, y}") and as frames keep their pivots.</summary>
 public readonly record struct Point(float X, float Y)

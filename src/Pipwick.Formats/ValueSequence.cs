@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Pipwick;
+namespace Pipwick.Formats;
 
 /// <summary>
 /// Writes the text form of a child's records: JSON values one after the other with nothing between them

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace SpriteLib;
+namespace Pipwick.Formats;
 
 /// <summary>An integer width and height, as sheets write source sizes ("{w, h}").</summary>
 public readonly record struct Size(int Width, int Height)

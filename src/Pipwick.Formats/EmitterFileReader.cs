@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Pipwick.Particles;
+namespace Pipwick.Formats;
 
 /// <summary>What reading an emitter file gave: the file's fields, and a line describing what was wrong with it (null when nothing was).</summary>
 public readonly record struct EmitterFileReading(EmitterFileData File, string? Fault);

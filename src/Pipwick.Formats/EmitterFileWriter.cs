@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Pipwick.Particles;
+namespace Pipwick.Formats;
 
 /// <summary>
 /// Writes a particle emitter file: a flat run of little-endian values without padding, in the order

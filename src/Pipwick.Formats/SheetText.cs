@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace SpriteLib;
+namespace Pipwick.Formats;
 
 /// <summary>The first match of a value's pattern anywhere in a sheet text, or the error that the text is not of that kind.</summary>
 internal static class SheetText

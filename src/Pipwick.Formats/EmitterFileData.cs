@@ -1,4 +1,4 @@
-namespace Pipwick.Particles;
+namespace Pipwick.Formats;
 
 /// <summary>A pair of numbers as an emitter file stores them (two little-endian doubles).</summary>
 public record struct EmitterVector(double X, double Y);

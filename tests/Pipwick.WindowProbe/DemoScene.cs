@@ -1,17 +1,20 @@
 using System.Numerics;
-
+using Pipwick.Desktop;
 using Pipwick.Engine;
 
-namespace Pipwick.Desktop;
+namespace Pipwick.WindowProbe;
 
 /// <summary>
-/// A small scene shown while the app has none of its own: a sky, hills and drifting clouds, a bobbing sun with
+/// The window tests' own scene, hosted beside the app's (see <see cref="WindowProbeProgram"/>): a sky, hills and drifting clouds, a bobbing sun with
 /// additive sparkles, a title, a line in several languages, a button that counts taps and a clipped list that
 /// scrolls by dragging or with the wheel; F11 or Alt+Enter switches to full screen. Everything is drawn from pictures made here.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
+
+    /// <summary>The scene as the app's host takes it: it opens by itself, without start-up.</summary>
+    public static OwnScene Scene => new(Name, Build);
 
     public static void Build()
     {
