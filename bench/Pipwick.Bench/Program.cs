@@ -15,8 +15,9 @@ public static class Program
             case "rubout": return RubOutBench.Run();
             case "rubout-window": return RubOutWindowBench.Run();
             case "window": return WindowBench.Run();
+            case "scenes": return SceneWindowBench.Run();
             default:
-                Console.Error.WriteLine("modes: frame, fuzz [--iterations N] [--reader NAME], particles, rubout, rubout-window, sheets, window (the window modes under xvfb-run or on a desktop)");
+                Console.Error.WriteLine("modes: frame, fuzz [--iterations N] [--reader NAME], particles, rubout, rubout-window, scenes, sheets, window (the window modes under xvfb-run or on a desktop)");
                 return 2;
         }
     }

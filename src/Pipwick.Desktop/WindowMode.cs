@@ -20,6 +20,7 @@ public static class WindowMode
             EngineCore.Attach(host);
             AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
+            host.ShowFirstPicture();
             return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
         }
     }

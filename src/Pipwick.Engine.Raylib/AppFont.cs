@@ -23,7 +23,7 @@ internal sealed unsafe class AppFont : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
     ];
 
-    readonly Font font;
+    Font font;
     readonly bool owned;
     readonly Dictionary<int, int> glyphIndex = new();
     readonly int fallbackGlyph;
@@ -91,8 +91,7 @@ internal sealed unsafe class AppFont : IDisposable
         if (prepared.Result is { } raster)
         {
             var f = raster.Upload();
-            RL.GenTextureMipmaps(ref f.Texture);
-            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
+            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             var appFont = raster.Path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
             return new AppFont(f, owned: true, raster.Path, appFont);
         }
@@ -119,6 +118,18 @@ internal sealed unsafe class AppFont : IDisposable
         for (int c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x2122]);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Makes the atlas's smaller levels, for text drawn well below the atlas's size. A software renderer takes tens of
+    /// milliseconds for the first mip-maps it makes, so the window calls this once its first picture is shown
+    /// (whose text, the title, is drawn large); until then text is filtered from the full-size atlas.
+    /// </summary>
+    public void AddMipmaps()
+    {
+        if (!owned || font.Texture.Mipmaps > 1) return;
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
     }
 
     int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;

@@ -16,6 +16,14 @@ internal sealed class QuadWriter
     uint texture;
     int blendSrc = SrcAlpha, blendDst = OneMinusSrcAlpha;
 
+    /// <summary>Draw calls since <see cref="Begin"/>: runs of quads with one texture, blend and clip.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Pixels the quads since <see cref="Begin"/> cover, overlaps counted each time (before clipping).</summary>
+    public double PixelsFilled { get; private set; }
+    bool runOpen;
+    int cornerCount;
+    Vector2 corner0, corner1, corner2;
+
     public int Width { get; private set; }
     public int Height { get; private set; }
     /// <summary>The part of the target this frame draws (null: all of it); every clip lies inside it.</summary>
@@ -27,6 +35,9 @@ internal sealed class QuadWriter
         Width = width;
         Height = height;
         frameClip = clip;
+        DrawCalls = 0;
+        PixelsFilled = 0;
+        runOpen = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -55,6 +66,7 @@ internal sealed class QuadWriter
     public void SetTexture(uint id)
     {
         if (id == 0) id = Rlgl.GetTextureIdDefault();
+        if (id != texture) runOpen = false;
         texture = id;
     }
 
@@ -62,6 +74,7 @@ internal sealed class QuadWriter
     public void SetBlend(int src, int dst)
     {
         if (src == blendSrc && dst == blendDst) return;
+        runOpen = false;
         blendSrc = src;
         blendDst = dst;
         if (src == SrcAlpha && dst == OneMinusSrcAlpha)
@@ -80,6 +93,7 @@ internal sealed class QuadWriter
     public void SetClip(PixelBox? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        runOpen = false;
         if (frameClip is { } f) clip = clip is { } c ? c.Intersect(f) : f;
         if (clip is { } r)
         {
@@ -93,6 +107,7 @@ internal sealed class QuadWriter
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color32 c)
     {
         BeginQuads();
+        PixelsFilled += QuadArea(p0, p1, p2, p3);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
@@ -117,16 +132,33 @@ internal sealed class QuadWriter
     /// </summary>
     public void BeginQuads()
     {
+        if (!runOpen) DrawCalls++;
+        runOpen = true;
+        cornerCount = 0;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
     }
 
     public void Vertex(Vector2 p, Vector2 uv, byte r, byte g, byte b, byte a)
     {
+        switch (cornerCount++ % 4)
+        {
+            case 0: corner0 = p; break;
+            case 1: corner1 = p; break;
+            case 2: corner2 = p; break;
+            default: PixelsFilled += QuadArea(corner0, corner1, corner2, p); break;
+        }
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void EndQuads() => Rlgl.End();
+
+    /// <summary>The area of a quad given corner after corner: half the cross product of its diagonals.</summary>
+    static float QuadArea(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        Vector2 a = p2 - p0, b = p3 - p1;
+        return MathF.Abs(a.X * b.Y - a.Y * b.X) / 2f;
+    }
 }

@@ -51,10 +51,15 @@ public sealed class RaylibHost : IHost, IDisposable
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
         var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
+        var audioOpening = withAudio ? Task.Run(RaylibAudio.Open) : Task.FromResult<RaylibAudio?>(null); // and the device opens
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        if (!RL.IsWindowReady())
+        {
+            audioOpening.Result?.Dispose();
+            throw new InvalidOperationException("The window could not be opened");
+        }
         windowOpenedAt = SinceStart();
         RL.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         RL.SetWindowMinSize(320, 240);
@@ -66,7 +71,7 @@ public sealed class RaylibHost : IHost, IDisposable
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
-        audio = withAudio ? RaylibAudio.Open() : null;
+        audio = audioOpening.Result;
         area = CurrentArea();
         Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs, atlas {font.AtlasWidth}x{font.AtlasHeight}), audio {(audio != null ? "on" : "off")}");
     }
@@ -78,6 +83,9 @@ public sealed class RaylibHost : IHost, IDisposable
     public int LastDrawCount => renderer.Draws;
     /// <summary>Whether the last frame drew anything (a frame whose picture would not change is not drawn again).</summary>
     public bool LastFrameDrawn { get; private set; }
+    /// <summary>Draw calls of the last frame and the pixels its quads cover, overlaps counted each time (none when it drew nothing).</summary>
+    public int LastDrawCalls => LastFrameDrawn ? writer.DrawCalls : 0;
+    public double LastPixelsFilled => LastFrameDrawn ? writer.PixelsFilled : 0;
     /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
     public int DrawnFrames { get; private set; }
     public int PartlyDrawnFrames { get; private set; }
@@ -115,6 +123,16 @@ public sealed class RaylibHost : IHost, IDisposable
         if (screenshotAtExit != null && !App.CaptureScreenshot(screenshotAtExit)) exit = 1;
         App.Quit(); // components hear of it and the settings store is flushed, however the loop ended
         return exit;
+    }
+
+    /// <summary>
+    /// Draws the scene as it was built, before its first frame runs: the first picture is in the window while the
+    /// scene's components start (their first frame's work may take longer than a frame).
+    /// </summary>
+    public void ShowFirstPicture()
+    {
+        Layout.Run();
+        Present();
     }
 
     public InputFrame PollInput()
@@ -177,6 +195,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             double at = SinceStart();
             Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+            font.AddMipmaps();
         }
     }
 
@@ -197,15 +216,15 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Time of the last frame's scene walk, in which the quads are batched (CPU only).</summary>
     public double LastWalkMilliseconds { get; private set; }
     /// <summary>Textures whose pixels went to the GPU in the last frame, and the time that took (part of the scene walk).</summary>
-    public int LastUploadCount => textures.FrameUploads;
-    public double LastUploadMilliseconds => textures.FrameUploadMilliseconds;
+    public int LastUploadCount => LastFrameDrawn ? textures.FrameUploads : 0;
+    public double LastUploadMilliseconds => LastFrameDrawn ? textures.FrameUploadMilliseconds : 0;
     /// <summary>Time of the last frame's whole drawing: the walk, the GPU's work and the buffer swap (with any vsync wait).</summary>
     public double LastPresentMilliseconds { get; private set; }
 
     /// <summary>Writes the last presented frame (the drawn area, without bars) as an opaque PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        if (!RL.IsRenderTextureValid(target)) return false;
+        if (!HasTarget) return false;
         var shot = Capture();
         File.WriteAllBytes(path, shot.EncodeToPNG());
         return true;
@@ -240,12 +259,30 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Makes the render texture the drawn area's size; true when it is new (and holds no picture yet).</summary>
     bool EnsureTarget(int width, int height)
     {
-        if (RL.IsRenderTextureValid(target) && target.Texture.Width == width && target.Texture.Height == height) return false;
-        if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(width, height);
-        // Copied to the window pixel for pixel: no filtering needed.
-        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        if (HasTarget && target.Texture.Width == width && target.Texture.Height == height) return false;
+        if (HasTarget) RL.UnloadRenderTexture(target);
+        target = LoadColourTarget(width, height);
         return true;
+    }
+
+    bool HasTarget => target.Id != 0;
+
+    /// <summary>
+    /// A render texture with a colour buffer only: flat drawing needs no depth buffer, and a software renderer keeps
+    /// one in memory at the target's size.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        uint id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(id);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(id)) Log.Warning($"Window: the {width}x{height} render texture is incomplete");
+        Rlgl.DisableFramebuffer();
+        var texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Copied to the window pixel for pixel: no filtering needed.
+        RL.SetTextureFilter(texture, TextureFilter.Point);
+        return new RenderTexture2D { Id = id, Texture = texture };
     }
 
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
@@ -311,7 +348,7 @@ public sealed class RaylibHost : IHost, IDisposable
         audio?.Dispose();
         textures.Dispose();
         font.Dispose();
-        if (RL.IsRenderTextureValid(target)) RL.UnloadRenderTexture(target);
+        if (HasTarget) RL.UnloadRenderTexture(target);
         RL.CloseWindow();
         TextMeasurer.UseAppFont();
         captures.Clean();
@@ -346,6 +383,7 @@ internal sealed class SceneSettling
             // Building a scene leaves garbage and let-go pixels in the heap: one collection that gives the free memory
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            TrimNativeHeap();
         }
         if (noted || now - since < NoteAfter) return;
         noted = true;
@@ -355,6 +393,20 @@ internal sealed class SceneSettling
         Log.Info($"Window: memory in {scene}: managed heap {gc.HeapSizeBytes / MiB:0.0} MiB (committed {gc.TotalCommittedBytes / MiB:0.0}),"
             + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB");
     }
+
+    /// <summary>
+    /// Hands the free pages of the C heap back to the system (glibc's allocator keeps them otherwise): the software
+    /// renderer and the picture uploads free large buffers while a scene is built.
+    /// </summary>
+    static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: nothing to trim
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
 }
 
 /// <summary>Logs frames that took long (over 50 ms), at most one line a second.</summary>

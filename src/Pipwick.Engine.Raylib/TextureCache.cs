@@ -71,18 +71,20 @@ internal sealed unsafe class TextureCache : IDisposable
     public uint Get(Texture2D texture, bool minified = true)
     {
         bool known = entries.TryGetValue(texture, out var entry);
-        if (known && entry!.Version == texture.Version)
+        bool current = known && entry!.Version == texture.Version;
+        // A picture first drawn at its size and now smaller goes up again, with its levels.
+        bool addLevels = current && minified && entry!.Gpu.Mipmaps == 1 && !entry.Changed;
+        if (current && !addLevels)
         {
-            entry.LastUsedFrame = frame;
-            if (minified && entry.Gpu.Mipmaps == 1 && !entry.Changed) AddMipmaps(entry);
+            entry!.LastUsedFrame = frame;
             return entry.Gpu.Id;
         }
         long start = Stopwatch.GetTimestamp();
-        if (!known)
+        if (!known || addLevels)
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            if (addLevels) RL.UnloadTexture(entry!.Gpu);
+            entry = new Entry { Gpu = Upload(texture, minified), Version = texture.Version };
             entries[texture] = entry;
-            if (minified) AddMipmaps(entry);
             texture.ReleasePixels(); // on the GPU now; decoded again from the file's bytes only if someone reads them
         }
         else Refresh(texture, entry!);
@@ -90,16 +92,6 @@ internal sealed unsafe class TextureCache : IDisposable
         FrameUploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         entry!.LastUsedFrame = frame;
         return entry.Gpu.Id;
-    }
-
-    /// <summary>Pictures drawn smaller than they are stay smooth; a texture that changes later is drawn without them.</summary>
-    static void AddMipmaps(Entry entry)
-    {
-        if (entry.Gpu.Width < 2 && entry.Gpu.Height < 2) return;
-        RL.GenTextureMipmaps(ref entry.Gpu);
-        // With mip-maps: bilinear within the nearest level, not between levels; as smooth to the eye and
-        // a tenth cheaper for a software renderer.
-        RL.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
     }
 
     static void Refresh(Texture2D texture, Entry entry)
@@ -122,17 +114,25 @@ internal sealed unsafe class TextureCache : IDisposable
         else
         {
             RL.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture);
+            entry.Gpu = Upload(texture, withLevels: false);
         }
         entry.Changed = true;
     }
 
-    static GpuTexture Upload(Texture2D texture)
+    /// <summary>
+    /// The texture on the GPU, with its smaller levels when it is drawn smaller than it is. The levels are made on the
+    /// CPU (<see cref="MipChain"/>): a software renderer's own mip-map generation costs tens of milliseconds the first time.
+    /// With them, filtering is bilinear within the nearest level, not between levels: as smooth to the eye and a tenth
+    /// cheaper for a software renderer. A texture that changes later is drawn without them (see <see cref="Refresh"/>).
+    /// </summary>
+    static GpuTexture Upload(Texture2D texture, bool withLevels)
     {
         texture.TakeChangedRows();
-        var gpu = new GpuTexture { Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (byte* p = texture.Data)
-            gpu.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        int levels = withLevels ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
+        var data = levels > 1 ? MipChain.Build(texture.Data, texture.Width, texture.Height) : texture.Data;
+        var gpu = new GpuTexture { Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (byte* p = data)
+            gpu.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
         RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;

@@ -23,6 +23,7 @@ public static class Program
         var contact = new Option<DirectoryInfo?>("--contact") { Description = "Also write one contact-sheet PNG per pack, plus App.png and Info.png, into this folder." };
         var noAudio = new Option<bool>("--no-audio") { Description = "Pictures and data only: the sounds already in the data folder are kept." };
         var textsOnly = new Option<bool>("--texts-only") { Description = "Only the localization tables (needs none of the outside programs)." };
+        var captionsOnly = new Option<bool>("--captions-only") { Description = "Only the caption tables of the voices (no sound is made, no other file written)." };
         var jobs = new Option<int>("--jobs") { Description = "Parallel sound and picture jobs.", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
         var twemoji = new Option<DirectoryInfo?>("--twemoji") { Description = "The Twemoji SVG folder (default: node_modules/@twemoji/svg after npm ci)." };
         var font = new Option<FileInfo?>("--font") { Description = "The Fredoka One WOFF file (default: from node_modules/@fontsource/fredoka-one after npm ci)." };
@@ -32,7 +33,7 @@ public static class Program
         });
         var root = new RootCommand("Generates Pipwick's data folder: packs, pictures, sheets, particles, music, voices and texts.")
         {
-            output, contact, noAudio, textsOnly, jobs, twemoji, font,
+            output, contact, noAudio, textsOnly, captionsOnly, jobs, twemoji, font,
         };
         root.SetAction(parse =>
         {
@@ -42,7 +43,7 @@ public static class Program
             {
                 Output = parse.GetValue(output)?.FullName ?? Path.Combine(repository, "data"),
                 Contact = parse.GetValue(contact)?.FullName,
-                Audio = !parse.GetValue(noAudio),
+                Audio = !parse.GetValue(noAudio) && !parse.GetValue(captionsOnly),
                 Jobs = parse.GetValue(jobs),
                 Twemoji = parse.GetValue(twemoji)?.FullName ?? Path.Combine(tool, "node_modules", "@twemoji", "svg"),
                 Woff = parse.GetValue(font)?.FullName
@@ -62,7 +63,7 @@ public static class Program
                 foreach (var m in missing) Console.Error.WriteLine("  - " + m);
                 return 2;
             }
-            return run.Make();
+            return parse.GetValue(captionsOnly) ? run.MakeCaptions() : run.Make();
         });
         return root.Parse(args).Invoke();
     }
@@ -117,16 +118,8 @@ public sealed class ForgeRun
         {
             var writer = new DataWriter(staging);
             var queue = new AudioQueue(writer, Path.Combine(Path.GetTempPath(), "pipwick-packforge-" + Environment.ProcessId));
-            var studio = new Studio(writer, queue, new Emoji(Twemoji), new Fonts(Woff, FontLicence));
-            foreach (var theme in Worlds.All)
-            {
-                Console.WriteLine($"{theme.ShortName}: pictures and data");
-                new PackBuilder(studio, theme).Build();
-            }
-            Console.WriteLine("Info and App");
-            new InfoBuilder(studio).Build();
-            new AppBuilder(studio).Build();
-            writer.Text("CREDITS.md", Credits.Text("15.0.0"));
+            var studio = Build(writer, queue);
+            studio.Captions.Write(writer);
 
             Console.WriteLine("Shrinking pictures");
             PngQuant.Run(writer, Jobs);
@@ -155,6 +148,50 @@ public sealed class ForgeRun
         {
             if (Directory.Exists(staging)) Directory.Delete(staging, true);
         }
+    }
+
+    /// <summary>
+    /// Only the caption tables: the data is made as a run without sounds would make it, in a scratch folder that is
+    /// then thrown away, and only the tables of what the voices say are written into the output.
+    /// </summary>
+    public int MakeCaptions()
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "pipwick-packforge-captions-" + Environment.ProcessId);
+        try
+        {
+            var writer = new DataWriter(scratch);
+            var studio = Build(writer, new AudioQueue(writer, Path.Combine(scratch, ".sounds")));
+            var output = new DataWriter(Output);
+            studio.Captions.Write(output);
+            Console.WriteLine($"Caption tables written to {Output}: {output.Written.Count} files");
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"The caption tables could not be made ({ex.Message}).");
+            Console.Error.WriteLine(ex);
+            return 1;
+        }
+        finally
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, true);
+        }
+    }
+
+    /// <summary>Every pack, the catalogue and the app's own files, into the writer; the sounds are only queued.</summary>
+    Studio Build(DataWriter writer, AudioQueue queue)
+    {
+        var studio = new Studio(writer, queue, new Emoji(Twemoji), new Fonts(Woff, FontLicence));
+        foreach (var theme in Worlds.All)
+        {
+            Console.WriteLine($"{theme.ShortName}: pictures and data");
+            new PackBuilder(studio, theme).Build();
+        }
+        Console.WriteLine("Info and App");
+        new InfoBuilder(studio).Build();
+        new AppBuilder(studio).Build();
+        writer.Text("CREDITS.md", Credits.Text("15.0.0"));
+        return studio;
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public static class Audio
     internal static readonly List<AudioSource> Playing = new();
     public static IAudioBackend? Backend { get; internal set; }
 
+    /// <summary>Whether the host opened a sound device (without one every sound keeps time here, silently).</summary>
+    public static bool HasDevice => Backend != null;
+
     internal static void Advance(float dt)
     {
         for (int i = Playing.Count - 1; i >= 0; i--)

@@ -23,7 +23,8 @@ public sealed class HeadlessHost : IHost
 
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
-    public IAudioBackend? Audio => null;
+    /// <summary>No sound device, unless a stand-in is given before the host is attached (to run as a machine with one would).</summary>
+    public IAudioBackend? Audio { get; set; }
 
     public InputFrame PollInput()
     {

@@ -14,5 +14,6 @@ public static class AppStatics
         CameraDevices.Reset();
         Engine.LocalizationManager.Reset();
         SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
+        LocalClock.Reset();
     }
 }

@@ -1,3 +1,5 @@
+using Pipwick.Engine;
+
 namespace Pipwick;
 
 /// <summary>The app's stored switches, one accessor each, so no two screens write the same key differently.</summary>
@@ -8,6 +10,14 @@ public static class Settings
 
     /// <summary>"AudioComments": whether prompts, effects, game sounds and voice-overs may play; stored as on when first asked.</summary>
     public static readonly StoredSwitch AudioComments = new(SoundManager.AudioCommentsKey);
+
+    /// <summary>
+    /// "Captions": whether a voice's text shows in a bubble while it plays. Off, unless no sound device opened; nothing
+    /// is stored until a grown-up sets it, so the default follows the machine.
+    /// </summary>
+    public static StoredSwitch Captions => new(CaptionsKey, defaultOn: !Audio.HasDevice, storesDefault: false);
+
+    public const string CaptionsKey = "Captions";
 
     /// <summary>Whether a pack shows in the menu (on unless a grown-up switched it off; nothing is stored until then).</summary>
     public static StoredSwitch PackEnabled(string packId) => new(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + packId, storesDefault: false);

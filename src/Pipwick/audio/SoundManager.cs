@@ -7,7 +7,8 @@ namespace Pipwick;
 /// The app-wide audio: the localized voice prompts (<see cref="Sounds"/>), the built-in menu music, the
 /// interface effects (<see cref="Effects"/>), the sounds a game loads by id, a pack's streamed music and
 /// one-shot voice-overs. Two stored switches gate it: "BackgroundMusic" (music) and "AudioComments" (prompts,
-/// effects, game sounds and voice-overs). Every prompt, effect and game sound has its own player, made once
+/// effects, game sounds and voice-overs). A third, "Captions", shows what each voice says (<see cref="CaptionBubble"/>),
+/// with the voice or, while voices are off, in its place. Every prompt, effect and game sound has its own player, made once
 /// and reused, so playing allocates nothing.
 ///
 /// The routines (<see cref="StreamBackgroundMusicFromFile"/>, <see cref="StreamSoundThenStop"/>,
@@ -37,9 +38,10 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     internal readonly List<AudioSource> streamingSoundObjects = new();
 
     private LocalizationManager? localization;
+    private readonly CaptionTables captions = new();
 
-    /// <summary>A loaded game sound: its player and its log line, made once.</summary>
-    internal sealed record GameSound(AudioSource Player, string PlayLine);
+    /// <summary>A loaded game sound: its player, its log line (made once) and the path it was asked for (which finds its caption).</summary>
+    internal sealed record GameSound(AudioSource Player, string PlayLine, string Path);
 
     protected override void Awake()
     {
@@ -90,16 +92,32 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
 
     /// <summary>
     /// Plays a prompt from its start after stopping every other prompt; a prompt already playing goes on.
-    /// Silent while voice prompts are off; <see cref="Sounds.Camera_Roll"/> never plays.
+    /// Silent while voice prompts are off (its caption still shows); <see cref="Sounds.Camera_Roll"/> never plays.
     /// </summary>
     public void PlaySound(int soundId)
     {
-        if (soundId == Sounds.Camera_Roll || !IsAudioCommentOn()) return;
-        Log.Info(PlaySoundLines[soundId]);
+        if (soundId == Sounds.Camera_Roll) return;
         var player = sounds[soundId];
+        if (!IsAudioCommentOn())
+        {
+            Caption(PromptPath(soundId, player.Clip), null);
+            return;
+        }
+        Log.Info(PlaySoundLines[soundId]);
         if (player.IsPlaying) return;
         StopAllSounds();
         player.Play();
+        Caption(PromptPath(soundId, player.Clip), player);
+    }
+
+    // The prompt's recording as a path of the data folder: where its caption table lies.
+    private string PromptPath(int soundId, AudioClip? clip) =>
+        Configuration.GetPacksDirectory() + "App/Localization/" + localization?.CurrentLanguage + "/" + Sounds.RecordingPrefix + Sounds.RecordingName(soundId) + (clip?.Extension ?? ".ogg");
+
+    /// <summary>Shows the caption of the voice file at <paramref name="path"/> while <paramref name="player"/> plays it (or for a reading time); nothing while captions are off.</summary>
+    private void Caption(string path, AudioSource? player)
+    {
+        if (Settings.Captions.IsOn) CaptionBubble.Say(captions.For(path), player);
     }
 
     public void StopSound(int soundId)
@@ -162,11 +180,19 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     /// <summary>
     /// A routine: plays a voice-over file once, at volume 0.75, after <paramref name="delay"/> seconds; while a
     /// voice-over of the same id waits or plays, another request for it does nothing. Nothing while voice
-    /// prompts are off. If the routine is stopped (its component goes), the voice-over stops and its id is free.
+    /// prompts are off but its caption, which then shows after the delay. If the routine is stopped (its component
+    /// goes), the voice-over stops and its id is free.
     /// </summary>
     public IEnumerator StreamSoundThenStop(string? path, string id, float delay)
     {
-        if (path == null || !IsAudioCommentOn()) yield break;
+        if (path == null) yield break;
+        if (!IsAudioCommentOn())
+        {
+            if (!Settings.Captions.IsOn) yield break;
+            if (delay != 0f) yield return new WaitForSeconds(delay);
+            Caption(path, null);
+            yield break;
+        }
         yield return null;
         if (streamingSoundIds.Contains(id)) yield break;
         streamingSoundIds.Add(id);
@@ -181,6 +207,7 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
             player = NewPlayer(id, clip, loop: false, volume: StreamVolume);
             streamingSoundObjects.Add(player);
             player.Play();
+            Caption(path, player);
             while (player.IsPlaying) yield return null;
         }
         finally
@@ -209,16 +236,25 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
         }
         var clip = ReadPackSound(path, streaming: false);
         if (clip == null) yield break;
-        gameSounds[id] = new GameSound(NewPlayer(id, clip, loop: false, volume: volume), "PlayGameSound id:" + id);
+        gameSounds[id] = new GameSound(NewPlayer(id, clip, loop: false, volume: volume), "PlayGameSound id:" + id, path);
     }
 
-    /// <summary>Plays a loaded game sound from its start (restarting it if it plays). Silent while voice prompts are off.</summary>
+    /// <summary>
+    /// Plays a loaded game sound from its start (restarting it if it plays); a voice-over among them shows its caption.
+    /// Silent while voice prompts are off (a caption still shows).
+    /// </summary>
     public void PlayGameSound(string id)
     {
-        if (!gameSounds.TryGetValue(id, out var sound) || !IsAudioCommentOn()) return;
+        if (!gameSounds.TryGetValue(id, out var sound)) return;
+        if (!IsAudioCommentOn())
+        {
+            Caption(sound.Path, null);
+            return;
+        }
         Log.Info(sound.PlayLine);
         sound.Player.Stop();
         sound.Player.Play();
+        Caption(sound.Path, sound.Player);
     }
 
     /// <summary>The loaded sound's length in seconds; <see cref="WAIT_VALUE"/> when it is not loaded or voice prompts are off.</summary>

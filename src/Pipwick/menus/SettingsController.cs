@@ -2,11 +2,15 @@ using Pipwick.Engine;
 
 namespace Pipwick;
 
-/// <summary>The parents' two sound switches: voice-over and music, each a slider from off (0) to on (1).</summary>
+/// <summary>
+/// The parents' two sound switches, voice-over and music, and the captions switch, each a slider from off (0) to on (1).
+/// Showing them writes nothing; each change is stored.
+/// </summary>
 public sealed class SettingsController : Component
 {
     public SceneObject? Audio;
     public SceneObject? Music;
+    public SceneObject? Captions;
 
     private bool showing;
 
@@ -18,6 +22,7 @@ public sealed class SettingsController : Component
         showing = true;
         SetSlider(Audio, sounds?.IsAudioCommentOn() ?? true);
         SetSlider(Music, sounds?.IsBackgroundMusic() ?? true);
+        SetSlider(Captions, Settings.Captions.IsOn);
         showing = false;
         PackMenuHelpButton?.Hide();
     }
@@ -38,5 +43,10 @@ public sealed class SettingsController : Component
     public void MusicStateChanged(float value)
     {
         if (!showing) SoundManager.Instance?.ToggleBackgroundMusic((int)value != 0);
+    }
+
+    public void CaptionsStateChanged(float value)
+    {
+        if (!showing) Settings.Captions.Set((int)value != 0);
     }
 }

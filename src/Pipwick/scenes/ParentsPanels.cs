@@ -6,7 +6,7 @@ namespace Pipwick;
 
 /// <summary>
 /// Builds the grown-ups' panels that the menu, "SettingsAndHelp" and "ParentsArea" share: help (tabs over
-/// a page), settings (two sound switches and the pack switches), language (a toggle per language), and
+/// a page), settings (two sound switches, the captions switch and the pack switches), language (a toggle per language), and
 /// the gate in front of them. Each starts hidden; <paramref name="close"/> is what its close button does.
 /// </summary>
 public static class ParentsPanels
@@ -80,12 +80,13 @@ public static class ParentsPanels
         var panel = Ui.FitToScreen(MenuWidgets.Card("Settings", parent, Centre, new Vector2(0, -10), new Vector2(1000, 600)));
         SettingsController? settings = null;
         MenuWidgets.Title("Title", panel, MenuWidgets.TopCentre, new Vector2(0, -50), new Vector2(500, 64), Texts.Get("T_settingsTitle", "Settings"), 46);
-        var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 160), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
-        var music = SoundSwitch(panel, "Music", new Vector2(230, 160), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
+        var audio = SoundSwitch(panel, "Audio", new Vector2(-250, 172), "speech", Texts.Get("T_settingsVoice", "Voice-over"), v => settings!.AudioStateChanged(v));
+        var music = SoundSwitch(panel, "Music", new Vector2(230, 172), "music", Texts.Get("T_settingsMusic", "Music"), v => settings!.MusicStateChanged(v));
+        var captions = SoundSwitch(panel, "Captions", new Vector2(-250, 98), "captions", Texts.Get("T_settingsCaptions", "Captions"), v => settings!.CaptionsStateChanged(v));
 
-        // The pack switches are laid out in centred rows of three from here down; the group is shown smaller to fit under the sound switches.
-        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, 15), new Vector2(200, 200));
-        packs.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        // The pack switches are laid out in centred rows of three from here down; the group is shown smaller to fit under the switches.
+        var packs = Ui.Node("Packs", panel, Centre, new Vector2(0, -34), new Vector2(200, 200));
+        packs.Transform.LocalScale = new Vector3(0.66f, 0.66f, 1f);
         var toggles = panel.AddComponent<GamePackToggleController>();
         toggles.packGroup = packs;
         toggles.toggleTemplate = PackToggleTemplate(templates);
@@ -96,6 +97,7 @@ public static class ParentsPanels
         settings = panel.AddComponent<SettingsController>();
         settings.Audio = audio.SceneObject;
         settings.Music = music.SceneObject;
+        settings.Captions = captions.SceneObject;
         panel.SetActive(false);
         return settings;
     }

@@ -34,7 +34,7 @@ public static class Shapes
             // Inside the rim the body is slightly darker, so the rim reads as a light edge.
             var shade = rim > 0 && d < -rim ? 0.9f : 1f;
             return new Color(shade, shade, shade, alpha);
-        }, border);
+        }, border, mirrored: true);
     }
 
     /// <summary>A filled circle with an anti-aliased edge.</summary>
@@ -89,14 +89,28 @@ public static class Shapes
     /// <summary>A sprite painted once, pixel by pixel (x, y from the lower left), and kept under its key.</summary>
     public static Sprite Painted(string key, int width, int height, Func<int, int, Color> pixel) => Cached("p" + key, width, height, pixel);
 
-    private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel, Vector4 border = default)
+    /// <summary>
+    /// The sprite kept under its key, else painted pixel by pixel. A <paramref name="mirrored"/> shape is the same
+    /// mirrored left to right and top to bottom: only its lower left quarter is painted and the rest copied.
+    /// </summary>
+    private static Sprite Cached(string key, int width, int height, Func<int, int, Color> pixel, Vector4 border = default, bool mirrored = false)
     {
         if (Made.TryGetValue(key, out var sprite)) return sprite;
         var texture = new Texture2D(width, height) { Name = key };
         var colors = new Color32[width * height];
-        for (var y = 0; y < height; y++)
+        int paintW = mirrored ? (width + 1) / 2 : width, paintH = mirrored ? (height + 1) / 2 : height;
+        for (var y = 0; y < paintH; y++)
         {
-            for (var x = 0; x < width; x++) colors[y * width + x] = pixel(x, y);
+            for (var x = 0; x < paintW; x++)
+            {
+                Color32 c = pixel(x, y);
+                colors[y * width + x] = c;
+                if (!mirrored) continue;
+                int mx = width - 1 - x, my = height - 1 - y;
+                colors[y * width + mx] = c;
+                colors[my * width + x] = c;
+                colors[my * width + mx] = c;
+            }
         }
         texture.SetPixels32(colors);
         texture.Apply();

@@ -210,6 +210,25 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void The_captions_switch_shows_its_default_writes_nothing_when_shown_and_stores_each_change()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        var captions = At("Settings/Captions").GetComponent<Slider>()!;
+        // The headless host has no sound device: captions are on until a grown-up says otherwise.
+        Assert.Equal(1, captions.Value);
+        Assert.Equal("Captions", At("Settings/CaptionsLabel").GetComponent<Label>()!.Text);
+        Assert.False(Prefs.HasKey(Settings.CaptionsKey));
+
+        captions.Value = 0;
+        Assert.Equal(0, Prefs.GetInt(Settings.CaptionsKey, -1));
+        Assert.False(Settings.Captions.IsOn);
+        captions.Value = 1;
+        Assert.Equal(1, Prefs.GetInt(Settings.CaptionsKey, -1));
+    }
+
+    [Fact]
     public void The_all_levels_switch_shows_the_childs_stored_choice_and_stores_each_change_under_its_own_key()
     {
         Prefs.SetInt("0.AllLevelsOpen", 1);
@@ -247,6 +266,17 @@ public class ParentsAreaTests : MenuTest
         Assert.Equal((1, 0), (Prefs.GetInt("KEY_PE_" + PackIds.KtMixtape), Prefs.GetInt("KEY_PE_" + PackIds.ZoomGarage)));
         Assert.False(Prefs.HasKey("KEY_PE_" + PackIds.MossyMeadow));
         Assert.False(Prefs.HasKey(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX));
+    }
+
+    [Fact]
+    public void A_catalogued_pack_that_is_not_installed_gets_no_switch()
+    {
+        WriteData("Info/bundles.json", MenuData.Catalogue(MenuData.Packs.Append(PackIds.PebbleCanyon).Select(p => MenuData.CatalogueEntry(p))));
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        Assert.Contains(CoreData.PackShopItems, e => e.packId == PackIds.PebbleCanyon);
+        Assert.Equal(MenuData.Packs, At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!.m_packID));
     }
 
     [Fact]

@@ -27,6 +27,26 @@ public class ShapesTests : EngineTest
         Assert.Equal((128, 128), (circle.Texture.Width, circle.Texture.Height));
         Assert.False(circle.IsSliced);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(33)]
+    [InlineData(64)]
+    public void A_circle_is_smooth_and_whole_in_every_quarter_at_odd_and_even_sizes(int diameter)
+    {
+        var texture = Shapes.Circle(diameter).Texture;
+        float r = diameter / 2f;
+        for (int y = 0; y < diameter; y++)
+            for (int x = 0; x < diameter; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) - r;
+                int expected = (int)MathF.Round(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
+                var p = texture.GetPixel(x, y);
+                Assert.True(Math.Abs(p.a - expected) <= 1, $"({x}, {y}) of {diameter}: alpha {p.a}, expected {expected}");
+                Assert.Equal((255, 255, 255), (p.r, p.g, p.b));
+            }
+    }
 }
 
 public class PictureCacheTests : SceneTest

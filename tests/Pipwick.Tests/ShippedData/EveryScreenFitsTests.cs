@@ -120,6 +120,11 @@ public sealed class EveryScreenFitsTests : ShippedSceneTest
             if (panel == "Help") WalkHelpTabs(Find(ParentsArea.SceneName + "/Help"), "parents' help", faults);
             else Check("parents' " + panel, faults);
         }
+        // A child's progress page, with every pack and game of the shipped data.
+        area.ShowPanel("Progress");
+        Component<ProgressPanel>(ParentsArea.SceneName + "/Progress").ShowChild(ChildManager.Instance!.children[0]);
+        Seconds(0.5f);
+        Check("parents' progress page", faults);
     }
 
     private void WalkGame(List<string> faults)

@@ -28,6 +28,9 @@ public sealed class Studio
     public Scenery Scenery { get; }
     public CharacterPainter Painter { get; }
 
+    /// <summary>The text of every voice queued so far, for the caption tables.</summary>
+    public Captions Captions { get; } = new();
+
     public void Png(string path, SKBitmap bitmap) => Writer.Bytes(path, Images.Png(bitmap));
 
     public void Jpeg(string path, SKBitmap bitmap) => Writer.Bytes(path, Images.Jpeg(bitmap));
@@ -37,7 +40,13 @@ public sealed class Studio
     /// <summary>One spoken line in every language, under the language folders that mirror "common".</summary>
     public void VoiceOver(string packShortName, string relative, Say line)
     {
-        foreach (var code in Languages.Codes)
-            Voice.Queue(Audio, $"{packShortName}/{code}/{relative}", code, line[code]);
+        foreach (var code in Languages.Codes) Speak($"{packShortName}/{code}", relative, code, line[code]);
+    }
+
+    /// <summary>Queues the voice file <paramref name="file"/> below <paramref name="folder"/> saying <paramref name="text"/>, and keeps its caption.</summary>
+    public void Speak(string folder, string file, string language, string text)
+    {
+        Voice.Queue(Audio, $"{folder}/{file}", language, text);
+        Captions.Add(folder, file, text);
     }
 }
