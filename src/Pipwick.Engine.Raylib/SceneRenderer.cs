@@ -91,7 +91,9 @@ internal sealed class SceneRenderer
         var color = Tinted(image, alpha);
         if (color.a <= 0f || QuadGeometry.ForImage(image) is not { } q) return;
         var texture = image.Sprite?.Texture ?? image.Texture;
-        writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
+        // An opaque picture (a photo, a picture without alpha) in an opaque colour covers what is below it.
+        bool covers = texture is { IsOpaque: true } && ToBytes(color).a == 255;
+        writer.SetBlend(covers ? QuadWriter.One : QuadWriter.SrcAlpha, covers ? QuadWriter.Zero : QuadWriter.OneMinusSrcAlpha);
         writer.SetTexture(texture != null ? textures.Get(texture, Minified(toPixels, q, texture)) : 0);
         if (image.Sprite is { IsSliced: true } sliced && image.FillMethod == FillMethod.None && !image.PreserveAspect)
         {
@@ -132,7 +134,7 @@ internal sealed class SceneRenderer
 
     void DrawLabel(Label label, in Matrix3x2 toPixels, float alpha)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (string.IsNullOrEmpty(label.Text) || !font.Ready) return;
         var color = Tinted(label, alpha);
         if (color.a <= 0f) return;
         var layout = layouts.GetValue(label, static _ => new LabelLayoutCache()).Get(label);

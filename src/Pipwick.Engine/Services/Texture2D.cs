@@ -93,6 +93,9 @@ public sealed class Texture2D
     /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
     public bool HasAlpha { get; private set; } = true;
 
+    /// <summary>A picture decoded from a file without alpha and not changed since: every pixel is opaque.</summary>
+    internal bool IsOpaque => !HasAlpha && encoded != null && Version == decodedVersion;
+
     /// <summary>Starts at 1; bumped by Apply, ApplyRows, LoadImage, LoadRawTextureData and Resize.</summary>
     public int Version { get; private set; } = 1;
 

@@ -72,6 +72,28 @@ public sealed class Texture2DTests : ServiceTest
         var texture = new Texture2D(4, 4);
         Assert.True(texture.LoadImage(file), kind);
         Assert.Equal(hasAlpha, texture.HasAlpha);
+        // Only a picture without alpha may be drawn as covering what is below it.
+        Assert.Equal(!hasAlpha, texture.IsOpaque);
+    }
+
+    public static TheoryData<string, Action<Texture2D>, bool> PhotoChanges => new()
+    {
+        { "left as decoded", _ => { }, true },
+        { "its pixels let go and decoded again", t => { t.ReleasePixels(); _ = t.GetPixel(0, 0); }, true },
+        { "a pixel made see-through", t => { t.SetPixel(1, 1, new Color32(0, 0, 0, 0)); t.Apply(); }, false },
+        { "rows painted", t => { t.SetPixel(1, 1, new Color32(0, 0, 0, 0)); t.ApplyRows(1, 1); }, false },
+        { "raw bytes loaded", t => t.LoadRawTextureData(new byte[8 * 8 * 4]), false },
+        { "resized", t => t.Resize(4, 4), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PhotoChanges))]
+    public void A_photo_counts_as_opaque_only_until_its_pixels_change(string change, Action<Texture2D> act, bool opaque)
+    {
+        var photo = new Texture2D(2, 2);
+        Assert.True(photo.LoadImage(new Texture2D(8, 8).EncodeToJPG()));
+        act(photo);
+        Assert.True(opaque == photo.IsOpaque, change);
     }
 
     public static TheoryData<string, byte[]> BadImages => new()
