@@ -104,6 +104,13 @@ internal sealed class SceneRenderer
             Draws += n;
             return;
         }
+        // Only the part of a picture that is not wholly transparent is drawn (a one-texel margin keeps the filtered edge).
+        if (texture?.VisibleArea is { } v && v != (0, 0, texture.Width, texture.Height))
+        {
+            if (v.Width == 0 || q.Within((v.X - 1f) / texture.Width, (v.Y - 1f) / texture.Height,
+                    (v.X + v.Width + 1f) / texture.Width, (v.Y + v.Height + 1f) / texture.Height) is not { } shown) return;
+            q = shown;
+        }
         writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
     }
