@@ -53,6 +53,8 @@ public static class Scenes
         foreach (var r in EngineCore.Roots.ToArray())
             if (!r.SurvivesSceneLoads) Lifecycle.DestroyTree(r);
         EngineCore.FlushDestroyQueue();
+        // What the keys carried went with the old scene: their pointer must not press on the new one.
+        EventSystem.ForgetKeyPointer();
         ActiveSceneName = name;
         Log.Info("Loading scene " + name);
         build();

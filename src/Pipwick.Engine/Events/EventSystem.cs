@@ -88,6 +88,11 @@ public static class EventSystem
     public static void KeyPointerMove(Vector2 screen) => keyPointerAt = screen;
     public static void KeyPointerUp() => keyPointerHeld = false;
     public static bool KeyPointerHeld => keyPointerHeld;
+    internal static void ForgetKeyPointer()
+    {
+        keyPointerHeld = keyPointerHeldBefore = false;
+        pointers.Remove(KeyPointerId);
+    }
     public static Vector2 KeyPointerPosition => keyPointerAt;
 
     /// <summary>Pixels the pointer must move before a drag begins.</summary>

@@ -53,6 +53,11 @@ public sealed class HeadlessHost : IHost
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
 
+    bool closeAsked;
+
+    /// <summary>The window system asks to close the window; the next frame passes the request on, as the window host does.</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>
     /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded (on by
     /// default: a test's next frame is the new scene's first, however long the app's cover takes to close).
@@ -62,6 +67,11 @@ public sealed class HeadlessHost : IHost
     /// <summary>Runs one frame of 1/60 s, and the frames of a scene change asked for in it (see <see cref="StepsThroughSceneChanges"/>).</summary>
     public void Step()
     {
+        if (closeAsked)
+        {
+            closeAsked = false;
+            App.RequestClose();
+        }
         EngineCore.Step(FrameSeconds);
         for (int i = 0; StepsThroughSceneChanges && Scenes.IsLoadPending && i <= MaxChangeFrames; i++) EngineCore.Step(FrameSeconds);
     }

@@ -22,6 +22,12 @@ public sealed class KeyboardFocus : Component
     public static SceneObject? Focused => instance?.focused;
     SceneObject? focused;
 
+    /// <summary>Takes the ring off its button (a game's own key took the keyboard's attention).</summary>
+    public static void Drop()
+    {
+        if (instance != null) instance.focused = null;
+    }
+
     /// <summary>Makes the run's focus unless it exists.</summary>
     public static void Ensure()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pipwick.Engine;
 
 namespace Pipwick;
@@ -27,5 +28,21 @@ public static class Texts
     {
         var text = Localization.GetTextValue(key);
         return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
+    /// <summary>
+    /// A day written the current language's way: the table's "T_dateFormat" (a date pattern such as "dd.MM.yyyy"),
+    /// or "yyyy-MM-dd" when the table has none or one that can't be used.
+    /// </summary>
+    public static string Date(DateOnly day)
+    {
+        try
+        {
+            return day.ToString(Get("T_dateFormat", StoredDay.Format), CultureInfo.InvariantCulture);
+        }
+        catch (FormatException)
+        {
+            return day.ToString(StoredDay.Format, CultureInfo.InvariantCulture);
+        }
     }
 }

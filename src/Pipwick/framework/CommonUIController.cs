@@ -224,7 +224,7 @@ public sealed class CommonUIController : Component
     {
         ShowPanel(HelpController, true);
         Find("HelpPanel/HelpOverlay")?.GetComponent<HelpOverlayAC>()
-            ?.StartAnimation(ChildManager.CurrentChild?.CurrentContent?.Type, IsVerticalHelpMovement);
+            ?.StartAnimation(ChildManager.CurrentChild?.CurrentContent?.Type, IsVerticalHelpMovement, Input.LastInputFromKeyboard);
     }
 
     /// <summary>The help panel, but only when no panel is open.</summary>
@@ -499,7 +499,14 @@ public sealed class CommonUIController : Component
 
     public void RaiseLevelSelected(int level) => LevelSelected?.Invoke(level);
 
-    public void RaiseContentPaused(bool paused) => ContentPaused?.Invoke(paused);
+    public void RaiseContentPaused(bool paused)
+    {
+        IsContentPaused = paused;
+        ContentPaused?.Invoke(paused);
+    }
+
+    /// <summary>Whether a panel that pauses play (the help, the leave question, a well-done) is up.</summary>
+    public bool IsContentPaused { get; private set; }
 
     public void RaiseUIActionGenerated(UIActions action) => UIActionGenerated?.Invoke(action);
 }

@@ -5,7 +5,7 @@ namespace Pipwick;
 /// <summary>
 /// The keyboard's part in every game: the layer hears the key events, follows which keys are held, and passes a
 /// press to the game only while it is in play (the level choice, the panels and the end board keep the menus'
-/// focus ring). The game's choice is ringed while the keyboard plays.
+/// focus ring). The game's choice is ringed while the keyboard plays and the menus' ring is on none of the game's buttons.
 /// </summary>
 public partial class ContentLayer : IKeyDownHandler, IKeyUpHandler
 {
@@ -26,14 +26,17 @@ public partial class ContentLayer : IKeyDownHandler, IKeyUpHandler
     public void OnKeyDown(KeyEventData e)
     {
         Keys.Down(e.Key);
-        if (InPlay) OnGameKey(e);
+        if (!InPlay) return;
+        OnGameKey(e);
+        // The game took the keys' attention: the ring leaves the game's buttons, so only the game's choice is ringed.
+        if (e.Used) KeyboardFocus.Drop();
     }
 
     public void OnKeyUp(KeyEventData e) => Keys.Up(e.Key);
 
     protected override void LateUpdate()
     {
-        bool show = InPlay && Input.LastInputFromKeyboard;
+        bool show = InPlay && Input.LastInputFromKeyboard && KeyboardFocus.Focused == null;
         Keys.Mark(show ? KeyChoice : null, show);
     }
 }

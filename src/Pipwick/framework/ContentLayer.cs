@@ -617,17 +617,12 @@ public partial class ContentLayer : Component
 
     // ----- helpers -----
 
-    /// <summary>
-    /// How many of the child's stickers belong to this game: by content title, or by being one of the game's own
-    /// stickers (the title is that of the language the sticker was earned in; the sticker's picture is not).
-    /// </summary>
+    /// <summary>How many of the child's stickers belong to this game (<see cref="Content.CountOwned"/>).</summary>
     protected int OwnedStickersOfThisGame()
     {
         var child = CurrentChild;
         var content = CurrentContent;
-        if (child == null || content == null) return 0;
-        var own = content.Stickers.Select(s => s.Image).OfType<string>().ToHashSet(StringComparer.Ordinal);
-        return child.Stickers.Count(s => s.ContentTitle == content.Title || (s.Image != null && s.ContentType == content.Type && own.Contains(s.Image)));
+        return child == null || content == null ? 0 : content.CountOwned(child.Stickers);
     }
 
     /// <summary>Reads a picture onto an object's image; a picture that can't be read leaves the image as it is (false).</summary>

@@ -19,11 +19,36 @@ public sealed class HelpOverlayAC : Component
         _ => null,
     };
 
-    public void StartAnimation(string? ct, bool vertical)
+    /// <summary>The child holding the rows of key pictures, one per kind of game.</summary>
+    public const string KeysPath = "Keys";
+
+    /// <summary>The row of key pictures of a content type, or none.</summary>
+    public static string? KeysFor(string? contentType) => contentType switch
     {
+        ContentTypes.CATCHING_GAME => "Catching",
+        ContentTypes.PLACEMENT_GAME => "Placement",
+        ContentTypes.RUB_OUT_GAME => "RubOut",
+        ContentTypes.SEQUENCE_GAME => "Sequence",
+        ContentTypes.STICKER => "Sticker",
+        ContentTypes.WHACK_A_MOLE => "WhackAMole",
+        _ => null,
+    };
+
+    /// <summary>Plays the overlay of the content type; with <paramref name="keys"/> (the keyboard was used last) its keys show too.</summary>
+    public void StartAnimation(string? ct, bool vertical, bool keys = false)
+    {
+        ShowKeys(keys ? KeysFor(ct) : null);
         var trigger = TriggerFor(ct, vertical);
         if (trigger == null) return;
         animator ??= GetComponent<Animator>();
         animator?.SetTrigger(trigger);
+    }
+
+    private void ShowKeys(string? row)
+    {
+        var keys = Find(KeysPath);
+        if (keys == null) return;
+        foreach (var child in keys.Children) child.SetActive(child.Name == row);
+        keys.SetActive(row != null && keys.Find(row) != null);
     }
 }

@@ -24,8 +24,8 @@ public sealed class GameKeys
 
     public static bool IsArrow(Key k) => k is Key.Left or Key.Right or Key.Up or Key.Down;
 
-    /// <summary>Right and Down step on, Left and Up step back; 0 for other keys.</summary>
-    public static int Step(Key k) => k is Key.Right or Key.Down ? 1 : k is Key.Left or Key.Up ? -1 : 0;
+    /// <summary>Right steps on, Left steps back (Up and Down stay with the menus' ring, for the game's own buttons); 0 for other keys.</summary>
+    public static int Step(Key k) => k == Key.Right ? 1 : k == Key.Left ? -1 : 0;
 
     /// <summary>The choice a number key names: 1 the first … 9 the ninth, 0 the tenth; −1 for other keys.</summary>
     public static int Number(Key k) => k is >= Key.Digit1 and <= Key.Digit9 ? k - Key.Digit1 : k == Key.Digit0 ? 9 : -1;

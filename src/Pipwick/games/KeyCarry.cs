@@ -103,16 +103,36 @@ public sealed class KeyCarry
         EventSystem.KeyPointerMove(new Vector2(Math.Clamp(px.X, 0, Screen.Width - 1), Math.Clamp(px.Y, 0, Screen.Height - 1)));
     }
 
-    /// <summary>The next of the items after <paramref name="last"/> (in their order, wrapping) that a finger could press now; none when none can be.</summary>
+    /// <summary>
+    /// The next of the items after <paramref name="last"/> (in their order, wrapping) that a finger could press now, its
+    /// scroll view first scrolled to show it; none when none can be pressed.
+    /// </summary>
     public static T? NextReachable<T>(IReadOnlyList<T> items, T? last) where T : Component
     {
         int start = last == null ? -1 : IndexOf(items, last);
         for (int i = 1; i <= items.Count; i++)
         {
             var item = items[((start + i) % items.Count + items.Count) % items.Count];
+            if (!item.SceneObject.ActiveInHierarchy) continue;
+            ScrollIntoView(item.SceneObject);
             if (Reachable(item.SceneObject)) return item;
         }
         return null;
+    }
+
+    /// <summary>Scrolls the scroll view the object lies in so that its centre comes to the view's centre, as far as the content reaches.</summary>
+    static void ScrollIntoView(SceneObject o)
+    {
+        var scroll = o.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content is not { } content) return;
+        Rect view = scroll.Viewport.WorldRect, r = o.Transform.WorldRect, all = content.WorldRect;
+        var shift = view.center - r.center;
+        shift.X = scroll.Horizontal && all.width > view.width ? Math.Clamp(shift.X, view.xMax - all.xMax, view.x - all.x) : 0f;
+        shift.Y = scroll.Vertical && all.height > view.height ? Math.Clamp(shift.Y, view.yMax - all.yMax, view.y - all.y) : 0f;
+        if (shift == Vector2.Zero) return;
+        scroll.StopMovement();
+        var scale = content.SceneObject.Parent?.Transform.LossyScale ?? Vector3.One;
+        content.AnchoredPosition += new Vector2(shift.X / scale.X, shift.Y / scale.Y);
     }
 
     static int IndexOf<T>(IReadOnlyList<T> items, T item) where T : class

@@ -22,7 +22,8 @@ public sealed class GamePackToggleController : Component
     {
         if (built || toggleTemplate == null || packGroup == null) return;
         built = true;
-        var entries = CoreData.PackShopItems;
+        // A catalogued pack that isn't installed (shown "coming soon" in the menu) has nothing to switch.
+        var entries = CoreData.PackShopItems.Where(Carousel.IsInstalled).ToList();
         for (var i = 0; i < entries.Count; i++)
         {
             var id = entries[i].packId;

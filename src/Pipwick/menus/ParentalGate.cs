@@ -40,9 +40,14 @@ public sealed class ParentalGate : Component
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    /// <summary>Shows the gate with new numbers; <paramref name="passed"/> runs once they are tapped in order, <paramref name="closed"/> when it is closed instead.</summary>
-    public void Open(Action passed, Action? closed = null)
+    /// <summary>
+    /// Shows the gate with new numbers; <paramref name="passed"/> runs once they are tapped in order, <paramref name="closed"/>
+    /// when it is closed instead. <paramref name="title"/> says what the gate guards (a deletion) instead of its usual title.
+    /// </summary>
+    public void Open(Action passed, Action? closed = null, string? title = null)
     {
+        var heading = SceneObject.Find("Card/Title")?.GetComponent<Label>();
+        if (heading != null) heading.Text = title ?? Texts.Get("T_parentsGateTitle", "Grown-ups only");
         StopRoutine(renewal);
         renewal = null;
         onPassed = passed;

@@ -4,22 +4,27 @@ namespace Pipwick;
 
 /// <summary>
 /// The scene "ParentsArea", the grown-ups' entry from the profiles screen: behind the parental gate, a
-/// hub with the help, settings and language panels, and the way back to the menu. The back key closes
+/// hub with the help, settings, language and progress panels, and the way back to the menu. The back key closes
 /// an open panel, else returns to the menu.
 /// </summary>
 public sealed class ParentsArea : Component
 {
     public const string SceneName = "ParentsArea";
-    public static readonly string[] PanelNames = { "Help", "Settings", "Language" };
+    public static readonly string[] PanelNames = { "Help", "Settings", "Language", "Progress" };
 
     public ParentalGate? gate;
+
+    /// <summary>Set by a screen that has just asked the gate itself (the rest screen): the hub opens without asking again.</summary>
+    public static bool GatePassed { get; set; }
 
     private SceneObject? Hub => SceneObject.Find("Hub");
 
     protected override void Start()
     {
         Hub?.Hide();
-        if (gate != null) gate.Open(ShowHub, OnBackPressed);
+        var passed = GatePassed;
+        GatePassed = false;
+        if (gate != null && !passed) gate.Open(ShowHub, OnBackPressed);
         else ShowHub();
     }
 
@@ -29,6 +34,12 @@ public sealed class ParentsArea : Component
         if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
         SoundManager.Instance?.PlayEffect(Effects.Back);
         if (HideShown(SceneObject.Find("Exit"))) return;
+        // A child's progress page goes back to the list of the children first.
+        if (SceneObject.Find("Progress") is { ActiveSelf: true } progress && progress.GetComponent<ProgressPanel>() is { Shown: not null } panel)
+        {
+            panel.ShowList();
+            return;
+        }
         if (OpenPanel() != null) ShowHub();
         else OnBackPressed();
     }
@@ -49,7 +60,7 @@ public sealed class ParentsArea : Component
         Hub?.Show();
     }
 
-    /// <summary>Opens one of the panels ("Help", "Settings", "Language") over the hub.</summary>
+    /// <summary>Opens one of the panels (<see cref="PanelNames"/>) over the hub.</summary>
     public void ShowPanel(string name)
     {
         SoundManager.Instance?.PlayEffect(Effects.Click);

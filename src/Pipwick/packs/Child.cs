@@ -58,12 +58,8 @@ public sealed class Child
     /// </summary>
     public bool AllLevelsOpen
     {
-        get => Prefs.GetInt(ChildRecords.AllLevelsOpenKey(IdNum)) == 1;
-        set
-        {
-            Prefs.SetInt(ChildRecords.AllLevelsOpenKey(IdNum), value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => Settings.AllLevelsOpen(IdNum).IsOn;
+        set => Settings.AllLevelsOpen(IdNum).Set(value);
     }
 
     /// <summary>Writes the profile record under <see cref="IdNum"/> + ".Child".</summary>
@@ -83,6 +79,8 @@ public sealed class Child
         DeletePhoto();
         foreach (var key in ChildRecords.PackRecordKeys(IdNum)) Prefs.DeleteKey(key);
         Prefs.DeleteKey(ChildRecords.AllLevelsOpenKey(IdNum));
+        Prefs.DeleteKey(ChildRecords.PlayTimeLimitKey(IdNum));
+        Prefs.DeleteKey(ChildRecords.PlayTimeTodayKey(IdNum));
         Prefs.DeleteKey(ChildRecords.ProfileKey(IdNum));
         Prefs.Save();
     }
@@ -101,7 +99,7 @@ public sealed class Child
         }
     }
 
-    /// <summary>Counts one more finished play of <see cref="CurrentContent"/> in <see cref="CurrentPack"/>.</summary>
+    /// <summary>Counts one more finished play of <see cref="CurrentContent"/> in <see cref="CurrentPack"/> and keeps today as its last day.</summary>
     public void LogContent()
     {
         var key = PlayCountKey();
@@ -112,8 +110,14 @@ public sealed class Child
         }
         var count = Prefs.HasKey(key) ? Prefs.GetInt(key) + 1 : 1;
         Prefs.SetInt(key, count);
-        Prefs.Save();
+        LastPlayed(CurrentPack!.packId, CurrentContent!.Path).Set(LocalClock.Today);
     }
+
+    /// <summary>How many times the child finished a content of a pack (0 when never).</summary>
+    public int PlayCount(string packId, string? contentPath) => Prefs.GetInt(ChildRecords.PlayCountKey(IdNum, packId, contentPath));
+
+    /// <summary>The day the child last finished a content of a pack, written when a play is counted.</summary>
+    public StoredDay LastPlayed(string packId, string? contentPath) => new(ChildRecords.LastPlayedKey(IdNum, packId, contentPath));
 
     /// <summary>
     /// How many times the child finished the current content of the current pack (0 when never). Callers pass
@@ -151,21 +155,23 @@ public sealed class Child
     /// Replaces <see cref="Stickers"/> by those stored for <see cref="CurrentPack"/>: triples of image, content
     /// title and content type, up to the first triple whose image is missing or null.
     /// </summary>
-    public void LoadOwnedStickers()
+    public void LoadOwnedStickers() => stickers = CurrentPack == null ? new List<Sticker>() : OwnedStickersIn(CurrentPack.packId);
+
+    /// <summary>The stickers stored as owned in a pack, whatever the current pack is.</summary>
+    public List<Sticker> OwnedStickersIn(string packId)
     {
-        stickers = new List<Sticker>();
-        if (CurrentPack == null) return;
-        var key = ChildRecords.OwnedStickersKey(IdNum, CurrentPack.packId);
-        var values = ChildRecords.ReadTexts(key);
+        var owned = new List<Sticker>();
+        var values = ChildRecords.ReadTexts(ChildRecords.OwnedStickersKey(IdNum, packId));
         for (var i = 0; i < values.Count && values[i] != null; i += 3)
         {
-            stickers.Add(new Sticker
+            owned.Add(new Sticker
             {
                 Image = values[i],
                 ContentTitle = i + 1 < values.Count ? values[i + 1] : null,
                 ContentType = i + 2 < values.Count ? values[i + 2] : null,
             });
         }
+        return owned;
     }
 
     /// <summary>Writes the sticker book's placed stickers (each in the book's own text form) for the current content's pack.</summary>

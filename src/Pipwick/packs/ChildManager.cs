@@ -66,12 +66,17 @@ public sealed class ChildManager : AppMonoSingleton<ChildManager>
     /// <summary>The child at the index; none for any index but 0 or when there is no child.</summary>
     public Child? GetChild(int index) => index == 0 && children.Count > 0 ? children[0] : null;
 
-    /// <summary>Deletes child 0's records and removes it; any other index does nothing.</summary>
+    /// <summary>
+    /// Deletes child 0's records and removes it; any other index does nothing. A deleted child stops being the
+    /// current one, so nothing is written under its freed id for the next child who receives it.
+    /// </summary>
     public void DeleteChild(int index)
     {
         if (index != 0 || children.Count == 0) return;
-        children[0].Delete();
+        var child = children[0];
+        child.Delete();
         children.RemoveAt(0);
+        if (currentChild == child) currentChild = null;
     }
 
     /// <summary>The smallest id ≥ 0 that no child in <see cref="children"/> has.</summary>

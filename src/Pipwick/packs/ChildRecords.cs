@@ -31,8 +31,13 @@ public static class ChildRecords
 
     public static string PlayCountKey(int id, string packId, string? contentPath) => id + packId + contentPath;
 
+    /// <summary>The day the child last finished that content (a <see cref="StoredDay"/>); a pack record, so deleting the child removes it.</summary>
+    public static string LastPlayedKey(int id, string packId, string? contentPath) => PlayCountKey(id, packId, contentPath) + ".LastPlayed";
+
     /// <summary>The grown-ups' switch that opens every level of every game for the child (1 on, absent or 0 off).</summary>
     public static string AllLevelsOpenKey(int id) => id + ".AllLevelsOpen";
+    public static string PlayTimeLimitKey(int id) => id + ".PlayTimeLimit";
+    public static string PlayTimeTodayKey(int id) => id + ".PlayTimeToday";
 
     /// <summary>
     /// Every pack a child can hold records in: those of <see cref="PackIds.AllPacks"/>, the shipped ones, the parsed

@@ -42,6 +42,17 @@ public sealed class Content
 
     public void AddStickersObject(Sticker sticker) => Stickers.Add(sticker);
 
+    /// <summary>
+    /// How many of the owned stickers belong to this content: by content title, or by being one of its own stickers
+    /// (the title is that of the language the sticker was earned in; the sticker's picture is not). Stickers are
+    /// awarded in order, so these are the content's first ones.
+    /// </summary>
+    public int CountOwned(IEnumerable<Sticker> owned)
+    {
+        var own = Stickers.Select(s => s.Image).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        return owned.Count(s => s.ContentTitle == Title || (s.Image != null && s.ContentType == Type && own.Contains(s.Image)));
+    }
+
     private static string Required(Dictionary<string, object?> entry, string key)
     {
         return entry.Get(key) ?? throw Pack.MissingKey(key, "content entry");

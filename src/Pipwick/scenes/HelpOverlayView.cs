@@ -45,6 +45,7 @@ public static class HelpOverlayView
         BuildSequence(Group(props, "Sequence"));
         BuildSticker(Group(props, "Sticker"));
         BuildHand(overlay);
+        BuildKeys(overlay);
 
         var animator = overlay.AddComponent<Animator>();
         animator.AddState(IdleState, Showing(null, AnimationClip.Tween(0.1f)));
@@ -137,6 +138,75 @@ public static class HelpOverlayView
         Piece("Page", group, StickerPage + new Vector2(0, 20), new Vector2(420, 220), Shapes.Card(420, 220, 30, 8), CommonUIView.Cream);
         Piece("Strip", group, new Vector2(0, StickerShelf.Y), new Vector2(Size.X - 40, 80), Shapes.Card(780, 80, 30, 6), new Color(0.85f, 0.8f, 1f, 1f));
         Piece("Item", group, StickerShelf, new Vector2(70, 70), Icons.GoldStar(), Color.White);
+    }
+
+    // ----- the keys -----
+
+    /// <summary>Each game's keys, in the order the child uses them; "|" leaves a wider gap between the choosing and the acting keys.</summary>
+    private static readonly (string Group, string[] Keys)[] KeyLegends =
+    {
+        ("WhackAMole", ["left", "right", "1", "2", "3", "|", "space"]),
+        ("Catching", ["left", "right"]),
+        ("Sequence", ["left", "right", "|", "enter"]),
+        ("Placement", ["tab", "|", "left", "right", "up", "down", "|", "enter", "esc"]),
+        ("Sticker", ["tab", "|", "left", "right", "up", "down", "|", "enter", "esc"]),
+        ("RubOut", ["left", "right", "up", "down", "|", "space"]),
+    };
+
+    private const float KeyHeight = 44f, KeyGap = 8f, GroupGap = 26f;
+
+    /// <summary>
+    /// A row of small key pictures for each game on a tray across the picture's lower edge, shown instead of nothing
+    /// when the keyboard was used last (<see cref="HelpOverlayAC"/> picks the row).
+    /// </summary>
+    private static void BuildKeys(SceneObject overlay)
+    {
+        var keys = Ui.Stretched(HelpOverlayAC.KeysPath, overlay);
+        foreach (var (group, legend) in KeyLegends)
+        {
+            var width = legend.Sum(k => k == "|" ? GroupGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
+            var row = Ui.Node(group, keys, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width + 44, KeyHeight + 20));
+            Ui.AddImage(row, CommonUIView.Cream, Shapes.Card((int)(width + 44), (int)(KeyHeight + 20), 22, 4), raycastTarget: false);
+            var x = -width / 2f + KeyGap;
+            foreach (var key in legend)
+            {
+                if (key == "|") { x += GroupGap - KeyGap; continue; }
+                var w = KeyWidth(key);
+                KeyCap(row, key, new Vector2(x + w / 2f, 2f), w);
+                x += w + KeyGap;
+            }
+            row.SetActive(false);
+        }
+        keys.SetActive(false);
+    }
+
+    private static float KeyWidth(string key) => key switch { "space" => 120f, "tab" or "enter" or "esc" => 70f, _ => KeyHeight + 4f };
+
+    /// <summary>One key: a light cap with a shadow, its arrow, sign or letters in ink.</summary>
+    private static void KeyCap(SceneObject row, string key, Vector2 at, float width)
+    {
+        var cap = Ui.Node("Key_" + key, row, Centre, at, new Vector2(width, KeyHeight));
+        Ui.AddImage(cap, Color.White, Shapes.Card((int)width, (int)KeyHeight, 9, 4), raycastTarget: false);
+        var (icon, turn) = key switch
+        {
+            "left" => (Icons.Arrow(), 180f),
+            "right" => (Icons.Arrow(), 0f),
+            "up" => (Icons.Arrow(), 90f),
+            "down" => (Icons.Arrow(), -90f),
+            "enter" => (Icons.EnterKey(), 0f),
+            "tab" => (Icons.TabKey(), 0f),
+            "space" => (Icons.SpaceKey(), 0f),
+            _ => ((Sprite?)null, 0f),
+        };
+        if (icon == null)
+        {
+            Ui.Text("Text", cap, key == "esc" ? "Esc" : key, 24, PromptViews.Ink);
+            return;
+        }
+        // The space bar's bracket is drawn wider, across most of the bar.
+        var sign = Ui.Node("Sign", cap, Centre, new Vector2(0, 2), key == "space" ? new Vector2(72, 30) : new Vector2(30, 30));
+        sign.Transform.LocalRotation = turn;
+        Ui.AddImage(sign, PromptViews.Ink, icon, raycastTarget: false);
     }
 
     // ----- where the help pictures show the game -----

@@ -19,6 +19,21 @@ public static class Icons
 
     public static Sprite Play() => Icon("play", p => Polygon(p, new(42, 26), new(42, 102), new(102, 64)) - 6);
 
+    /// <summary>An arrow key's arrow, pointing right (turned for the other three).</summary>
+    public static Sprite Arrow() => Icon("arrow", p => MathF.Min(Segment(p, new(26, 64), new(92, 64), 10), Polygon(p, new(70, 30), new(70, 98), new(108, 64)) - 3));
+
+    /// <summary>The Enter key's bent arrow.</summary>
+    public static Sprite EnterKey() => Icon("enter", p => MathF.Min(MathF.Min(Segment(p, new(98, 96), new(98, 54), 9), Segment(p, new(98, 54), new(44, 54), 9)),
+        Polygon(p, new(50, 28), new(50, 80), new(18, 54)) - 3));
+
+    /// <summary>The Tab key's arrow to a bar.</summary>
+    public static Sprite TabKey() => Icon("tab", p => MathF.Min(MathF.Min(Segment(p, new(18, 64), new(82, 64), 9), Polygon(p, new(66, 36), new(66, 92), new(96, 64)) - 3),
+        Segment(p, new(108, 34), new(108, 94), 8)));
+
+    /// <summary>The space bar's open bracket.</summary>
+    public static Sprite SpaceKey() => Icon("space", p => MathF.Min(MathF.Min(Segment(p, new(16, 76), new(16, 50), 8), Segment(p, new(16, 50), new(112, 50), 8)),
+        Segment(p, new(112, 50), new(112, 76), 8)));
+
     public static Sprite Home() => Icon("home", p =>
     {
         var house = MathF.Min(Polygon(p, new(14, 62), new(64, 108), new(114, 62)) - 3, Box(p, new(64, 44), new(32, 26), 4));

@@ -199,9 +199,17 @@ public static class MenuArt
                 p.Circle(46, 92, 18, w).RoundRect(46, 44, 40, 52, 18, w);
                 p.Circle(86, 82, 14, w).RoundRect(86, 42, 32, 42, 14, w);
                 break;
+            case "chart":
+                p.RoundRect(34, 40, 22, 40, 6, w).RoundRect(64, 52, 22, 64, 6, w).RoundRect(94, 64, 22, 88, 6, w);
+                break;
             case "speech":
                 p.RoundRect(64, 72, 100, 64, 24, w);
                 p.Triangle(new(36, 48), new(34, 18), new(62, 44), w, 3);
+                break;
+            case "clock":
+                p.Ring(64, 64, 46, 12, w);
+                p.RoundRect(64, 80, 12, 40, 6, w);
+                p.RoundRect(78, 64, 36, 12, 6, w);
                 break;
             case "captions":
                 p.RoundRect(64, 72, 104, 68, 20, w);

@@ -18,6 +18,7 @@ public static class MenuWidgets
         ["back"] = "BackButton.png", ["home"] = "BackButton.png", ["help"] = "HelpButton.png", ["gear"] = "SettingsButton.png",
         ["globe"] = "LanguageButton.png", ["grownups"] = "ParentsButton.png", ["cross"] = "CancelButton.png", ["close"] = "CloseButton.png",
         ["tick"] = "OkButton.png", ["bin"] = "DeleteButton.png", ["camera"] = "CameraButton.png", ["shutter"] = "ShutterButton.png",
+        ["chart"] = "ProgressButton.png",
     };
 
     /// <summary>A round button: the shipped picture of its icon, or a drawn disc with a white icon, a light rim and a soft shadow.</summary>

@@ -113,6 +113,22 @@ public class ChildProfileTests : ChildTestBase
     }
 
     [Fact]
+    public void A_deleted_child_stops_being_the_current_one_while_another_current_child_stays()
+    {
+        var manager = ChildManager.Instance!;
+        manager.DeleteChild(0);
+        Assert.Null(ChildManager.CurrentChild);
+
+        var first = new Child { IdNum = 0, Name = "Ada" };
+        var second = new Child { IdNum = 1, Name = "Noor" };
+        manager.AddChild(first);
+        manager.AddChild(second);
+        ChildManager.CurrentChild = second;
+        manager.DeleteChild(0);
+        Assert.Same(second, ChildManager.CurrentChild);
+    }
+
+    [Fact]
     public void A_new_child_gets_the_smallest_free_id()
     {
         var manager = ChildManager.Instance!;
@@ -138,8 +154,11 @@ public class ChildProfileTests : ChildTestBase
             Prefs.SetString(id + pack + ".Stickers", "\"s\"");
             Prefs.SetString(id + pack + ".StickersOwned.Unreadable", "x");
             Prefs.SetInt(id + pack + "games/moles", 4);
+            Prefs.SetString(id + pack + "games/moles.LastPlayed", "\"2026-03-14\"");
         }
         Prefs.SetInt(id + ".AllLevelsOpen", 1);
+        Prefs.SetInt(id + ".PlayTimeLimit", 30);
+        Prefs.SetString(id + ".PlayTimeToday", "\"2026-03-14\"900\"added\"0");
     }
 
     [Fact]
@@ -178,9 +197,11 @@ public class ChildProfileTests : ChildTestBase
 
         var keys = Prefs.AllEntries().Keys.ToList();
         int RecordsOf(int id) => keys.Count(k => RecordPacks.Any(p => k.StartsWith(id + p, StringComparison.Ordinal)));
-        Assert.Equal((0, RecordPacks.Length * 4, RecordPacks.Length * 4, RecordPacks.Length * 4), (RecordsOf(1), RecordsOf(0), RecordsOf(10), RecordsOf(11)));
+        Assert.Equal((0, RecordPacks.Length * 5, RecordPacks.Length * 5, RecordPacks.Length * 5), (RecordsOf(1), RecordsOf(0), RecordsOf(10), RecordsOf(11)));
         Assert.DoesNotContain("1.Child", keys);
         Assert.Equal(["0.AllLevelsOpen", "10.AllLevelsOpen", "11.AllLevelsOpen"], keys.Where(k => k.EndsWith(".AllLevelsOpen", StringComparison.Ordinal)).Order());
+        Assert.Equal(["0.PlayTimeLimit", "0.PlayTimeToday", "10.PlayTimeLimit", "10.PlayTimeToday", "11.PlayTimeLimit", "11.PlayTimeToday"],
+            keys.Where(k => k.Contains(".PlayTime", StringComparison.Ordinal)).Order());
     }
 
     [Fact]
@@ -202,6 +223,7 @@ public class ChildProfileTests : ChildTestBase
             Assert.Empty(child.Stickers);
             Assert.Empty(child.LoadPlacedStickers());
             Assert.Equal(0, child.NumberOfContentLogsForContent(child.CurrentContent));
+            Assert.Null(child.LastPlayed(packId, "games/moles").Day);
         }
     }
 

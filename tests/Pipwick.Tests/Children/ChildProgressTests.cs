@@ -151,4 +151,57 @@ public class ChildProgressTests : ChildTestBase
         Assert.Equal(0, Current.NumberOfContentLogsForContent(Current.CurrentContent));
         Assert.DoesNotContain(Prefs.AllEntries().Keys, k => k.EndsWith("games/moles", StringComparison.Ordinal));
     }
+
+    private const string MolesKey = "0Varnel.Pipwick.Packs.KtMixtapegames/moles";
+
+    [Fact]
+    public void A_finished_play_keeps_its_local_day_under_that_child_and_content_only()
+    {
+        var other = new Child { IdNum = 1, Name = "Noor", Photo = ChildManager.NoPhoto };
+        other.LastPlayed(PackIds.KtMixtape, "games/moles").Set(new DateOnly(2026, 1, 1));
+        LocalClock.Now = () => new DateTime(2026, 3, 14, 23, 59, 30);
+        Current.CurrentPack = mixtape;
+        Current.CurrentContent = mixtape.Content[0];
+
+        Current.LogContent();
+        Assert.Equal("\"2026-03-14\"", FlushedText(MolesKey + ".LastPlayed"));
+        Assert.Equal(new DateOnly(2026, 3, 14), Current.LastPlayed(PackIds.KtMixtape, "games/moles").Day);
+        Assert.Null(Current.LastPlayed(PackIds.KtMixtape, "games/book").Day);
+        Assert.Equal(new DateOnly(2026, 1, 1), other.LastPlayed(PackIds.KtMixtape, "games/moles").Day);
+
+        // Past local midnight the next play keeps the new day; the other child's stays as it was.
+        LocalClock.Now = () => new DateTime(2026, 3, 15, 0, 0, 40);
+        Current.LogContent();
+        Assert.Equal((2, "\"2026-03-15\""), (Current.PlayCount(PackIds.KtMixtape, "games/moles"), FlushedText(MolesKey + ".LastPlayed")));
+        Assert.Equal("\"2026-01-01\"", FlushedText("1Varnel.Pipwick.Packs.KtMixtapegames/moles.LastPlayed"));
+        Assert.Equal(["0.Child", MolesKey, MolesKey + ".LastPlayed", "1Varnel.Pipwick.Packs.KtMixtapegames/moles.LastPlayed"], Prefs.AllEntries().Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("\"2026-02-30\"")]              // not a day of the calendar
+    [InlineData("\"14/03/2026\"")]              // another way of writing it
+    [InlineData("\"2026-03-14\"\"2026-03-15\"")] // two days
+    [InlineData("20260314")]                    // a number
+    [InlineData("\"2026-03-14")]                // cut short
+    [InlineData("")]
+    public void A_damaged_last_day_reads_as_none_is_kept_aside_and_the_next_play_writes_a_new_one(string stored)
+    {
+        Prefs.SetInt(MolesKey, 5);
+        Prefs.SetString(MolesKey + ".LastPlayed", stored);
+        Prefs.SetString("0Varnel.Pipwick.Packs.KtMixtapegames/book.LastPlayed", "\"2026-03-01\"");
+
+        Assert.Null(Current.LastPlayed(PackIds.KtMixtape, "games/moles").Day);
+        Assert.Contains(Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains(MolesKey + ".LastPlayed cannot be read") && l.Text.Contains("kept as " + MolesKey + ".LastPlayed.Unreadable"));
+        Assert.Equal(stored, FlushedText(MolesKey + ".LastPlayed.Unreadable"));
+        Assert.Equal(new DateOnly(2026, 3, 1), Current.LastPlayed(PackIds.KtMixtape, "games/book").Day);
+        Assert.Equal(5, Current.PlayCount(PackIds.KtMixtape, "games/moles"));
+
+        LocalClock.Now = () => new DateTime(2026, 3, 14, 9, 0, 0);
+        Current.CurrentPack = mixtape;
+        Current.CurrentContent = mixtape.Content[0];
+        Current.LogContent();
+        Assert.Equal(new DateOnly(2026, 3, 14), Current.LastPlayed(PackIds.KtMixtape, "games/moles").Day);
+        Assert.Equal(6, Current.PlayCount(PackIds.KtMixtape, "games/moles"));
+        Assert.Equal(stored, FlushedText(MolesKey + ".LastPlayed.Unreadable"));
+    }
 }

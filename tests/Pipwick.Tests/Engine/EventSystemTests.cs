@@ -74,6 +74,15 @@ public class EventSystemTests : EngineTest
         Assert.Equal(new[] { "drop" }, target.Calls);
         // The mouse, untouched, pressed nothing meanwhile.
         Assert.False(Input.GetMouseButton(0));
+
+        // Held when the scene goes, it presses nothing in the next one.
+        EventSystem.KeyPointerDown(Px(Vector2.Zero)); Host.Step();
+        Scenes.Register("Next", () => { });
+        Scenes.LoadNow("Next");
+        var next = Box("Next", Vector2.Zero, new Vector2(300, 300)).AddComponent<Recorder>();
+        Host.Step(2);
+        Assert.False(EventSystem.KeyPointerHeld);
+        Assert.Empty(next.Calls);
     }
 
     sealed class KeyTaker : Component, IKeyDownHandler, IKeyUpHandler

@@ -54,4 +54,51 @@ public sealed class HelpOverlayTests : FrameworkTest
         // It does move: a hand standing still shows nothing.
         Assert.True(seen.Max(p => p.X) - seen.Min(p => p.X) + seen.Max(p => p.Y) - seen.Min(p => p.Y) > 20);
     }
+
+    [Fact]
+    public void The_help_shows_the_games_keys_only_when_it_was_opened_from_the_keyboard()
+    {
+        WriteFixture();
+        OpenGame();
+        Seconds(1f);
+        ChooseLevelAndWaitForPlay(1);
+        var keys = Find(Overlay + "/" + HelpOverlayAC.KeysPath);
+
+        Tap(UI + "/Help");
+        Assert.False(keys.ActiveInHierarchy);
+        Tap(UI + "/HelpPanel/Close");
+        Seconds(0.5f);
+
+        PressWithTheRing(UI + "/Help");
+        Assert.True(IsShown(UI + "/HelpPanel"));
+        Assert.True(keys.ActiveInHierarchy);
+        var shown = Assert.Single(keys.Children, c => c.ActiveSelf);
+        Assert.Equal("WhackAMole", shown.Name);
+        Assert.Equal(new[] { "Key_left", "Key_right", "Key_1", "Key_2", "Key_3", "Key_space" }, shown.Children.Select(c => c.Name));
+        // The row lies on the help picture's lower edge, within the panel.
+        var row = shown.Transform.WorldRect;
+        var panel = Find(UI + "/HelpPanel").Transform.WorldRect;
+        Assert.True(row.x > panel.x && row.xMax < panel.xMax && row.y > panel.y, row + " outside " + panel);
+    }
+
+    [Theory]
+    [InlineData(ContentTypes.WHACK_A_MOLE)]
+    [InlineData(ContentTypes.CATCHING_GAME)]
+    [InlineData(ContentTypes.SEQUENCE_GAME)]
+    [InlineData(ContentTypes.PLACEMENT_GAME)]
+    [InlineData(ContentTypes.RUB_OUT_GAME)]
+    [InlineData(ContentTypes.STICKER)]
+    public void Every_kind_of_game_has_its_row_of_keys(string type)
+    {
+        WriteFixture();
+        OpenGame();
+        var overlay = Component<HelpOverlayAC>(Overlay);
+        overlay.StartAnimation(type, false, keys: true);
+        var rows = Find(Overlay + "/" + HelpOverlayAC.KeysPath).Children.Where(c => c.ActiveSelf).ToList();
+        var row = Assert.Single(rows);
+        Assert.Equal(HelpOverlayAC.KeysFor(type), row.Name);
+        Assert.NotEmpty(row.Children);
+        overlay.StartAnimation(type, false, keys: false);
+        Assert.False(Find(Overlay + "/" + HelpOverlayAC.KeysPath).ActiveSelf);
+    }
 }

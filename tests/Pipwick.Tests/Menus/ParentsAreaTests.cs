@@ -252,6 +252,17 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void A_catalogued_pack_that_is_not_installed_gets_no_switch()
+    {
+        WriteData("Info/bundles.json", MenuData.Catalogue(MenuData.Packs.Append(PackIds.PebbleCanyon).Select(p => MenuData.CatalogueEntry(p))));
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        Assert.Contains(CoreData.PackShopItems, e => e.packId == PackIds.PebbleCanyon);
+        Assert.Equal(MenuData.Packs, At("Settings/Packs").Children.Select(c => c.GetComponent<GamePackItemHolder>()!.m_packID));
+    }
+
+    [Fact]
     public void Each_pack_switch_shows_its_packs_title()
     {
         OpenParentsArea();

@@ -143,6 +143,41 @@ public sealed class RubOutPlayTests : RubOutTest
         });
     }
 
+    [Fact]
+    public void Rub_out_played_by_keyboard_alone_rubs_only_while_space_is_held_and_awards_the_sticker()
+    {
+        WriteRubOut(Level(Cover(Left, "cat"), Cover(Right, "dog")));
+        OpenGameAndWaitForTheLevelChoice(RubOutScene.Name);
+        ChooseLevelByKeyboardAndWaitForPlay(1);
+        var visible = (Vector2 design) => Camera.WorldToVisible(Camera.DesignToWorld(design));
+
+        // The arrows alone move the rubber (from the middle, a frame's way for a press) over the left cover without rubbing it.
+        Press(Key.Left);
+        Assert.Equal(new Vector2(-KeyCarry.Speed / 60f, 0), RubOut.KeyRubber!.Value, new Sticker.Vector2Comparer(0.001f));
+        CarryByArrowsTo(visible(Left));
+        Assert.Equal(255, MaskPixel(300, 305).a);
+        AssertTheKeyMarkerRings(new Rect(RubOut.KeyRubber!.Value.X - PainterOf.brushSize, RubOut.KeyRubber.Value.Y - PainterOf.brushSize, 2 * PainterOf.brushSize, 2 * PainterOf.brushSize));
+
+        // Space held rubs where the rubber is, and on along its way to the right cover.
+        Host.HoldKey(Key.Space);
+        Step(3);
+        var rubbed = Camera.WorldToDesign(RubOut.KeyRubber.Value);
+        Assert.Equal(0, MaskPixel((int)rubbed.X, (int)rubbed.Y).a);
+        CarryByArrowsTo(visible(Right));
+        Step(3);
+        Host.ReleaseKey(Key.Space);
+        Step();
+        Assert.False(EventSystem.KeyPointerHeld);
+        Assert.Null(KeyboardFocus.Focused);
+
+        StepUntil(() => RubOut.ItemsToClear == 0, 6f);
+        Assert.Equal(new[] { "cat", "dog" }, RubOut.ClearedCovers.Select(c => c.Animation!.Name).Order());
+        StepUntil(() => RubOut.ContentState == ContentStateTypes.GameOver, 2f);
+        Assert.False(KeyMarkerShown);
+        Seconds(ToneSeconds + 0.1f);
+        Assert.Equal(["g1"], StoredStickers());
+    }
+
     [Theory]
     [InlineData("faint.png", true)]
     [InlineData("edge.png", false)]

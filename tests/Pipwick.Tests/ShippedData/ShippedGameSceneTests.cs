@@ -45,6 +45,35 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         AssertNoFaultLogged();
     }
 
+    /// <summary>With no sound device captions are on: the menu's first prompt and a game's intro show the shipped tables' texts in the chosen language.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("se")]
+    public void The_menus_prompt_and_a_games_intro_show_their_captions_in_the_chosen_language(string language)
+    {
+        UseLanguage(language);
+        StartUp();
+        StepUntil(() => CaptionBubble.HasInstance && CaptionBubble.Instance!.Shown != null, 3f);
+        Assert.Equal(Caption("App/Localization/" + language, "Sound_Profile_Choose.ogg"), CaptionBubble.Instance!.Shown);
+
+        var pack = ShippedPack("KtMixtape");
+        var content = pack.Content.Single(c => c.Type == ContentTypes.WHACK_A_MOLE);
+        var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
+        child.ChangeCurrentPack(pack);
+        content.Pack = pack;
+        child.CurrentContent = content;
+        OpenScene(ContentTypes.SceneFor(ContentTypes.WHACK_A_MOLE)!);
+        var intro = Caption("KtMixtape/" + language, content.Path + "/vo/intro.ogg");
+        StepUntil(() => CaptionBubble.Instance!.Shown == intro, 6f);
+        AssertNoFaultLogged();
+    }
+
+    private static string Caption(string folder, string voice)
+    {
+        using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedDataFolder.Path, folder, CaptionTables.FileName)));
+        return table.RootElement.GetProperty(voice).GetString()!;
+    }
+
     private ContentLayer OpenAndPlayLevelOne(string shortName, string type)
     {
         StartUp();

@@ -6,7 +6,8 @@ namespace Pipwick.Tests;
 /// <summary>
 /// A small data folder for the menus: three shipped packs with pictures and three contents each (a
 /// whack-a-mole game, a catching game and a story), a catalogue that lists them (MossyMeadow linking
-/// to a pack that isn't shipped), help texts and localization tables in English and French.
+/// to a pack that isn't shipped), help texts and localization tables in English and French (each with its
+/// way of writing a date).
 /// </summary>
 public static class MenuData
 {
@@ -52,8 +53,8 @@ public static class MenuData
         write("Info/" + LinkedPack + "/locked.png", Png(64, 64, new Color(0.5f, 0.5f, 0.5f)));
         Text("Info/en/help.json", Help("FAQ"));
         Text("Info/fr/help.json", Help("Questions"));
-        Text("App/Localization/en.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Leave Pipwick?\",\"T_profileChooseTitle\":\"Who is playing?\",\"T_profileDefaultName\":\"Me\"," + NumberWords(EnglishNumbers) + "}");
-        Text("App/Localization/fr.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Quitter Pipwick ?\",\"T_profileChooseTitle\":\"Qui joue ?\",\"T_profileDefaultName\":\"Moi\"," + NumberWords(FrenchNumbers) + "}");
+        Text("App/Localization/en.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Leave Pipwick?\",\"T_profileChooseTitle\":\"Who is playing?\",\"T_profileDefaultName\":\"Me\",\"T_dateFormat\":\"d MMM yyyy\"," + NumberWords(EnglishNumbers) + "}");
+        Text("App/Localization/fr.json", "{\"T_parentsAboutToLeaveAppTitle\":\"Quitter Pipwick ?\",\"T_profileChooseTitle\":\"Qui joue ?\",\"T_profileDefaultName\":\"Moi\",\"T_dateFormat\":\"dd/MM/yyyy\"," + NumberWords(FrenchNumbers) + "}");
     }
 
     /// <summary>The number words one to nine of the fixture's two tables.</summary>

@@ -103,6 +103,7 @@ public sealed class AppBuilder
         Png("SettingsButton.png", w.RoundButton(120, Palette.Hex("#8A9BB0"), "2699"));
         Png("LanguageButton.png", w.RoundButton(120, Palette.Hex("#4FBFA8"), "1f30d"));
         Png("ParentsButton.png", w.RoundButton(120, Palette.Hex("#FF9F43"), "1f46a"));
+        Png("ProgressButton.png", w.RoundButton(120, Palette.Hex("#B07CE8"), "1f4ca"));
         Png("PackTogglesButton.png", w.RoundButton(120, Palette.Hex("#5CC85A"), "1f9e9"));
         Png("OkButton.png", w.RoundButton(140, Palette.Hex("#5CC85A"), glyph: Glyph.Tick));
         Png("CancelButton.png", w.RoundButton(140, Palette.Hex("#F2604C"), glyph: Glyph.Cross));

@@ -157,19 +157,24 @@ public sealed class RubOut : Component
         if (pixels != null && Input.TouchCount > 0)
         {
             var touch = Input.GetTouch(0);
-            if (touch.Phase != TouchPhase.Ended && touch.Phase != TouchPhase.Canceled && HitTexCoord(touch.Position, out var uv))
-            {
-                int x = (int)(uv.X * texWidth), y = (int)(uv.Y * texHeight);
-                if (drawMode == DrawMode.CustomBrush) DrawCustomBrush(x, y);
-                else DrawCircle(x, y);
-                textureNeedsUpdate = true;
-            }
+            if (touch.Phase != TouchPhase.Ended && touch.Phase != TouchPhase.Canceled) Stamp(touch.Position);
         }
+        // The keys' rubber rubs as a finger does while it is pressed.
+        if (pixels != null && EventSystem.KeyPointerHeld) Stamp(EventSystem.KeyPointerPosition);
         if (textureNeedsUpdate && tex != null && pixels != null)
         {
             textureNeedsUpdate = false;
             UploadChangedRows();
         }
+    }
+
+    void Stamp(Vector2 screen)
+    {
+        if (!HitTexCoord(screen, out var uv)) return;
+        int x = (int)(uv.X * texWidth), y = (int)(uv.Y * texHeight);
+        if (drawMode == DrawMode.CustomBrush) DrawCustomBrush(x, y);
+        else DrawCircle(x, y);
+        textureNeedsUpdate = true;
     }
 
     void MarkRows(int from, int to)

@@ -14,7 +14,7 @@ namespace Pipwick;
 /// rubbed clear vanishes at once and its character plays its action and sound. When every cover that hides a
 /// character is cleared the level ends. Positions and hit areas are in design units from the lower-left corner.
 /// </summary>
-public sealed class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class RubOutGameLayer : ContentLayer, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const string BackgroundPath = "Game/Background";
     public const string RubOutPath = "Game/RubOut";

@@ -438,7 +438,7 @@ public sealed class SequenceGameLayer : ContentLayer, IPointerDownHandler, IPoin
 
     // ----- keys -----
 
-    /// <summary>The arrows step through the characters in reading order; Enter taps the chosen one at the centre of its hit area.</summary>
+    /// <summary>Left and Right step through the characters in reading order; Enter taps the chosen one at the centre of its hit area.</summary>
     protected override void OnGameKey(KeyEventData e)
     {
         var order = GameKeys.ReadingOrder(SequenceItems.Select(c => c.HitArea).ToList());

@@ -395,7 +395,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
     // ----- keys -----
 
     /// <summary>
-    /// The arrows step through the positions in reading order and the number keys name one (1 the first); Space hits
+    /// Left and Right step through the positions in reading order and the number keys name one (1 the first); Space hits
     /// at the centre of the chosen one's hit area, as a touch there does (with none chosen it chooses the first).
     /// </summary>
     protected override void OnGameKey(KeyEventData e)

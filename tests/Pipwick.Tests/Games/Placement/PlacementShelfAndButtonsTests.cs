@@ -64,6 +64,25 @@ public sealed class PlacementShelfAndButtonsTests : PlacementTest
     }
 
     [Fact]
+    public void Tab_scrolls_the_shelf_to_an_item_it_does_not_show_and_picks_it_up()
+    {
+        // Four items on a shelf that shows three: the fourth is reached by scrolling.
+        WritePlacement("", Level(TwoTargets, 0, Item(1, 0), Item(2, 1), Item(3, 1), Item(4, 1)));
+        StartPlaying();
+        var content = Placement.GameCarouselContainer!.Transform;
+        var before = content.AnchoredPosition;
+        foreach (var n in new[] { 1, 2, 3, 4 })
+        {
+            Press(Key.Tab);
+            StepUntil(() => Placement.IsDragging && Placement.DraggedItem == ShelfItem(n), 1f);
+        }
+        Assert.True(content.AnchoredPosition.Y > before.Y + 30, "the shelf did not scroll");
+        // And round again to the first, scrolled back into view.
+        Press(Key.Tab);
+        StepUntil(() => Placement.IsDragging && Placement.DraggedItem == ShelfItem(1), 1f);
+    }
+
+    [Fact]
     public void A_scroll_of_the_shelf_that_turns_into_picking_an_item_up_lets_the_shelf_settle_back()
     {
         // Two items fill less than the shelf, so any pull along it goes past its end.

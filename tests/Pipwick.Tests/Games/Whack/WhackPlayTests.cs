@@ -84,13 +84,20 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(0, Whack.ChosenHole);
         Press(Key.Right);
         Assert.Equal(1, Whack.ChosenHole);
-        Press(Key.Down);
-        Press(Key.Up);
         Press(Key.Left);
         Assert.Equal(0, Whack.ChosenHole);
         Assert.Null(KeyboardFocus.Focused);
+        // Up and Down are the menus' ring's, for the game's buttons: they leave the hole chosen, its ring hidden
+        // while the menus' ring shows; the next game key takes the keyboard back to the hole.
+        Press(Key.Up);
+        Assert.True(KeyboardFocus.Focused?.IsDescendantOf(Find(UI)), KeyboardFocus.Focused?.Path);
+        Assert.Equal(0, Whack.ChosenHole);
+        Assert.False(KeyMarkerShown);
         Press(Key.Space);
         Assert.Equal(2, Whack.HitCount);
+        Assert.Null(KeyboardFocus.Focused);
+        Step();
+        AssertTheKeyMarkerRings(WorldOfLayerRect(positions[0].HitArea));
         // A number past the holes chooses nothing.
         Press(Key.Digit9);
         Assert.Equal(0, Whack.ChosenHole);
@@ -111,6 +118,10 @@ public sealed class WhackPlayTests : WhackTest
         AssertPanelShowing("WellDoneStickerPanel");
         Assert.Equal(new[] { "g1" }, StoredStickers());
         Assert.Equal(1, StoredPlays());
+        Assert.False(KeyMarkerShown);
+        // The end board is worked by the ring: Continue leads to the level choice with level 2 open.
+        PressWithTheRing(UI + "/WellDoneStickerPanel/Continue");
+        AssertOpenLevels(2);
     }
 
     [Fact]
