@@ -199,7 +199,9 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             double at = SinceStart();
             Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
-            font.AddMipmaps();
+            // The text follows in the next frame.
+            font.Upload();
+            damage.Invalidate();
         }
     }
 

@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IHost
         f.MouseHeld = mouseHeld;
         f.MouseSeen = true;
         f.KeysHeld.UnionWith(keysHeld);
+        f.PadStick = PadStick;
         next = new InputFrame();
         return f;
     }
@@ -99,6 +100,10 @@ public sealed class HeadlessHost : IHost
     public void ReleaseKey(Key k) { if (keysHeld.Remove(k)) next.KeysUp.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
+    /// <summary>Holds a gamepad button during the next frame (a press when it was not held the frame before).</summary>
+    public void PadPress(PadButton b) { next.PadHeld.Add(b); }
+    /// <summary>Where the gamepad's left stick leans, from now until it is set again.</summary>
+    public Vector2 PadStick { get; set; }
 
     /// <summary>Presses and releases in the next two frames at a point of the visible screen (design units, origin lower left).</summary>
     public void Tap(Vector2 visible)

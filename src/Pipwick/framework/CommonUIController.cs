@@ -131,9 +131,17 @@ public sealed class CommonUIController : Component
 
     protected override void Start() => ResetComponentsVisibility();
 
-    /// <summary>The device's back key: the leave-game panel while the back button shows, else it answers the panel on top.</summary>
+    /// <summary>
+    /// The device's back key: the leave-game panel while the back button shows, else it answers the panel on top.
+    /// The pause key (the gamepad's Start) opens the pause panel when no panel is open, and closes it again.
+    /// </summary>
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Pause))
+        {
+            if (VisiblePanels.Count > 0 && VisiblePanels.Peek() == HelpController) HideCurrentPanel();
+            else ShowPause();
+        }
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (BackButton != null && BackButton.GetIsVisible())
         {
