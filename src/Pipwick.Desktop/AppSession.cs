@@ -28,6 +28,7 @@ public sealed class AppSession
         Log.Info("Random seed " + seed + (o.Seed == null ? " (from the clock)" : " (from --seed)"));
         App.Quitting += () => Prefs.Save();
         StartScenes.Choose(o.Scene);
+        LockedDown.ForThisRun = o.Kiosk;
         return new AppSession();
     }
 

@@ -21,6 +21,7 @@ public sealed class DesktopCommand
     readonly Option<float?> exitAfter = Seconds("--exit-after", "Quit after this many seconds.");
     readonly Option<string?> screenshot = Path("--screenshot", "FILE", "In a window: save a PNG of the last frame at exit.");
     readonly Option<int?> monkey = WholeNumber("--monkey", "Headless: play this many random taps, drags, rubs, key presses and texts (repeatable with --seed); fails on any error, exception, stuck frame or memory growth.", 1, "a whole number of events, 1 or more");
+    readonly Option<bool> kiosk = new("--kiosk") { Description = "Locked-down mode for this run: full screen, and leaving (closing the window, Escape, F11) asks the grown-ups' gate first." };
     readonly Option<bool> verbose = new("--verbose") { Description = "Also log debug lines (for example the whole text of each sprite sheet read)." };
 
     public RootCommand Root { get; }
@@ -36,7 +37,7 @@ public sealed class DesktopCommand
         };
         Root = new RootCommand("Pipwick: games and stickers for young children.")
         {
-            headless, script, frames, dump, scene, data, userDir, seed, exitAfter, screenshot, monkey, verbose,
+            headless, script, frames, dump, scene, data, userDir, seed, exitAfter, screenshot, monkey, kiosk, verbose,
         };
     }
 
@@ -54,6 +55,7 @@ public sealed class DesktopCommand
         ExitAfter = parse.GetValue(exitAfter),
         Screenshot = Full(parse.GetValue(screenshot)),
         Monkey = parse.GetValue(monkey),
+        Kiosk = parse.GetValue(kiosk),
         Verbose = parse.GetValue(verbose),
     };
 

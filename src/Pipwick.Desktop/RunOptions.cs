@@ -5,7 +5,7 @@ namespace Pipwick.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions
 {
-    public bool Headless, Verbose;
+    public bool Headless, Verbose, Kiosk;
     public string? Script, Dump, Scene, DataDir, UserDir, Screenshot;
     public int? Frames, Seed, Monkey;
     public float? ExitAfter;

@@ -18,6 +18,7 @@ public static class WindowMode
         using (host)
         {
             EngineCore.Attach(host);
+            if (LockedDown.IsOn) RaylibHost.FillDisplay();
             AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
             host.ShowFirstPicture();

@@ -35,8 +35,8 @@ internal sealed unsafe class AppFont : IDisposable
     readonly FontMetrics? metrics;
 
     public uint TextureId => font.Texture.Id;
-    public int AtlasWidth => font.Texture.Width;
-    public int AtlasHeight => font.Texture.Height;
+    public int AtlasWidth => pending?.AtlasWidth ?? font.Texture.Width;
+    public int AtlasHeight => pending?.AtlasHeight ?? font.Texture.Height;
     /// <summary>Where the glyphs came from ("raylib default" when no font file was found).</summary>
     public string Source { get; }
     public int GlyphCount => glyphs.Length;
@@ -85,15 +85,16 @@ internal sealed unsafe class AppFont : IDisposable
         return null;
     });
 
-    /// <summary>The prepared font's atlas on the GPU; raylib's built-in font when no font file could be read.</summary>
+    /// <summary>
+    /// The prepared font, its atlas not on the GPU yet (see <see cref="Upload"/>); raylib's built-in font when no font
+    /// file could be read.
+    /// </summary>
     public static AppFont Load(string dataPath, Task<FontRaster?> prepared)
     {
         if (prepared.Result is { } raster)
         {
-            var f = raster.Upload();
-            RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             var appFont = raster.Path == TextMeasurer.AppFontPath(dataPath) ? TextMeasurer.AppFont : null;
-            return new AppFont(f, owned: true, raster.Path, appFont);
+            return new AppFont(raster.Describe(), owned: true, raster.Path, appFont) { pending = raster };
         }
         Log.Warning("Font: no font file found; using raylib's built-in font");
         return new AppFont(RL.GetFontDefault(), owned: false, "raylib default");
@@ -120,14 +121,21 @@ internal sealed unsafe class AppFont : IDisposable
         return list.ToArray();
     }
 
+    FontRaster? pending;
+
+    /// <summary>Whether the atlas is on the GPU, so that text can be drawn.</summary>
+    public bool Ready => pending == null;
+
     /// <summary>
-    /// Makes the atlas's smaller levels, for text drawn well below the atlas's size. A software renderer takes tens of
-    /// milliseconds for the first mip-maps it makes, so the window calls this once its first picture is shown
-    /// (whose text, the title, is drawn large); until then text is filtered from the full-size atlas.
+    /// Puts the atlas on the GPU with its smaller levels, for text drawn well below the atlas's size. A software
+    /// renderer takes tens of milliseconds for the first mip-maps it makes, so the window calls this once its first
+    /// picture is shown (drawn without its text) rather than before.
     /// </summary>
-    public void AddMipmaps()
+    public void Upload()
     {
-        if (!owned || font.Texture.Mipmaps > 1) return;
+        if (pending == null) return;
+        font.Texture = pending.UploadAtlas();
+        pending = null;
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
     }
@@ -185,13 +193,15 @@ internal sealed unsafe class AppFont : IDisposable
 
     public void Dispose()
     {
+        pending?.Dispose();
+        pending = null;
         if (owned) RL.UnloadFont(font);
     }
 }
 
 /// <summary>
 /// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory: CPU work that
-/// any thread may do. <see cref="Upload"/> (on the window's thread) makes the font of it.
+/// any thread may do. <see cref="UploadAtlas"/> (on the window's thread) puts the atlas on the GPU.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -224,11 +234,24 @@ internal sealed unsafe class FontRaster
         finally { RL.UnloadFileData(data); }
     }
 
-    /// <summary>The font with its atlas on the GPU; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
-    public Font Upload()
+    /// <summary>The font without its atlas; the font owns the glyph tables from now on (UnloadFont frees them).</summary>
+    public Font Describe() => new() { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Recs = recs, Glyphs = glyphs };
+
+    public int AtlasWidth => atlas.Width;
+    public int AtlasHeight => atlas.Height;
+
+    /// <summary>The atlas on the GPU (on the window's thread); its pixels in memory are let go.</summary>
+    public Raylib_cs.Texture2D UploadAtlas()
     {
         var texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        Dispose();
+        return texture;
+    }
+
+    /// <summary>Lets go of the atlas's pixels (the glyph tables belong to the font described).</summary>
+    public void Dispose()
+    {
+        if (atlas.Data != null) RL.UnloadImage(atlas);
+        atlas = default;
     }
 }

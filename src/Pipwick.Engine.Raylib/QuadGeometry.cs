@@ -42,6 +42,31 @@ internal readonly record struct QuadGeometry(float X0, float Y0, float X1, float
     }
 
     /// <summary>
+    /// The part of the quad that shows the texture's region [u0, u1] × [v0, v1] (texture coordinates, either way
+    /// round in the quad); null when the quad shows none of it. The texture is transparent outside the region, so
+    /// the rest draws nothing.
+    /// </summary>
+    public QuadGeometry? Within(float u0, float v0, float u1, float v1)
+    {
+        if (!Cut(X0, X1, U0, U1, u0, u1, out var x0, out var x1, out var cu0, out var cu1)) return null;
+        if (!Cut(Y0, Y1, V0, V1, v0, v1, out var y0, out var y1, out var cv0, out var cv1)) return null;
+        return new QuadGeometry(x0, y0, x1, y1, cu0, cv0, cu1, cv1);
+    }
+
+    /// <summary>One axis of <see cref="Within"/>: positions p0 … p1 showing t0 … t1, cut to the texture's [lo, hi].</summary>
+    static bool Cut(float p0, float p1, float t0, float t1, float lo, float hi, out float np0, out float np1, out float nt0, out float nt1)
+    {
+        (np0, np1, nt0, nt1) = (p0, p1, t0, t1);
+        float a = MathF.Max(MathF.Min(t0, t1), lo), b = MathF.Min(MathF.Max(t0, t1), hi);
+        if (b <= a) return false;
+        if (t0 == t1) return true;
+        float At(float t) => p0 + (t - t0) / (t1 - t0) * (p1 - p0);
+        if (t0 < t1) (np0, np1, nt0, nt1) = (At(a), At(b), a, b);
+        else (np0, np1, nt0, nt1) = (At(b), At(a), b, a);
+        return true;
+    }
+
+    /// <summary>
     /// The parts of a nine-slice sprite over an image's quad: its edges at one design unit per pixel (shrunk alike
     /// when the box is smaller than two edges together), the parts between them stretched. Parts without area are
     /// left out; returns how many were written.

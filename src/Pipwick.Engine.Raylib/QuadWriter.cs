@@ -11,6 +11,8 @@ internal sealed class QuadWriter
 {
     /// <summary>GL_SRC_ALPHA and GL_ONE_MINUS_SRC_ALPHA: ordinary transparency.</summary>
     public const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303;
+    /// <summary>GL_ONE and GL_ZERO: the source replaces what is below.</summary>
+    public const int One = 1, Zero = 0;
     const int FuncAdd = 0x8006;
 
     uint texture;
@@ -75,8 +77,21 @@ internal sealed class QuadWriter
     {
         if (src == blendSrc && dst == blendDst) return;
         runOpen = false;
+        bool wasReplacing = blendSrc == One && blendDst == Zero;
         blendSrc = src;
         blendDst = dst;
+        if (src == One && dst == Zero)
+        {
+            // Replacing needs no blending: a software renderer then does not read the target's pixels at all.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            return;
+        }
+        if (wasReplacing)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         if (src == SrcAlpha && dst == OneMinusSrcAlpha)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -9,8 +9,8 @@ namespace Pipwick.Engine.Raylib;
 /// The desktop window. It draws the scene into a render texture the size of the drawn area (the visible
 /// screen at the window's resolution), puts that into the window with bars where the aspect ratio leaves room,
 /// maps the mouse back through the same offset, plays audio on the device, switches to fullscreen when the app
-/// asks (<see cref="App.ToggleFullscreenRequested"/>: the app's F11 and Alt+Enter) and quits the app when the
-/// window is closed.
+/// asks (<see cref="App.ToggleFullscreenRequested"/>: the app's F11 and Alt+Enter) and passes the window's close
+/// request to the app (<see cref="App.RequestClose"/>).
 /// </summary>
 public sealed class RaylibHost : IHost, IDisposable
 {
@@ -98,10 +98,14 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         EngineCore.Attach(this);
         App.ToggleFullscreenRequested = ToggleFullscreen;
+        App.FillDisplayRequested = FillDisplay;
         int n = 0;
         while (true)
         {
-            if (RL.WindowShouldClose()) break;
+            // The app decides what a close request does (it may ask a grown-up first); raylib clears it each frame.
+            if (RL.WindowShouldClose()) App.RequestClose();
+            if (App.IsQuitting) break;
+            App.IsFocused = RL.IsWindowFocused();
             // A minimised window is the desktop's app in the background: components hear of the pause.
             bool minimized = RL.IsWindowMinimized();
             if (minimized != App.IsPaused) EngineCore.SetApplicationPaused(minimized);
@@ -195,7 +199,9 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             double at = SinceStart();
             Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
-            font.AddMipmaps();
+            // The text follows in the next frame.
+            font.Upload();
+            damage.Invalidate();
         }
     }
 
@@ -291,6 +297,12 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Between the window and a borderless window covering the display (no change of video mode).</summary>
     static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    /// <summary>Covers the display with the window (borderless) unless it does already.</summary>
+    public static void FillDisplay()
+    {
+        if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowFullscreen()) ToggleFullscreen();
+    }
+
     /// <summary>On a display too small for the design size, shrinks the window to a comfortable part of it.</summary>
     static void FitToDisplay()
     {
@@ -345,6 +357,7 @@ public sealed class RaylibHost : IHost, IDisposable
         disposed = true;
         if (ReferenceEquals(EngineCore.Host, this)) Engine.Audio.Backend = null;
         if (App.ToggleFullscreenRequested == (Action)ToggleFullscreen) App.ToggleFullscreenRequested = null;
+        if (App.FillDisplayRequested == (Action)FillDisplay) App.FillDisplayRequested = null;
         audio?.Dispose();
         textures.Dispose();
         font.Dispose();

@@ -8,7 +8,7 @@ namespace Pipwick.Engine.Raylib;
 /// <summary>
 /// Reads raylib's input of the frame into the engine's form: the mouse as the primary pointer in pixels of the
 /// drawn area (origin lower left), the wheel, extra touch points where the platform reports several, the keys
-/// the app uses and the text typed.
+/// the app uses, the text typed and the gamepads' buttons and left stick.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -21,7 +21,7 @@ internal sealed class RaylibInput
         (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
-        (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift), (Key.Pause, KeyboardKey.Pause),
         (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
         (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven),
         (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
@@ -29,6 +29,17 @@ internal sealed class RaylibInput
         (Key.Digit4, KeyboardKey.Kp4), (Key.Digit5, KeyboardKey.Kp5), (Key.Digit6, KeyboardKey.Kp6), (Key.Digit7, KeyboardKey.Kp7),
         (Key.Digit8, KeyboardKey.Kp8), (Key.Digit9, KeyboardKey.Kp9),
     ];
+
+    static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    ];
+
+    /// <summary>Gamepad slots asked each frame, so a pad plugged in while the app runs works at once.</summary>
+    const int PadSlots = 4;
 
     /// <summary>Keys that repeat while held, for editing text.</summary>
     static bool Repeats(Key k) => k is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
@@ -43,7 +54,7 @@ internal sealed class RaylibInput
     {
         current ^= 1;
         var f = frames[current];
-        f.KeysDown.Clear(); f.KeysHeld.Clear(); f.KeysUp.Clear(); f.Touches.Clear();
+        f.KeysDown.Clear(); f.KeysHeld.Clear(); f.KeysUp.Clear(); f.Touches.Clear(); f.PadHeld.Clear();
 
         var mouse = RL.GetMousePosition() * windowScale;
         f.MousePosition = area.WindowToScreen(mouse);
@@ -64,7 +75,23 @@ internal sealed class RaylibInput
         f.Text = typed.Length == 0 ? "" : typed.ToString();
 
         touches.Update(f.Touches, area, windowScale);
+        PollPads(f);
         return f;
+    }
+
+    /// <summary>Every plugged-in pad's buttons together; the stick that leans furthest.</summary>
+    static void PollPads(InputFrame f)
+    {
+        f.PadStick = Vector2.Zero;
+        for (int pad = 0; pad < PadSlots; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            foreach (var (button, rb) in PadButtons)
+                if (RL.IsGamepadButtonDown(pad, rb)) f.PadHeld.Add(button);
+            // raylib's y axis points down; the engine's up.
+            var stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.LengthSquared() > f.PadStick.LengthSquared()) f.PadStick = stick;
+        }
     }
 }
 

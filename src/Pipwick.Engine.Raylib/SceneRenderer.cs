@@ -91,7 +91,9 @@ internal sealed class SceneRenderer
         var color = Tinted(image, alpha);
         if (color.a <= 0f || QuadGeometry.ForImage(image) is not { } q) return;
         var texture = image.Sprite?.Texture ?? image.Texture;
-        writer.SetBlend(QuadWriter.SrcAlpha, QuadWriter.OneMinusSrcAlpha);
+        // An opaque picture (a photo, a picture without alpha) in an opaque colour covers what is below it.
+        bool covers = texture is { IsOpaque: true } && ToBytes(color).a == 255;
+        writer.SetBlend(covers ? QuadWriter.One : QuadWriter.SrcAlpha, covers ? QuadWriter.Zero : QuadWriter.OneMinusSrcAlpha);
         writer.SetTexture(texture != null ? textures.Get(texture, Minified(toPixels, q, texture)) : 0);
         if (image.Sprite is { IsSliced: true } sliced && image.FillMethod == FillMethod.None && !image.PreserveAspect)
         {
@@ -101,6 +103,13 @@ internal sealed class SceneRenderer
             foreach (var p in parts[..n]) writer.Rect(toPixels, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.V0, p.U1, p.V1, c);
             Draws += n;
             return;
+        }
+        // Only the part of a picture that is not wholly transparent is drawn (a one-texel margin keeps the filtered edge).
+        if (texture?.VisibleArea is { } v && v != (0, 0, texture.Width, texture.Height))
+        {
+            if (v.Width == 0 || q.Within((v.X - 1f) / texture.Width, (v.Y - 1f) / texture.Height,
+                    (v.X + v.Width + 1f) / texture.Width, (v.Y + v.Height + 1f) / texture.Height) is not { } shown) return;
+            q = shown;
         }
         writer.Rect(toPixels, q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, ToBytes(color));
         Draws++;
@@ -132,7 +141,7 @@ internal sealed class SceneRenderer
 
     void DrawLabel(Label label, in Matrix3x2 toPixels, float alpha)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (string.IsNullOrEmpty(label.Text) || !font.Ready) return;
         var color = Tinted(label, alpha);
         if (color.a <= 0f) return;
         var layout = layouts.GetValue(label, static _ => new LabelLayoutCache()).Get(label);

@@ -5,9 +5,10 @@ using Pipwick.Engine;
 namespace Pipwick.WindowProbe;
 
 /// <summary>
-/// The window tests' own scene, hosted beside the app's (see <see cref="WindowProbeProgram"/>): a sky, hills and drifting clouds, a bobbing sun with
-/// additive sparkles, a title, a line in several languages, a button that counts taps and a clipped list that
-/// scrolls by dragging or with the wheel; F11 or Alt+Enter switches to full screen. Everything is drawn from pictures made here.
+/// The window tests' own scene, hosted beside the app's (see <see cref="WindowProbeProgram"/>): a sky, hills and
+/// drifting clouds, a bobbing sun with additive sparkles, a title, a line in several languages, a button that counts
+/// taps and a clipped list that scrolls by dragging or with the wheel; F11 or Alt+Enter switches to full screen.
+/// Everything is drawn from pictures made here.
 /// </summary>
 public static class DemoScene
 {

@@ -21,8 +21,29 @@ public static class App
     /// </summary>
     public static Action? ToggleFullscreenRequested { get; set; }
 
+    /// <summary>Makes the window cover the display unless it does already. Set by a window host that can; null headless.</summary>
+    public static Action? FillDisplayRequested { get; set; }
+
+    /// <summary>
+    /// Decides what the window system's request to close the window (its close button, Alt+F4 where the window
+    /// system passes it on) does. Set by the app; without it the request quits.
+    /// </summary>
+    public static Action? CloseRequested { get; set; }
+
     public static bool IsQuitting { get; private set; }
     public static bool IsPaused { get; internal set; }
+
+    /// <summary>Whether the window is the one in front taking the keys (always headless unless a test says otherwise).</summary>
+    public static bool IsFocused { get; set; } = true;
+
+    /// <summary>The window system asks to close the window: the app's <see cref="CloseRequested"/> decides, else the app quits.</summary>
+    public static void RequestClose()
+    {
+        if (IsQuitting) return;
+        Log.Info("App: the window was asked to close");
+        if (CloseRequested is { } ask) ask();
+        else Quit();
+    }
 
     /// <summary>Raised once when quitting, after components were told; hosts flush and close.</summary>
     public static event Action? Quitting;
@@ -58,6 +79,8 @@ public static class App
     {
         IsQuitting = false;
         IsPaused = false;
+        IsFocused = true;
+        CloseRequested = null;
         Quitting = null;
     }
 }

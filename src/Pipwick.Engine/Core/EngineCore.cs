@@ -74,6 +74,7 @@ public static class EngineCore
         // 2. input and events
         var input = Host?.PollInput() ?? new InputFrame();
         if (InputFilter != null) input = InputFilter(input);
+        Gamepad.Translate(input, Time.UnscaledTimeD);
         // A scene on its way out takes no keys or typing (its cover takes the pointer).
         if (Scenes.IsLoadPending) input.DropKeys();
         Input.BeginFrame(input);

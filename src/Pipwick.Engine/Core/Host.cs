@@ -36,6 +36,8 @@ public enum Key
     None, Escape, Enter, Backspace, Delete, Tab, Space, Left, Right, Up, Down, Home, End,
     F11, F12, LeftAlt, RightAlt, LeftControl, RightControl, LeftShift, RightShift,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>The pause key (the gamepad's Start gives it too).</summary>
+    Pause,
 }
 
 /// <summary>Input of one frame as the host saw it.</summary>
@@ -55,6 +57,10 @@ public sealed class InputFrame
     public HashSet<Key> KeysHeld { get; } = new();
     public HashSet<Key> KeysUp { get; } = new();
     public string Text = "";
+    /// <summary>The gamepad buttons held at the end of this frame (any pad plugged in).</summary>
+    public HashSet<PadButton> PadHeld { get; } = new();
+    /// <summary>The left stick, each axis -1 … 1, x to the right and y up.</summary>
+    public Vector2 PadStick;
 
     /// <summary>Forgets the keys pressed and the text typed in this frame (keys held stay held, releases still count).</summary>
     public void DropKeys()

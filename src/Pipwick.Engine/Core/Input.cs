@@ -75,5 +75,6 @@ public static class Input
         taken.Clear();
         LastInputFromKeyboard = false;
         MultiTouchEnabled = true;
+        Gamepad.Reset();
     }
 }

@@ -15,6 +15,8 @@ public interface IDropHandler : IEventHandler { void OnDrop(PointerEventData e);
 public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData e); }
 /// <summary>Enter or Space on the object in the keyboard's focus ring (for objects pressed other than by a click).</summary>
 public interface ISubmitHandler : IEventHandler { void OnSubmit(); }
+/// <summary>The keyboard's focus ring has come onto the object (a row that scrolls brings it into view).</summary>
+public interface ISelectHandler : IEventHandler { void OnSelect(); }
 
 /// <summary>
 /// A key pressed (or let go) while no text is being typed. Handlers are asked in turn until one uses the press;

@@ -7,7 +7,9 @@ namespace Pipwick.Engine;
 /// Timed input read from a text file, one event a line, in design coordinates of the visible screen
 /// (origin lower left, y up):
 /// <c>wait 1.5</c>, <c>tap X Y</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key escape</c> (a press; <c>keydown right</c> … <c>keyup right</c> holds a key in between), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>,
+/// <c>key escape</c> (a press; <c>keydown right</c> … <c>keyup right</c> holds a key in between), <c>pad a</c> (a gamepad
+/// button: a, b, start, up, down, left, right), <c>pad stick X Y</c> (the left stick leans so, each axis -1 … 1, until the
+/// next <c>pad stick</c>), <c>text Mia</c>, <c>tapon PATH</c>, <c>waitfor PATH SECONDS</c>, <c>screenshot FILE</c>,
 /// <c>mark TEXT</c> (a log line with the text and the longest frame, by the wall clock, since the last mark).
 /// Lines starting with '#' are comments. It plays in any host by rewriting each frame's input.
 /// </summary>
@@ -20,6 +22,8 @@ public sealed class AutomationScript
     sealed record Drag(int Line, Vector2 From, Vector2 To, float Seconds) : Step(Line);
     sealed record KeyPress(int Line, Key Key) : Step(Line);
     sealed record KeyHold(int Line, Key Key, bool Down) : Step(Line);
+    sealed record PadPress(int Line, PadButton Button) : Step(Line);
+    sealed record PadStick(int Line, Vector2 Lean) : Step(Line);
     sealed record TypeText(int Line, string Text) : Step(Line);
     sealed record TapOn(int Line, string Path) : Step(Line);
     sealed record WaitFor(int Line, string Path, float Seconds) : Step(Line);
@@ -34,6 +38,7 @@ public sealed class AutomationScript
     Vector2 pointer;
     bool held;
     readonly HashSet<Key> keysHeld = new();
+    Vector2 stick;
     // wall-clock length of frames, for the marks: the time between two frames' input
     long lastFrameAt;
     double longestFrame;
@@ -72,6 +77,8 @@ public sealed class AutomationScript
                 "down" or "move" or "up" => new Pointer(n, cmd, new Vector2(F(1), F(2))),
                 "drag" => new Drag(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), F(5)),
                 "key" => new KeyPress(n, ParseKey(n, parts.Length > 1 ? parts[1] : "")),
+                "pad" when parts.Length > 1 && parts[1].Equals("stick", StringComparison.OrdinalIgnoreCase) => new PadStick(n, Lean(n, line, F(2), F(3))),
+                "pad" => new PadPress(n, ParsePadButton(n, parts.Length > 1 ? parts[1] : "")),
                 "keydown" or "keyup" => new KeyHold(n, ParseKey(n, parts.Length > 1 ? parts[1] : ""), cmd == "keydown"),
                 "text" => new TypeText(n, Rest()),
                 "tapon" => new TapOn(n, Rest()),
@@ -98,8 +105,25 @@ public sealed class AutomationScript
         "down" => Key.Down,
         "f11" => Key.F11,
         [var d] when d is >= '0' and <= '9' => Key.Digit0 + (d - '0'),
+        "pause" => Key.Pause,
         _ => throw new FormatException($"Script line {line}: unknown key '{name}'"),
     };
+
+    static PadButton ParsePadButton(int line, string name) => name.ToLowerInvariant() switch
+    {
+        "a" => PadButton.A,
+        "b" => PadButton.B,
+        "start" => PadButton.Start,
+        "up" => PadButton.Up,
+        "down" => PadButton.Down,
+        "left" => PadButton.Left,
+        "right" => PadButton.Right,
+        _ => throw new FormatException($"Script line {line}: unknown pad button '{name}'"),
+    };
+
+    static Vector2 Lean(int n, string line, float x, float y) => MathF.Abs(x) <= 1 && MathF.Abs(y) <= 1
+        ? new Vector2(x, y)
+        : throw new FormatException($"Script line {n}: '{line}': the stick's axes run from -1 to 1");
 
     /// <summary>Rewrites this frame's input from the script; called by the engine before events are dispatched.</summary>
     public InputFrame Apply(InputFrame frame)
@@ -121,6 +145,7 @@ public sealed class AutomationScript
         frame.MousePosition = Camera.VisibleToScreen(pointer);
         frame.MouseHeld = held;
         frame.MouseSeen = true;
+        frame.PadStick = stick;
         return frame;
     }
 
@@ -170,6 +195,13 @@ public sealed class AutomationScript
             case KeyHold k:
                 if (k.Down) { if (keysHeld.Add(k.Key)) frame.KeysDown.Add(k.Key); }
                 else if (keysHeld.Remove(k.Key)) frame.KeysUp.Add(k.Key);
+                return true;
+            case PadPress p:
+                // Held one frame and let go the next, so the same button twice is two presses.
+                if (frameInStep == 0) { frame.PadHeld.Add(p.Button); return false; }
+                return true;
+            case PadStick p:
+                stick = p.Lean;
                 return true;
             case TypeText t:
                 frame.Text += t.Text;

@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IHost
         f.MouseHeld = mouseHeld;
         f.MouseSeen = true;
         f.KeysHeld.UnionWith(keysHeld);
+        f.PadStick = PadStick;
         next = new InputFrame();
         return f;
     }
@@ -53,6 +54,11 @@ public sealed class HeadlessHost : IHost
     /// <summary>Headless there are no pixels to save.</summary>
     public bool SaveScreenshot(string path) => false;
 
+    bool closeAsked;
+
+    /// <summary>The window system asks to close the window; the next frame passes the request on, as the window host does.</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>
     /// Whether <see cref="Step()"/> runs on through a scene change it starts, until the new scene is loaded (on by
     /// default: a test's next frame is the new scene's first, however long the app's cover takes to close).
@@ -62,6 +68,11 @@ public sealed class HeadlessHost : IHost
     /// <summary>Runs one frame of 1/60 s, and the frames of a scene change asked for in it (see <see cref="StepsThroughSceneChanges"/>).</summary>
     public void Step()
     {
+        if (closeAsked)
+        {
+            closeAsked = false;
+            App.RequestClose();
+        }
         EngineCore.Step(FrameSeconds);
         for (int i = 0; StepsThroughSceneChanges && Scenes.IsLoadPending && i <= MaxChangeFrames; i++) EngineCore.Step(FrameSeconds);
     }
@@ -89,6 +100,10 @@ public sealed class HeadlessHost : IHost
     public void ReleaseKey(Key k) { if (keysHeld.Remove(k)) next.KeysUp.Add(k); }
     public void TypeText(string text) { next.Text += text; }
     public void AddTouch(Touch t) { next.Touches.Add(t); }
+    /// <summary>Holds a gamepad button during the next frame (a press when it was not held the frame before).</summary>
+    public void PadPress(PadButton b) { next.PadHeld.Add(b); }
+    /// <summary>Where the gamepad's left stick leans, from now until it is set again.</summary>
+    public Vector2 PadStick { get; set; }
 
     /// <summary>Presses and releases in the next two frames at a point of the visible screen (design units, origin lower left).</summary>
     public void Tap(Vector2 visible)

@@ -93,6 +93,38 @@ public sealed class Texture2D
     /// <summary>Whether the image had an alpha channel (PNG with alpha or tRNS); false for JPEG and RGB or grey PNG.</summary>
     public bool HasAlpha { get; private set; } = true;
 
+    /// <summary>
+    /// The smallest rectangle (x, y from the bottom row, width, height) outside which a picture decoded from a file and
+    /// not changed since is wholly transparent; null for any other texture. Empty when nothing shows at all.
+    /// </summary>
+    internal (int X, int Y, int Width, int Height)? VisibleArea => encoded != null && Version == decodedVersion ? visible : null;
+    (int X, int Y, int Width, int Height) visible;
+
+    static (int X, int Y, int Width, int Height) VisibleIn(byte[] pixels, int width, int height)
+    {
+        int stride = width * Channels;
+        bool RowShows(int y)
+        {
+            for (int i = y * stride + 3; i < (y + 1) * stride; i += Channels) if (pixels[i] != 0) return true;
+            return false;
+        }
+        int bottom = 0, top = height - 1;
+        while (bottom < height && !RowShows(bottom)) bottom++;
+        if (bottom == height) return (0, 0, 0, 0);
+        while (!RowShows(top)) top--;
+        int left = width, right = -1;
+        for (int y = bottom; y <= top; y++)
+        {
+            int row = y * stride + 3;
+            for (int x = 0; x < left; x++) if (pixels[row + x * Channels] != 0) { left = x; break; }
+            for (int x = width - 1; x > right; x--) if (pixels[row + x * Channels] != 0) { right = x; break; }
+        }
+        return (left, bottom, right - left + 1, top - bottom + 1);
+    }
+
+    /// <summary>A picture decoded from a file without alpha and not changed since: every pixel is opaque.</summary>
+    internal bool IsOpaque => !HasAlpha && encoded != null && Version == decodedVersion;
+
     /// <summary>Starts at 1; bumped by Apply, ApplyRows, LoadImage, LoadRawTextureData and Resize.</summary>
     public int Version { get; private set; } = 1;
 
@@ -160,6 +192,7 @@ public sealed class Texture2D
             || PngHasTransparencyChunk(data);
         Changed();
         decodedVersion = Version;
+        visible = HasAlpha ? VisibleIn(pixels!, Width, Height) : (0, 0, Width, Height);
         return true;
     }
 

@@ -27,6 +27,8 @@ public class InputField : Selectable
     public UIEvent<string> OnValueChanged { get; private set; } = new();
     /// <summary>Called with the text when an edit ends (Enter, a press elsewhere, or <see cref="DeactivateInputField"/>).</summary>
     public UIEvent<string> OnEndEdit { get; private set; } = new();
+    /// <summary>Called with the text after an edit ended by Enter (the typist means "done", not "somewhere else").</summary>
+    public UIEvent<string> OnSubmit { get; private set; } = new();
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -106,7 +108,7 @@ public class InputField : Selectable
         if (!hostSendsControls)
         {
             if (BackspaceDue()) RemoveLast();
-            if (Input.GetKeyDown(Key.Enter)) { DeactivateInputField(); return; }
+            if (Input.GetKeyDown(Key.Enter)) { Submit(); return; }
         }
         var added = new StringBuilder();
         var e = StringInfo.GetTextElementEnumerator(typed);
@@ -121,7 +123,7 @@ public class InputField : Selectable
                     break;
                 case "\n" or "\r" or "\r\n":
                     Append(added);
-                    DeactivateInputField();
+                    Submit();
                     return;
                 default:
                     if (!char.IsControl(element[0])) added.Append(element);
@@ -129,6 +131,12 @@ public class InputField : Selectable
             }
         }
         Append(added);
+    }
+
+    void Submit()
+    {
+        DeactivateInputField();
+        OnSubmit.Invoke(text);
     }
 
     /// <summary>Backspace goes down, or has been held long enough to repeat.</summary>

@@ -5,7 +5,8 @@ namespace Pipwick.Engine;
 /// <summary>
 /// Lets the keyboard press what the pointer can: the arrow keys move a ring over the screen's buttons in
 /// reading order (rows from the top, left to right; Right and Down go on, Left and Up go back), Enter or
-/// Space presses the one in the ring (objects that take a submit get that instead). Only buttons a tap at their centre would press take the ring, so it
+/// Space presses the one in the ring (objects that take a submit get that instead); an object that takes a
+/// select hears when the ring comes onto it. Only buttons a tap at their centre would press take the ring, so it
 /// never lands on a hidden, switched-off or covered one. The ring is an ordinary object on top of the
 /// others; one instance lives for the whole run.
 /// </summary>
@@ -16,6 +17,8 @@ public sealed class KeyboardFocus : Component
 
     static KeyboardFocus? instance;
     readonly List<SceneObject> candidates = new();
+    readonly List<(float Top, float Middle)> rows = new();
+    readonly Dictionary<SceneObject, (int Row, float X)> order = new();
     FocusMarker? marker;
 
     /// <summary>The button the ring is on, or null while it is hidden.</summary>
@@ -72,6 +75,7 @@ public sealed class KeyboardFocus : Component
         int at = focused == null ? -1 : candidates.IndexOf(focused);
         at = at < 0 ? (step > 0 ? 0 : candidates.Count - 1) : (at + step + candidates.Count) % candidates.Count;
         focused = candidates[at];
+        EventSystem.Execute<ISelectHandler>(focused, h => h.OnSelect());
     }
 
     /// <summary>The reachable buttons of the screen in reading order.</summary>
@@ -82,7 +86,19 @@ public sealed class KeyboardFocus : Component
             if (s is IPointerClickHandler && !candidates.Contains(s.SceneObject) && Reachable(s.SceneObject)) candidates.Add(s.SceneObject);
         foreach (var s in SceneObject.FindObjectsOfType<ISubmitHandler>())
             if (s is Component c && !candidates.Contains(c.SceneObject) && Reachable(c.SceneObject)) candidates.Add(c.SceneObject);
-        candidates.Sort(static (a, b) => CompareReadingOrder(a.Transform.WorldRect, b.Transform.WorldRect));
+        // Rows from the top: an object joins the row of the first one above it whose top or middle lies level with
+        // its own (items of a scrolling row shrink away from its centre but keep their middle line).
+        candidates.Sort(static (a, b) => b.Transform.WorldRect.yMax.CompareTo(a.Transform.WorldRect.yMax));
+        rows.Clear();
+        foreach (var o in candidates)
+        {
+            var r = o.Transform.WorldRect;
+            int row = rows.FindIndex(x => MathF.Abs(x.Top - r.yMax) <= RowTolerance || MathF.Abs(x.Middle - r.center.Y) <= RowTolerance);
+            if (row < 0) { row = rows.Count; rows.Add((r.yMax, r.center.Y)); }
+            order[o] = (row, r.x);
+        }
+        candidates.Sort((a, b) => order[a].CompareTo(order[b]));
+        order.Clear();
     }
 
     /// <summary>Reading order of rectangles: rows from the top (tops this close are one row), left to right.</summary>

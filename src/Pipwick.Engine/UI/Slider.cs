@@ -5,14 +5,20 @@ namespace Pipwick.Engine;
 /// <summary>
 /// A horizontal slider: a value between <see cref="MinValue"/> and <see cref="MaxValue"/> that the
 /// pointer sets by pressing or dragging along it. The fill stretches from the left to the value and
-/// the handle sits at it.
+/// the handle sits at it. A slider made a switch (<see cref="IsSwitch"/>) flips between its ends on a tap, or on
+/// Enter in the keyboard's ring, wherever the tap lands; only a drag slides it.
 /// </summary>
-public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IPointerClickHandler, ISubmitHandler
 {
     float minValue, maxValue = 1f, value;
     bool wholeNumbers;
     RectTransform? fillRect, handleRect;
     [NotCopied] Vector2 grabOffset;
+    /// <summary>A switch's press has turned into a slide, so its release is no tap.</summary>
+    [NotCopied] bool slid;
+
+    /// <summary>An on/off switch: a tap flips it to the other end, a drag slides it.</summary>
+    public bool IsSwitch { get; set; }
 
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
@@ -76,6 +82,8 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         base.OnPointerDown(e);
         if (!IsInteractable()) return;
         grabOffset = Vector2.Zero;
+        slid = false;
+        if (IsSwitch) return;
         // pressing the handle itself keeps it where it is under the finger instead of jumping
         if (handleRect != null && handleRect.ContainsScreenPoint(e.Position))
         {
@@ -90,7 +98,28 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 
     public void OnDrag(PointerEventData e)
     {
-        if (IsInteractable()) UpdateDrag(e.Position);
+        if (!IsInteractable()) return;
+        // A switch slides only once the finger has really moved; a wobbly tap still flips it.
+        if (IsSwitch && !slid && (e.Position - e.PressPosition).Length() < EventSystem.DragThreshold) return;
+        slid = true;
+        UpdateDrag(e.Position);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsSwitch && !slid) Flip();
+    }
+
+    /// <summary>Enter in the keyboard's ring: a switch flips.</summary>
+    public void OnSubmit()
+    {
+        if (IsSwitch) Flip();
+    }
+
+    void Flip()
+    {
+        if (!IsInteractable()) return;
+        Value = NormalizedValue >= 0.5f ? minValue : maxValue;
     }
 
     void UpdateDrag(Vector2 screen)

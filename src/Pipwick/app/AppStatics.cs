@@ -14,6 +14,8 @@ public static class AppStatics
         CameraDevices.Reset();
         Engine.LocalizationManager.Reset();
         SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
+        ParentsArea.GatePassed = false;
+        LockedDown.Reset();
         LocalClock.Reset();
     }
 }

@@ -10,6 +10,9 @@ public sealed class ExitPrompt : SceneMonoSingleton<ExitPrompt>
 {
     public string? gotoURL;
 
+    /// <summary>Set once a grown-up passed the gate for this question (the locked-down mode); answering or closing it ends that.</summary>
+    public bool leaveGranted;
+
     /// <summary>Stores the text (none keeps it a quit confirmation) and shows it in "Popup/Text".</summary>
     public void SetURL(string? text)
     {
@@ -22,11 +25,22 @@ public sealed class ExitPrompt : SceneMonoSingleton<ExitPrompt>
     {
         if (gotoURL == null)
         {
-            Log.Info("App quits");
-            App.Quit();
+            if (leaveGranted) Quit();
+            else LockedDown.Ask(Quit);
         }
+        leaveGranted = false;
         SceneObject.Hide();
     }
 
-    public void CancelAction() => SceneObject.Hide();
+    public void CancelAction()
+    {
+        leaveGranted = false;
+        SceneObject.Hide();
+    }
+
+    private static void Quit()
+    {
+        Log.Info("App quits");
+        App.Quit();
+    }
 }

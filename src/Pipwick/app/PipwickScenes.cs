@@ -14,6 +14,7 @@ public static class PipwickScenes
         Register(MenuScene.Name, MenuScene.Build);
         Register(SettingsAndHelpScene.Name, SettingsAndHelpScene.Build);
         Register(ParentsAreaScene.Name, ParentsAreaScene.Build);
+        Register(RestScene.Name, RestScene.Build);
         Register(GameVideoScene.Name, GameVideoScene.Build);
         Register(WhackAMoleScene.Name, WhackAMoleScene.Build);
         Register(CatchingScene.Name, CatchingScene.Build);

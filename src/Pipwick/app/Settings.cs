@@ -21,4 +21,13 @@ public static class Settings
 
     /// <summary>Whether a pack shows in the menu (on unless a grown-up switched it off; nothing is stored until then).</summary>
     public static StoredSwitch PackEnabled(string packId) => new(GamePackItemHolder.PACK_TOGGLER_KEY_PREFIX + packId, storesDefault: false);
+
+    /// <summary>"&lt;id&gt;.AllLevelsOpen": whether every level of every game is open for that child (off until a grown-up switches it on).</summary>
+    public static StoredSwitch AllLevelsOpen(int childId) => new(ChildRecords.AllLevelsOpenKey(childId), defaultOn: false, storesDefault: false);
+
+    /// <summary>"&lt;id&gt;.PlayTimeLimit": that child's play time a day in minutes, 0 for no limit.</summary>
+    public static StoredChoice PlayTimeLimit(int childId) => new(ChildRecords.PlayTimeLimitKey(childId), PlayTimeLedger.LimitChoices);
+
+    /// <summary>"LockedDown": whether the app keeps the child in (full screen, leaving only past the grown-ups' gate).</summary>
+    public static readonly StoredSwitch LockedDown = new("LockedDown", defaultOn: false, storesDefault: false);
 }

@@ -131,9 +131,17 @@ public sealed class CommonUIController : Component
 
     protected override void Start() => ResetComponentsVisibility();
 
-    /// <summary>The device's back key: the leave-game panel while the back button shows, else it answers the panel on top.</summary>
+    /// <summary>
+    /// The device's back key: the leave-game panel while the back button shows, else it answers the panel on top.
+    /// The pause key (the gamepad's Start) opens the pause panel when no panel is open, and closes it again.
+    /// </summary>
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Pause))
+        {
+            if (VisiblePanels.Count > 0 && VisiblePanels.Peek() == HelpController) HideCurrentPanel();
+            else ShowPause();
+        }
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (BackButton != null && BackButton.GetIsVisible())
         {
@@ -499,7 +507,14 @@ public sealed class CommonUIController : Component
 
     public void RaiseLevelSelected(int level) => LevelSelected?.Invoke(level);
 
-    public void RaiseContentPaused(bool paused) => ContentPaused?.Invoke(paused);
+    public void RaiseContentPaused(bool paused)
+    {
+        IsContentPaused = paused;
+        ContentPaused?.Invoke(paused);
+    }
+
+    /// <summary>Whether a panel that pauses play (the help, the leave question, a well-done) is up.</summary>
+    public bool IsContentPaused { get; private set; }
 
     public void RaiseUIActionGenerated(UIActions action) => UIActionGenerated?.Invoke(action);
 }

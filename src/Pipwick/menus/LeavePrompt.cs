@@ -15,10 +15,21 @@ public static class LeavePrompt
     {
         var prompt = exitObject?.GetComponent<ExitPrompt>();
         if (exitObject == null || prompt == null) return;
+        // Locked down, the question itself waits for a grown-up; who passed the gate may then answer it.
+        if (!exitObject.ActiveSelf && LockedDown.IsOn && !prompt.leaveGranted)
+        {
+            LockedDown.Ask(() =>
+            {
+                prompt.leaveGranted = true;
+                Toggle(exitObject);
+            });
+            return;
+        }
         prompt.SetURL(null);
         var text = exitObject.Find("Popup/Text")?.GetComponent<Label>();
         if (text != null) text.Text = Texts.Get(QuestionKey, "Do you want to leave Pipwick?");
         var show = !exitObject.ActiveSelf;
+        if (!show) prompt.leaveGranted = false;
         exitObject.Find("Popup/Cancel")?.SetIsVisible(show);
         exitObject.SetIsVisible(show);
     }

@@ -111,7 +111,12 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         CarouselRow.AnchorItem(item.Transform);
         item.Transform.AnchoredPosition = new Vector2(cellWidth * 0.5f + cellWidth * k, 0);
         var clicker = item.GetComponent<Clicker>();
-        if (clicker != null) clicker.OnClick = () => ItemClick(index);
+        if (clicker != null)
+        {
+            clicker.OnClick = () => ItemClick(index);
+            // The keyboard's ring on an item brings it to the centre, so the arrows walk the whole row.
+            clicker.OnFocused = () => { if (!_IsDragging) ScrollToItem(index); };
+        }
         return item;
     }
 

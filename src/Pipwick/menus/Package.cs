@@ -14,6 +14,10 @@ public sealed class Package : Component
     public const float flowerPositionMargin = 20f;
     public const float flowerScaleMargin = 0.3f;
     public const string Selected = "selected";
+    /// <summary>Space kept between a pack's title and the screen's side edges.</summary>
+    public const float TitleMargin = 8f;
+    /// <summary>A title shrinks no further than this to stay on the screen (a pack sliding off may cut its title).</summary>
+    public const float TitleMinScale = 0.6f;
 
     /// <summary>Signed distance from the centre in half view widths, positive left of it; written by the carousel every frame.</summary>
     public float normDist;
@@ -24,6 +28,7 @@ public sealed class Package : Component
     /// <summary>Catalogue index of the item's pack.</summary>
     public int index;
     public float lastNormDist;
+    [NotCopied] private RectTransform? title;
 
     protected override void Start()
     {
@@ -47,7 +52,29 @@ public sealed class Package : Component
             lastNormDist = normDist;
             PlaceOnArc();
         }
+        FitTitle();
         UpdateSelected();
+    }
+
+    /// <summary>
+    /// Shrinks the title evenly about its middle so that it stays on the visible screen, a margin from its sides:
+    /// the tilted neighbours' titles would run past the edges of a narrow window.
+    /// </summary>
+    private void FitTitle()
+    {
+        title ??= SceneObject.Find("Title")?.Transform;
+        if (title == null) return;
+        var scale = title.LocalScale.X;
+        if (scale <= 0f) return;
+        var r = title.WorldRect;
+        var c = r.center.X;
+        var half = Engine.Screen.VisibleWidth / 2f - TitleMargin;
+        float left = (c - r.xMin) / scale, right = (r.xMax - c) / scale;
+        var fit = 1f;
+        if (left > 0f) fit = MathF.Min(fit, (c + half) / left);
+        if (right > 0f) fit = MathF.Min(fit, (half - c) / right);
+        fit = Math.Clamp(fit, TitleMinScale, 1f);
+        if (MathF.Abs(fit - scale) > 0.001f) title.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     protected override void OnDisable() => lastNormDist = 0;

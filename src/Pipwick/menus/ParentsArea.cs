@@ -14,12 +14,17 @@ public sealed class ParentsArea : Component
 
     public ParentalGate? gate;
 
+    /// <summary>Set by a screen that has just asked the gate itself (the rest screen): the hub opens without asking again.</summary>
+    public static bool GatePassed { get; set; }
+
     private SceneObject? Hub => SceneObject.Find("Hub");
 
     protected override void Start()
     {
         Hub?.Hide();
-        if (gate != null) gate.Open(ShowHub, OnBackPressed);
+        var passed = GatePassed;
+        GatePassed = false;
+        if (gate != null && !passed) gate.Open(ShowHub, OnBackPressed);
         else ShowHub();
     }
 

@@ -331,6 +331,12 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
 
     public void EndEditListener(string s) { }
 
+    /// <summary>Enter in the name field: the name is taken as the tick takes it, when the tick is offered.</summary>
+    public void NameSubmitted(string s)
+    {
+        if (CurrentState == State.EnterName && nameAccept != null && nameAccept.GetIsVisible()) NewProfileAvatar();
+    }
+
     public void NewProfileAvatar() => ChangeState(State.SelectAvatar);
 
     public void NewProfileNameBack()

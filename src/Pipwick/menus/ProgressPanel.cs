@@ -62,6 +62,8 @@ public sealed class ProgressPanel : Component
             row.Transform.AnchoredPosition = new Vector2(0, 120 - i * 130);
             SetSprite(row.Find("Avatar"), Profiles.AvatarFor(child, avatars));
             SetText(row.Find("Name"), Profiles.ShownName(child));
+            var (owned, all) = CoreData.Packs.Select(p => StickerTally(child, p)).Aggregate((0, 0), (sum, t) => (sum.Item1 + t.Owned, sum.Item2 + t.All));
+            SetText(row.Find("Summary"), StickerCount(owned, all));
             row.GetComponent<Button>()?.OnClick.AddListener(() => ShowChild(child));
         }
         list.Show();
@@ -128,7 +130,7 @@ public sealed class ProgressPanel : Component
                 shown++;
             }
         }
-        SetText(section.Find("Count"), Texts.Get("T_progressStickers", "Stickers") + "  " + ownedCount.ToString(CultureInfo.InvariantCulture) + " / " + shown.ToString(CultureInfo.InvariantCulture));
+        SetText(section.Find("Count"), StickerCount(ownedCount, shown));
 
         var games = section.Find("Games");
         var rows = 0;
@@ -154,6 +156,16 @@ public sealed class ProgressPanel : Component
         section.Transform.SizeDelta = new Vector2(section.Transform.SizeDelta.X, height);
         return height;
     }
+
+    /// <summary>How many of the pack's stickers the child owns, and how many the pack has.</summary>
+    public static (int Owned, int All) StickerTally(Child child, Pack pack)
+    {
+        var owned = child.OwnedStickersIn(pack.packId);
+        return (pack.Content.Sum(c => Math.Min(c.CountOwned(owned), c.Stickers.Count)), pack.Content.Sum(c => c.Stickers.Count));
+    }
+
+    private static string StickerCount(int owned, int all) =>
+        Texts.Get("T_progressStickers", "Stickers") + "  " + owned.ToString(CultureInfo.InvariantCulture) + " / " + all.ToString(CultureInfo.InvariantCulture);
 
     private void ShowSticker(Image? image, Pack pack, string? name, bool owned)
     {

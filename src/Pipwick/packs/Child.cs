@@ -58,12 +58,8 @@ public sealed class Child
     /// </summary>
     public bool AllLevelsOpen
     {
-        get => Prefs.GetInt(ChildRecords.AllLevelsOpenKey(IdNum)) == 1;
-        set
-        {
-            Prefs.SetInt(ChildRecords.AllLevelsOpenKey(IdNum), value ? 1 : 0);
-            Prefs.Save();
-        }
+        get => Settings.AllLevelsOpen(IdNum).IsOn;
+        set => Settings.AllLevelsOpen(IdNum).Set(value);
     }
 
     /// <summary>Writes the profile record under <see cref="IdNum"/> + ".Child".</summary>
@@ -83,6 +79,8 @@ public sealed class Child
         DeletePhoto();
         foreach (var key in ChildRecords.PackRecordKeys(IdNum)) Prefs.DeleteKey(key);
         Prefs.DeleteKey(ChildRecords.AllLevelsOpenKey(IdNum));
+        Prefs.DeleteKey(ChildRecords.PlayTimeLimitKey(IdNum));
+        Prefs.DeleteKey(ChildRecords.PlayTimeTodayKey(IdNum));
         Prefs.DeleteKey(ChildRecords.ProfileKey(IdNum));
         Prefs.Save();
     }

@@ -36,6 +36,8 @@ public static class ChildRecords
 
     /// <summary>The grown-ups' switch that opens every level of every game for the child (1 on, absent or 0 off).</summary>
     public static string AllLevelsOpenKey(int id) => id + ".AllLevelsOpen";
+    public static string PlayTimeLimitKey(int id) => id + ".PlayTimeLimit";
+    public static string PlayTimeTodayKey(int id) => id + ".PlayTimeToday";
 
     /// <summary>
     /// Every pack a child can hold records in: those of <see cref="PackIds.AllPacks"/>, the shipped ones, the parsed

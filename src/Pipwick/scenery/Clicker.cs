@@ -10,13 +10,15 @@ namespace Pipwick;
 /// <see cref="OnClick"/>, and a swipe that leaves that circle is handed to the ancestors (the scroll view
 /// behind the item) as a drag of their own.
 /// </summary>
-public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ISubmitHandler
+public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ISubmitHandler, ISelectHandler
 {
     public const float ClickThreshold = 20f;
     private const float PressedScale = 0.95f;
     private const float ScaleSeconds = 0.1f;
 
     public Action? OnClick;
+    /// <summary>Run when the keyboard's focus ring comes onto the item.</summary>
+    public Action? OnFocused;
 
     [NotCopied] private Vector2 pointerDownPosition;
     [NotCopied] private bool pointerUpGenerated;
@@ -27,6 +29,8 @@ public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler,
 
     /// <summary>Enter or Space on the item in the keyboard's ring: the same as a click.</summary>
     public void OnSubmit() => OnClick?.Invoke();
+
+    public void OnSelect() => OnFocused?.Invoke();
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -32,7 +32,8 @@ public sealed class FullscreenSwitch : Component
     {
         if (instance != this) return;
         var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        // Locked down, the window leaves the full screen only for a grown-up.
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) LockedDown.Ask(() => ToggleFullscreen());
     }
 
     /// <summary>Asks the window to switch between windowed and full screen; false when the host can't.</summary>

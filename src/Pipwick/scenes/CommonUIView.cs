@@ -135,6 +135,8 @@ public static class CommonUIView
     private static void BuildChooseLevel(SceneObject root, Action<int> click)
     {
         var panel = Panel(root, "ChooseLevelPanel", new Vector2(820, 480));
+        // The level choice leaves the back and help buttons up: on a narrow screen it steps down from under them.
+        panel.AddComponent<ClearOfCorners>().Corners = [root.Find("Back"), root.Find("Help")];
         Color[] colours = { PromptViews.Green, PromptViews.Orange, Berry };
         // The level buttons are the panel's first three children: the unlock burst plays at child n.
         for (var i = 0; i < CommonUIController.LevelCount; i++)

@@ -206,6 +206,11 @@ public static class MenuArt
                 p.RoundRect(64, 72, 100, 64, 24, w);
                 p.Triangle(new(36, 48), new(34, 18), new(62, 44), w, 3);
                 break;
+            case "clock":
+                p.Ring(64, 64, 46, 12, w);
+                p.RoundRect(64, 80, 12, 40, 6, w);
+                p.RoundRect(78, 64, 36, 12, 6, w);
+                break;
             case "captions":
                 p.RoundRect(64, 72, 104, 68, 20, w);
                 p.Triangle(new(92, 48), new(96, 16), new(68, 44), w, 3);

@@ -185,7 +185,7 @@ public static class MenuWidgets
         return root;
     }
 
-    /// <summary>An on/off slider (0 or 1): a rounded track that fills green, with a white knob; <paramref name="onChanged"/>, if any, hears its changes.</summary>
+    /// <summary>An on/off switch (a slider of 0 or 1 that a tap flips): a rounded track that fills green, with a white knob; <paramref name="onChanged"/>, if any, hears its changes.</summary>
     public static Slider Switch(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Action<float>? onChanged)
     {
         var size = new Vector2(130, 70);
@@ -205,6 +205,7 @@ public static class MenuWidgets
         slider.MinValue = 0;
         slider.MaxValue = 1;
         slider.WholeNumbers = true;
+        slider.IsSwitch = true;
         slider.FillRect = fill.Transform;
         slider.HandleRect = handle.Transform;
         if (onChanged != null) slider.OnValueChanged.AddListener(onChanged);

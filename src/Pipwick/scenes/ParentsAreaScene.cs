@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pipwick.Engine;
 
@@ -17,13 +18,15 @@ public static class ParentsAreaScene
         ParentsArea? area = null;
         ParentsArea A() => area!;
 
-        var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(860, 540)));
-        MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -60), new Vector2(700, 80), Texts.Get("T_parentsTitle", "For grown-ups"), 52);
+        var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(900, 600)));
+        MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -52), new Vector2(700, 72), Texts.Get("T_parentsTitle", "For grown-ups"), 50);
         HubButton(hub, "HelpButton", -300, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
         HubButton(hub, "SettingsButton", -100, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
         HubButton(hub, "LanguageButton", 100, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
         HubButton(hub, "ProgressButton", 300, MenuArt.Purple, "chart", Texts.Get("T_progressTitle", "Progress"), () => A().ShowPanel("Progress"));
-        AllLevelsRow(hub);
+        SwitchRow(hub, "AllLevels", -220, Texts.Get("T_parentsAllLevels", "All levels open"), HubSwitch.AllLevelsOfCurrentChild);
+        SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown, LockedDown.Switched);
+        PlayTimeRow(hub);
         MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
 
         var exit = PromptViews.BuildExitPrompt(root, "Exit", "");
@@ -42,18 +45,41 @@ public static class ParentsAreaScene
 
     private static void HubButton(SceneObject hub, string name, float x, Color color, string icon, string caption, Action onClick)
     {
-        MenuWidgets.IconButton(name, hub, MenuWidgets.Centre, new Vector2(x, 60), 160, color, icon, onClick);
-        MenuWidgets.Title(name + "Caption", hub, MenuWidgets.Centre, new Vector2(x, -70), new Vector2(190, 56), caption, 34);
+        MenuWidgets.IconButton(name, hub, MenuWidgets.Centre, new Vector2(x, 105), 150, color, icon, onClick);
+        MenuWidgets.Title(name + "Caption", hub, MenuWidgets.Centre, new Vector2(x, 2), new Vector2(190, 50), caption, 32);
     }
 
-    /// <summary>The row under the buttons with the switch that opens every level for the current child.</summary>
-    private static void AllLevelsRow(SceneObject hub)
+    /// <summary>A half row under the buttons: a label and the switch of one stored setting.</summary>
+    private static void SwitchRow(SceneObject hub, string name, float x, string label, Func<StoredSwitch?> setting, Action<bool>? changed = null)
     {
-        var row = Ui.Node("AllLevels", hub, MenuWidgets.Centre, new Vector2(0, -180), new Vector2(700, 80));
-        MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-90, 0), new Vector2(480, 56), Texts.Get("T_parentsAllLevels", "All levels open"), 32);
-        AllLevelsSwitch? allLevels = null;
-        var toggle = MenuWidgets.Switch("Switch", row, MenuWidgets.Centre, new Vector2(240, 0), v => allLevels!.StateChanged(v));
-        allLevels = row.AddComponent<AllLevelsSwitch>();
-        allLevels.slider = toggle;
+        var row = Ui.Node(name, hub, MenuWidgets.Centre, new Vector2(x, -95), new Vector2(420, 80));
+        MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-70, 0), new Vector2(270, 56), label, 30);
+        HubSwitch? hubSwitch = null;
+        var toggle = MenuWidgets.Switch("Switch", row, MenuWidgets.Centre, new Vector2(140, 0), v => hubSwitch!.StateChanged(v));
+        hubSwitch = row.AddComponent<HubSwitch>();
+        hubSwitch.slider = toggle;
+        hubSwitch.setting = setting;
+        hubSwitch.changed = changed;
+    }
+
+    /// <summary>The bottom row: the current child's play time a day, one tab per choice.</summary>
+    private static void PlayTimeRow(SceneObject hub)
+    {
+        var row = Ui.Node("PlayTime", hub, MenuWidgets.Centre, new Vector2(0, -200), new Vector2(840, 80));
+        MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-255, 0), new Vector2(290, 56), Texts.Get("T_parentsPlayTime", "Minutes of play a day"), 28);
+        var group = row.AddComponent<ToggleGroup>();
+        PlayTimeChooser? chooser = null;
+        var choices = PlayTimeLedger.LimitChoices;
+        var toggles = new List<Toggle>();
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var minutes = choices[i];
+            var width = i == 0 ? 130f : 90f;
+            var x = i == 0 ? -30f : 90f + (i - 1) * 100f;
+            var label = minutes == 0 ? Texts.Get("T_playTimeNoLimit", "No limit") : minutes.ToString(CultureInfo.InvariantCulture);
+            toggles.Add(ParentsPanels.ChoiceTab(PlayTimeChooser.TabName(minutes), row, new Vector2(x, 0), new Vector2(width, 68), label, 28, group, () => chooser!.Choose(minutes)));
+        }
+        chooser = row.AddComponent<PlayTimeChooser>();
+        chooser.toggles = toggles;
     }
 }

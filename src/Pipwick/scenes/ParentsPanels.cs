@@ -102,6 +102,23 @@ public static class ParentsPanels
         return settings;
     }
 
+    /// <summary>One choice of a group of tabs: a pill with its label that turns green while chosen; <paramref name="chosen"/> runs each time it is switched on.</summary>
+    public static Toggle ChoiceTab(string name, SceneObject parent, Vector2 at, Vector2 size, string label, float fontSize, ToggleGroup group, Action chosen)
+    {
+        var tab = Ui.Node(name, parent, Centre, at, size);
+        var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
+        Ui.FittedText("Label", tab, label, fontSize, MenuArt.Ink);
+        var toggle = tab.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = selected;
+        toggle.Group = group;
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on) chosen();
+        });
+        return toggle;
+    }
+
     /// <summary>A tab's face and the mark shown while it is on: the shipped tab pictures, or drawn pills.</summary>
     private static (Image Face, Image Selected) Tab(SceneObject tab, Color drawnMark, bool whiteMark = true)
     {
@@ -148,17 +165,7 @@ public static class ParentsPanels
         {
             var (code, name) = LanguageMenuSelector.Toggles[i];
             var at = new Vector2(-280 + i % 3 * 280, 150 - i / 3 * 96);
-            var tab = Ui.Node(name, list, Centre, at, new Vector2(260, 76));
-            var (face, selected) = Tab(tab, MenuArt.Green, whiteMark: false);
-            Ui.FittedText("Label", tab, Texts.Get("T_lang_" + code, code), 30, MenuArt.Ink);
-            var toggle = tab.AddComponent<Toggle>();
-            toggle.TargetGraphic = face;
-            toggle.Graphic = selected;
-            toggle.Group = group;
-            toggle.OnValueChanged.AddListener(on =>
-            {
-                if (on) selector!.OnLanguageSelection(code);
-            });
+            ChoiceTab(name, list, at, new Vector2(260, 76), Texts.Get("T_lang_" + code, code), 30, group, () => selector!.OnLanguageSelection(code));
         }
         MenuWidgets.IconButton("Close", panel, MenuWidgets.TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);
         selector = panel.AddComponent<LanguageMenuSelector>();

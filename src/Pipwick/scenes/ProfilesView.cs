@@ -53,6 +53,7 @@ public static class ProfilesView
         screen.Sun = sun;
         input.OnValueChanged.AddListener(screen.InputFieldValueChanged);
         input.OnEndEdit.AddListener(screen.EndEditListener);
+        input.OnSubmit.AddListener(screen.NameSubmitted);
         return screen;
     }
 

@@ -15,6 +15,8 @@ public static class ProgressView
     private static readonly Vector2 TopRight = MenuWidgets.TopRight;
     private static readonly Color Window = new(0.95f, 0.97f, 1f);
     private static readonly Color Placeholder = new(0.75f, 0.88f, 1f);
+    /// <summary>The colour of the texts that explain others: column headings, a child's sticker count.</summary>
+    private static readonly Color Quiet = new(0.42f, 0.4f, 0.55f);
 
     public const float PageWidth = 940f;
     public const float GamesLeft = 400f, GamesWidth = 520f;
@@ -83,8 +85,12 @@ public static class ProgressView
         var face = Ui.AddImage(row, Window, Shapes.RoundedRect(620, 110, 40));
         var picture = Ui.Node("Avatar", row, Centre, new Vector2(-240, 0), new Vector2(90, 90));
         Ui.AddImage(picture, Color.White, raycastTarget: false).PreserveAspect = true;
-        var name = MenuWidgets.Title("Name", row, Centre, new Vector2(50, 0), new Vector2(460, 70), "", 40);
+        var name = MenuWidgets.Title("Name", row, Centre, new Vector2(10, 18), new Vector2(380, 56), "", 40);
         name.Alignment = TextAnchor.MiddleLeft;
+        var summary = MenuWidgets.Title("Summary", row, Centre, new Vector2(10, -28), new Vector2(380, 34), "", 26, Quiet);
+        summary.Alignment = TextAnchor.MiddleLeft;
+        var chevron = Ui.Node("Open", row, Centre, new Vector2(250, 0), new Vector2(56, 56));
+        Ui.AddImage(chevron, MenuArt.Purple, Icons.Play(), raycastTarget: false);
         row.AddComponent<Button>().TargetGraphic = face;
         return row;
     }
@@ -98,9 +104,8 @@ public static class ProgressView
         MenuWidgets.Title("Count", section, TopRight, new Vector2(-170, -44), new Vector2(300, 44), "", 28).Alignment = TextAnchor.MiddleRight;
         Ui.Node("Stickers", section, TopLeft, new Vector2(58, -ProgressPanel.HeaderHeight - 29), Vector2.Zero);
         var games = Ui.Node("Games", section, TopLeft, new Vector2(GamesLeft + GamesWidth / 2, -ProgressPanel.HeaderHeight), Vector2.Zero);
-        var header = new Color(0.42f, 0.4f, 0.55f);
-        MenuWidgets.Title("PlaysHeader", games, Centre, new Vector2(PlaysX, -10), new Vector2(96, 30), Texts.Get("T_progressPlays", "Plays"), 22, header);
-        MenuWidgets.Title("DayHeader", games, Centre, new Vector2(DayX, -10), new Vector2(136, 30), Texts.Get("T_progressLastPlayed", "Last played"), 22, header);
+        MenuWidgets.Title("PlaysHeader", games, Centre, new Vector2(PlaysX, -10), new Vector2(96, 30), Texts.Get("T_progressPlays", "Plays"), 22, Quiet);
+        MenuWidgets.Title("DayHeader", games, Centre, new Vector2(DayX, -10), new Vector2(136, 30), Texts.Get("T_progressLastPlayed", "Last played"), 22, Quiet);
         return section;
     }
 

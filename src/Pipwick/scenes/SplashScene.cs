@@ -39,6 +39,8 @@ public static class SplashScene
         root.AddComponent<SplashLayer>().exitPrompt = exit;
         FullscreenSwitch.Ensure();
         KeyboardFocus.Ensure();
+        PlayTimeKeeper.Ensure();
+        LockedDown.Install();
     }
 
     /// <summary>The app's mascot drawn from soft shapes: a round bird that bounces, squashes and blinks.</summary>

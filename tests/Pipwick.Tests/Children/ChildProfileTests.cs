@@ -157,6 +157,8 @@ public class ChildProfileTests : ChildTestBase
             Prefs.SetString(id + pack + "games/moles.LastPlayed", "\"2026-03-14\"");
         }
         Prefs.SetInt(id + ".AllLevelsOpen", 1);
+        Prefs.SetInt(id + ".PlayTimeLimit", 30);
+        Prefs.SetString(id + ".PlayTimeToday", "\"2026-03-14\"900\"added\"0");
     }
 
     [Fact]
@@ -198,6 +200,8 @@ public class ChildProfileTests : ChildTestBase
         Assert.Equal((0, RecordPacks.Length * 5, RecordPacks.Length * 5, RecordPacks.Length * 5), (RecordsOf(1), RecordsOf(0), RecordsOf(10), RecordsOf(11)));
         Assert.DoesNotContain("1.Child", keys);
         Assert.Equal(["0.AllLevelsOpen", "10.AllLevelsOpen", "11.AllLevelsOpen"], keys.Where(k => k.EndsWith(".AllLevelsOpen", StringComparison.Ordinal)).Order());
+        Assert.Equal(["0.PlayTimeLimit", "0.PlayTimeToday", "10.PlayTimeLimit", "10.PlayTimeToday", "11.PlayTimeLimit", "11.PlayTimeToday"],
+            keys.Where(k => k.Contains(".PlayTime", StringComparison.Ordinal)).Order());
     }
 
     [Fact]

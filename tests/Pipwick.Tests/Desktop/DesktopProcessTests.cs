@@ -94,7 +94,7 @@ public sealed class DesktopProcessTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var help = Regex.Replace(run.Stdout, @"\s+", " ");
-        Assert.Contains("One of: Splash, Menu, SettingsAndHelp, ParentsArea, GameVideo, GameWhackAMole, GameCatching, GameSequence, " +
+        Assert.Contains("One of: Splash, Menu, SettingsAndHelp, ParentsArea, TimeToRest, GameVideo, GameWhackAMole, GameCatching, GameSequence, " +
                         "GameSticker, GameRubOut, GamePlacement.", help);
     }
 

@@ -68,6 +68,10 @@ public class AutomationTests : EngineTest
     [InlineData("jump 1 2", "unknown command")]
     [InlineData("tap 12", "needs a number")]
     [InlineData("key banana", "unknown key")]
+    [InlineData("pad x", "unknown pad button")]
+    [InlineData("pad", "unknown pad button")]
+    [InlineData("pad stick 0.5", "needs a number")]
+    [InlineData("pad stick 2 0", "from -1 to 1")]
     public void Malformed_lines_are_rejected_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<FormatException>(() => AutomationScript.Parse("wait 1\n" + line));

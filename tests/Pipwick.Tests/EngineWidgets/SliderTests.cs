@@ -107,4 +107,61 @@ public class SliderTests : WidgetTest
         TapWorld(new Vector2(100, 0));
         Assert.Equal(0f, s.Value);
     }
+
+    /// <summary>A switch: a whole-number slider from 0 to 1 that a tap flips.</summary>
+    Slider MakeSwitch(float on)
+    {
+        var s = MakeSlider(0, 1, whole: true);
+        s.IsSwitch = true;
+        s.SetValueWithoutNotify(on);
+        Host.Step();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]      // the middle of an "on" switch
+    [InlineData(1f, 180f)]    // the knob of an "on" switch, at its right end
+    [InlineData(1f, -150f)]   // the "off" side
+    [InlineData(0f, -180f)]   // the knob of an "off" switch
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 150f)]
+    public void A_tap_anywhere_on_a_switch_flips_it(float on, float x)
+    {
+        var s = MakeSwitch(on);
+        TapWorld(new Vector2(x, 0));
+        Assert.Equal(1 - on, s.Value);
+        TapWorld(new Vector2(x, 0));
+        Assert.Equal(on, s.Value);
+        Assert.Equal(new[] { 1 - on, on }, changes);
+    }
+
+    [Fact]
+    public void A_drag_slides_a_switch_and_its_release_flips_nothing()
+    {
+        var s = MakeSwitch(0f);
+        Down(new Vector2(-150, 0));
+        Move(new Vector2(-146, 0)); // a wobble within the drag threshold: no slide
+        Assert.Equal(0f, s.Value);
+        Move(new Vector2(150, 0));
+        Assert.Equal(1f, s.Value);
+        Up(new Vector2(150, 0));
+        Assert.Equal(1f, s.Value);
+        Assert.Equal(new[] { 1f }, changes);
+    }
+
+    [Fact]
+    public void Enter_on_a_switch_in_the_ring_flips_it_and_not_while_it_is_switched_off()
+    {
+        var s = MakeSwitch(1f);
+        KeyboardFocus.Ensure();
+        Host.KeyDown(Key.Right);
+        Host.Step();
+        Assert.Same(s.SceneObject, KeyboardFocus.Focused);
+        Host.KeyDown(Key.Enter);
+        Host.Step();
+        Assert.Equal(0f, s.Value);
+        s.Interactable = false;
+        EventSystem.Execute<ISubmitHandler>(s.SceneObject, h => h.OnSubmit());
+        Assert.Equal(0f, s.Value);
+    }
 }

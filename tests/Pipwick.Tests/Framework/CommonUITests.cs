@@ -50,6 +50,30 @@ public sealed class CommonUITests : SceneTest
         Assert.Same(ui.ChooseLevelController, ui.VisiblePanels.Single());
     }
 
+    [Theory]
+    [InlineData(1136, 640, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1024, 768, true)]
+    [InlineData(800, 640, true)]
+    public void The_level_choice_stays_clear_of_the_back_and_help_buttons_on_every_screen_shape(int width, int height, bool movesDown)
+    {
+        Host.PixelWidth = width;
+        Host.PixelHeight = height;
+        Step();
+        ui.ShowChooseLevel();
+        Seconds(PanelEntrance);
+        var panel = Find(UI + "/ChooseLevelPanel").Transform.WorldRect;
+        foreach (var corner in new[] { "Back", "Help" })
+        {
+            var button = Find(UI + "/" + corner).Transform.WorldRect;
+            Assert.False(panel.Overlaps(button), corner + " " + button + " under the panel " + panel);
+        }
+        var screen = Find(UI).Transform.WorldRect;
+        Assert.True(panel.xMin >= screen.xMin && panel.xMax <= screen.xMax && panel.yMin >= screen.yMin, panel + " off " + screen);
+        Assert.Equal(movesDown, panel.center.Y < screen.center.Y - 1f);
+        Assert.Equal(1f, Find(UI + "/ChooseLevelPanel/Level1").Transform.WorldRect.height / 200f, movesDown ? 0.2f : 0.001f);
+    }
+
     [Fact]
     public void A_panel_pops_in_and_ends_fully_visible_each_time_it_is_shown()
     {

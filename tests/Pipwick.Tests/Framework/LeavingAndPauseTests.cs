@@ -31,6 +31,32 @@ public sealed class LeavingAndPauseTests : FrameworkTest
     }
 
     [Fact]
+    public void The_pads_start_opens_and_closes_the_pause_panel_and_leaves_an_open_leave_panel_alone()
+    {
+        Host.PadPress(PadButton.Start);
+        Step();
+        Assert.True(IsShown(UI + "/HelpPanel"));
+        Assert.True(Game.Pauses.Last());
+
+        Seconds(0.5f);
+        Host.PadPress(PadButton.Start);
+        Step();
+        Assert.False(IsShown(UI + "/HelpPanel"));
+        Assert.False(Game.Pauses.Last());
+        Assert.True(IsShown(UI + "/Back"));
+
+        // B is the back key: the leave panel; Start then does not stack the pause panel over it.
+        Host.PadPress(PadButton.B);
+        Step();
+        Assert.True(IsShown(UI + "/LeaveGamePanel"));
+        Seconds(0.5f);
+        Host.PadPress(PadButton.Start);
+        Step();
+        Assert.True(IsShown(UI + "/LeaveGamePanel"));
+        Assert.False(IsShown(UI + "/HelpPanel"));
+    }
+
+    [Fact]
     public void Yes_on_the_leave_panel_goes_to_the_pack_area()
     {
         Tap(UI + "/Back");

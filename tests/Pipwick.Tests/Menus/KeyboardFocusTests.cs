@@ -97,4 +97,69 @@ public class KeyboardFocusTests : MenuTest
         for (var i = 0; i < 240 && !GameScenes.Contains(Scenes.ActiveSceneName); i++) Host.Step();
         Assert.Contains(Scenes.ActiveSceneName, GameScenes);
     }
+
+    /// <summary>Every stop of one whole round of the ring, from where it is.</summary>
+    private List<SceneObject> RingRound()
+    {
+        var stops = new List<SceneObject>();
+        for (var i = 0; i < 60; i++)
+        {
+            Key(Pipwick.Engine.Key.Right, 0.05f);
+            var f = Focused;
+            Assert.NotNull(f);
+            if (stops.Contains(f!)) break;
+            stops.Add(f!);
+        }
+        return stops;
+    }
+
+    [Fact]
+    public void The_parents_areas_pages_are_walked_and_worked_by_the_keyboard_alone()
+    {
+        StartApp();
+        FocusOn(At("Profiles/Top/Parents"));
+        Key(Pipwick.Engine.Key.Enter, 1.5f);
+        Assert.Equal(ParentsArea.SceneName, Scenes.ActiveSceneName);
+        var gate = At("Gate").GetComponent<ParentalGate>()!;
+        foreach (var n in gate.Sequence)
+        {
+            FocusOn(At("Gate/Keys/" + n));
+            Key(Pipwick.Engine.Key.Enter, 0.1f);
+        }
+        Host.Seconds(0.5f);
+        Assert.True(Shown("Hub"));
+
+        // The hub's all-levels switch flips by Enter.
+        var allLevels = At("Hub/AllLevels/Switch").GetComponent<Slider>()!;
+        var was = allLevels.Value;
+        FocusOn(allLevels.SceneObject);
+        Key(Pipwick.Engine.Key.Enter, 0.2f);
+        Assert.Equal(1 - was, allLevels.Value);
+
+        var packSwitches = Enumerable.Range(0, At("Settings").Find("Packs")!.ChildCount).Select(i => "Settings/Packs/" + At("Settings/Packs").GetChild(i).Name + "/Toggle");
+        foreach (var (button, page, controls) in new (string, string, IEnumerable<string>)[]
+        {
+            ("Hub/HelpButton", "Help", HelpController.TabNames.Select(t => "Help/Tabs/" + t).Append("Help/Close")),
+            ("Hub/SettingsButton", "Settings", new[] { "Settings/Audio", "Settings/Music", "Settings/Captions", "Settings/LanguageButton", "Settings/Close" }),
+            ("Hub/LanguageButton", "Language", LanguageMenuSelector.Toggles.Select(t => "Language/" + LanguageMenuSelector.ToggleGroupName + "/" + t.Toggle).Append("Language/Close")),
+        })
+        {
+            FocusOn(At(button));
+            Key(Pipwick.Engine.Key.Enter, 0.8f);
+            Assert.True(Shown(page));
+            // One round of the ring stops on every control of the page and on nothing else.
+            var stops = RingRound();
+            foreach (var control in page == "Settings" ? controls.Concat(packSwitches.ToList()) : controls)
+                Assert.Contains(At(control), stops);
+            Assert.All(stops, o => Assert.Contains("/" + page + "/", o.Path, StringComparison.Ordinal));
+            if (page == "Help")
+            {
+                FocusOn(At("Help/Tabs/About"));
+                Key(Pipwick.Engine.Key.Enter, 0.3f);
+                Assert.True(At("Help/Tabs/About").GetComponent<Toggle>()!.IsOn);
+            }
+            Key(Pipwick.Engine.Key.Escape, 0.8f);
+            Assert.True(Shown("Hub"));
+        }
+    }
 }

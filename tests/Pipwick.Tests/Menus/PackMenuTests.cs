@@ -304,6 +304,32 @@ public class PackMenuTests : MenuTest
     [Theory]
     [InlineData(1136, 640)]
     [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_titles_of_the_packs_on_the_screen_stay_inside_its_edges(int width, int height)
+    {
+        WriteData(PackIds.ShortName(PackIds.MossyMeadow) + "/common/titleImage.png", MenuData.Png(420, 90, Color.White));
+        (Host.PixelWidth, Host.PixelHeight) = (width, height);
+        StartApp();
+        ChooseProfile();
+        var visible = Pipwick.Engine.Screen.VisibleWidth;
+        var shown = 0;
+        foreach (var item in Container.Children)
+        {
+            var centre = Camera.WorldToVisible(item.Transform.WorldRect.center).X;
+            if (centre < 0 || centre > visible) continue;
+            shown++;
+            var title = item.Find("Title")!.Transform;
+            var r = title.WorldRect;
+            var (left, right) = (Camera.WorldToVisible(r.min).X, Camera.WorldToVisible(r.max).X);
+            Assert.True(left >= 0 && right <= visible, $"{item.Path}: title from {left} to {right} on a screen {visible} wide");
+            Assert.True(title.LocalScale.X >= Package.TitleMinScale);
+        }
+        Assert.Equal(3, shown);
+    }
+
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(1024, 768)]
     public void No_title_is_wider_than_its_cell_so_neighbours_titles_never_meet(int width, int height)
     {
         // A long title picture, shown at its own size.

@@ -193,6 +193,23 @@ public class ParentsAreaTests : MenuTest
     }
 
     [Fact]
+    public void A_tap_on_the_middle_of_each_settings_switch_flips_it_and_stores_it()
+    {
+        OpenParentsArea();
+        PassTheGate();
+        Tap("Hub/SettingsButton");
+        Assert.Equal(1, Prefs.GetInt(SoundManager.BackgroundMusicKey, 1));
+        Tap("Settings/Music");
+        Assert.Equal(0, Prefs.GetInt(SoundManager.BackgroundMusicKey, 1));
+        Tap("Settings/Music");
+        Assert.Equal(1, Prefs.GetInt(SoundManager.BackgroundMusicKey, 0));
+        var pack = At("Settings/Packs").GetChild(0).GetComponentInChildren<Slider>()!;
+        Assert.Equal(1, pack.Value);
+        Tap(pack.SceneObject);
+        Assert.Equal(0, pack.Value);
+    }
+
+    [Fact]
     public void The_captions_switch_shows_its_default_writes_nothing_when_shown_and_stores_each_change()
     {
         OpenParentsArea();

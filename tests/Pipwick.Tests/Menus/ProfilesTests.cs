@@ -85,6 +85,24 @@ public class ProfilesTests : MenuTest
     }
 
     [Fact]
+    public void Enter_in_the_name_field_takes_the_name_as_the_tick_does_once_there_is_one()
+    {
+        StartApp();
+        DeleteTheProfile();
+        Tap("Profiles/Center/Slot0");
+        Assert.True(Screen.profileNameInputField!.IsFocused);
+        Key(Pipwick.Engine.Key.Enter, 1f);
+        Assert.Equal(Profiles.State.EnterName, Screen.CurrentState);
+
+        Tap("Profiles/Name/InputField");
+        Type("Mia");
+        Key(Pipwick.Engine.Key.Enter, 1f);
+        Assert.Equal(Profiles.State.SelectAvatar, Screen.CurrentState);
+        Assert.True(PoppedUp("Profiles/Picture"));
+        Assert.Equal("Mia", Screen.profileNameInputField.Text);
+    }
+
+    [Fact]
     public void The_delete_button_waits_half_a_second_after_a_state_change()
     {
         StartApp();

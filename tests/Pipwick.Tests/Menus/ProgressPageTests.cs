@@ -59,7 +59,7 @@ public class ProgressPageTests : MenuTest
     {
         OpenProgress();
         var before = Prefs.AllEntries().ToDictionary();
-        Assert.Equal("Mia", Text(At("Progress/Children/Child0"), "Name"));
+        Assert.Equal(("Mia", "Stickers  4 / 9"), (Text(At("Progress/Children/Child0"), "Name"), Text(At("Progress/Children/Child0"), "Summary")));
         Tap("Progress/Children/Child0");
         Assert.True(Shown("Progress/Page"));
         Assert.False(Shown("Progress/Children"));
@@ -98,7 +98,8 @@ public class ProgressPageTests : MenuTest
         OpenProgress();
         ChildManager.Instance!.AddChild(new Child { IdNum = 1, Name = "Noor", ImageIdx = 2, Photo = ChildManager.NoPhoto });
         Panel.ShowList();
-        Assert.Equal(["Mia", "Noor"], At("Progress/Children").Children.Where(c => c.Name.StartsWith("Child", StringComparison.Ordinal)).Select(c => Text(c, "Name")));
+        Assert.Equal([("Mia", "Stickers  4 / 9"), ("Noor", "Stickers  1 / 9")],
+            At("Progress/Children").Children.Where(c => c.Name.StartsWith("Child", StringComparison.Ordinal)).Select(c => (Text(c, "Name"), Text(c, "Summary"))));
 
         Tap("Progress/Children/Child1");
         Assert.Equal("Noor", At("Progress/Page/Name").GetComponent<Label>()!.Text);

@@ -46,6 +46,10 @@ public class SceneFadeTests : MenuTest
         Host.KeyDown(Pipwick.Engine.Key.Escape);
         Host.Step();
         frames += 3;
+        // Nor the gamepad's back button.
+        Host.PadPress(PadButton.B);
+        Host.Step();
+        frames++;
         Assert.Equal(0, keys.Heard);
         Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
 

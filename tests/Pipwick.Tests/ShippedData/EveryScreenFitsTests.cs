@@ -38,6 +38,7 @@ public sealed class EveryScreenFitsTests : ShippedSceneTest
         var faults = new List<string>();
         WalkMenu(faults);
         WalkParentsArea(faults);
+        WalkRestScreen(faults);
         WalkGame(faults);
         Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults.Distinct()));
     }
@@ -125,6 +126,21 @@ public sealed class EveryScreenFitsTests : ShippedSceneTest
         Component<ProgressPanel>(ParentsArea.SceneName + "/Progress").ShowChild(ChildManager.Instance!.children[0]);
         Seconds(0.5f);
         Check("parents' progress page", faults);
+    }
+
+    private void WalkRestScreen(List<string> faults)
+    {
+        OpenScene(RestScene.Name);
+        Seconds(RestScene.FallAsleepSeconds);
+        Check("rest screen", faults);
+        var rest = Component<TimeToRest>(RestScene.Name);
+        rest.OpenGate();
+        Seconds(0.5f);
+        Check("rest screen's gate", faults);
+        Find(RestScene.Name + "/Gate").SetActive(false);
+        rest.choices!.Show();
+        Seconds(0.5f);
+        Check("rest screen's choices", faults);
     }
 
     private void WalkGame(List<string> faults)

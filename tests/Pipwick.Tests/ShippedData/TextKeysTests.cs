@@ -53,4 +53,23 @@ public sealed partial class TextKeysTests
         }
         Assert.True(missing.Count == 0, "No text for:\n" + string.Join("\n", missing));
     }
+
+    /// <summary>Each table's way of writing a date names the year, the month and the day, so no two days read alike.</summary>
+    [Fact]
+    public void Every_languages_date_pattern_writes_the_day_the_month_and_the_year()
+    {
+        var faults = new List<string>();
+        foreach (var code in Configuration.AllLanguages)
+        {
+            var path = Path.Combine(ShippedDataFolder.Path, "App", "Localization", code + ".json");
+            using var table = JsonDocument.Parse(File.ReadAllText(path));
+            var pattern = table.RootElement.GetProperty("T_dateFormat").GetString()!;
+            string Write(DateOnly day) => day.ToString(pattern, System.Globalization.CultureInfo.InvariantCulture);
+            var days = new[] { new DateOnly(2026, 3, 14), new DateOnly(2026, 4, 14), new DateOnly(2026, 3, 15), new DateOnly(2027, 3, 14) };
+            var written = days.Select(Write).ToList();
+            if (written.Distinct().Count() != days.Length || !written[0].Contains("2026", StringComparison.Ordinal) || !written[0].Contains("14", StringComparison.Ordinal))
+                faults.Add(code + ": \"" + pattern + "\" writes " + string.Join(", ", written));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

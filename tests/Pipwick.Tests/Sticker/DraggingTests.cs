@@ -55,7 +55,7 @@ public sealed class DraggingTests : StickerBookTest
     }
 
     [Fact]
-    public void The_book_by_keyboard_alone_tab_pulls_out_the_arrows_carry_enter_places_escape_and_the_shelf_take_back()
+    public void The_book_by_keyboard_alone_tab_pulls_out_and_moves_the_arrows_carry_enter_places_escape_and_the_shelf_take_back()
     {
         // Tab presses on the next usable sticker (cat, then star) and pulls a copy up; the ring is on the copy.
         SceneObject PullOutByTab(int index)
@@ -83,6 +83,16 @@ public sealed class DraggingTests : StickerBookTest
         Press(Key.Escape);
         Step();
         Assert.True(star.IsDestroyed);
+        // After the shelf Tab takes the placed stickers: the cat moves; Escape would leave it where it was.
+        Press(Key.Tab);
+        Step(3);
+        Assert.Equal(new[] { placed }, PlacedStickers());
+        AssertTheKeyMarkerRings(placed.Transform.WorldRect);
+        droppedAt = CarryByArrowsTo(droppedAt + new Vector2(120, -60));
+        Assert.Equal(droppedAt, At(placed), new Vector2Comparer(0.01f));
+        Press(Key.Enter);
+        Step();
+        Assert.Equal(droppedAt, At(placed), new Vector2Comparer(0.01f));
         // Tab goes round (the cat again); Tab while carrying puts the cat back and pulls out the star.
         var cat = PullOutByTab(Cat);
         star = PullOutByTab(Star);

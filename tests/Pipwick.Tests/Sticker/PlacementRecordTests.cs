@@ -21,6 +21,7 @@ public sealed class PlacementRecordTests : StickerBookTest
     [Fact]
     public void Leaving_through_the_tick_asks_to_save_then_saves_the_page_counts_the_play_and_says_goodbye()
     {
+        LocalClock.Now = () => new DateTime(2026, 3, 14, 18, 30, 0);
         OpenBook();
         Place(PullOut(Star, new Vector2(500, 400)), new Vector2(215.3f, -88f), 1.2f);
         Place(PullOut(Cat, new Vector2(300, 400)), new Vector2(-12.26f, 100.04f), 0.8f);
@@ -33,6 +34,7 @@ public sealed class PlacementRecordTests : StickerBookTest
 
         Assert.Equal("\"(215.3, -88.0, 4.0, 1.2)\"\"(-12.3, 100.0, 3.0, 0.8)\"", Stored(PlacedKey));
         Assert.Equal(1, Prefs.GetInt(ChildRecords.PlayCountKey(0, MixtapeId, BookPath)));
+        Assert.Equal("\"2026-03-14\"", Prefs.GetString(ChildRecords.LastPlayedKey(0, MixtapeId, BookPath)));
         Assert.True(Logged("PlaySound " + Sounds.Stickers_Exit));
         Step();
         Assert.Equal(SplashLayer.MenuSceneName, Scenes.ActiveSceneName);
@@ -119,6 +121,7 @@ public sealed class PlacementRecordTests : StickerBookTest
         Assert.Equal(new[] { "(215.3, -88.0, 4.0, 1.2)" }, StoredPlacements());
         // Quitting or pausing is not a finished visit.
         Assert.Equal(0, Prefs.GetInt(ChildRecords.PlayCountKey(0, MixtapeId, BookPath)));
+        Assert.False(Prefs.HasKey(ChildRecords.LastPlayedKey(0, MixtapeId, BookPath)));
     }
 
     [Fact]

@@ -106,6 +106,41 @@ public class DrawingGeometryTests : EngineTest
 }
 
 
+public class QuadWithinTests
+{
+    // Quads as x0, y0, x1, y1, u0, v0, u1, v1; regions as u0, v0, u1, v1.
+    public static TheoryData<string, float[], float[], float[]?> Cases => new()
+    {
+        // A 100 × 50 quad over the whole texture, the region the bottom fifth: the quad shrinks to its bottom fifth.
+        { "bottom strip", [0, 0, 100, 50, 0, 0, 1, 1], [0, 0, 1, 0.2f], [0, 0, 100, 10, 0, 0, 1, 0.2f] },
+        // Mirrored (u from 1 to 0): the left half of the texture is the right half of the quad.
+        { "mirrored", [0, 0, 100, 50, 1, 0, 0, 1], [0, 0, 0.5f, 1], [50, 0, 100, 50, 0.5f, 0, 0, 1] },
+        // A sprite showing part of its atlas: cut where the region and the sprite's part overlap.
+        { "part of an atlas", [10, 10, 30, 30, 0.5f, 0.5f, 1, 1], [0, 0, 0.75f, 2], [10, 10, 20, 30, 0.5f, 0.5f, 0.75f, 1] },
+        // Region and quad apart: nothing to draw.
+        { "apart", [0, 0, 100, 50, 0, 0, 0.5f, 1], [0.6f, 0, 1, 1], null },
+        // The region covers the quad: unchanged.
+        { "covering", [0, 0, 100, 50, 0.25f, 0.25f, 0.75f, 0.75f], [0, 0, 1, 1], [0, 0, 100, 50, 0.25f, 0.25f, 0.75f, 0.75f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_quad_cut_to_the_visible_part_of_its_texture_keeps_its_mapping(string what, float[] quad, float[] region, float[]? expected)
+    {
+        var q = new QuadGeometry(quad[0], quad[1], quad[2], quad[3], quad[4], quad[5], quad[6], quad[7]);
+        var cut = q.Within(region[0], region[1], region[2], region[3]);
+        float[]? got = cut is { } c ? [c.X0, c.Y0, c.X1, c.Y1, c.U0, c.V0, c.U1, c.V1] : null;
+        if (expected == null) Assert.True(got == null, what);
+        else Assert.Equal(expected, got!, new FloatNear());
+    }
+
+    sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+        public int GetHashCode(float v) => 0;
+    }
+}
+
 public class MeshQuadTests
 {
     static List<(int, int, int, int)> Quads(int[] triangles, int count, int vertices)

@@ -19,7 +19,11 @@ public sealed class Scenery
 
     public Scenery(Emoji emoji) => this.emoji = emoji;
 
-    public SKBitmap Landscape(int width, int height, Palette palette, LandscapeStyle style, int seed, float hillScale = 1f)
+    /// <summary>
+    /// A landscape; <paramref name="skyBodyAcross"/>, if given, is the span of the width (shares from the left) the
+    /// sun's or moon's middle is kept in, instead of anywhere across the sky.
+    /// </summary>
+    public SKBitmap Landscape(int width, int height, Palette palette, LandscapeStyle style, int seed, float hillScale = 1f, (float From, float To)? skyBodyAcross = null)
     {
         var random = new Random(seed);
         var bitmap = Images.New(width, height);
@@ -27,8 +31,10 @@ public sealed class Scenery
         Draw.Sky(canvas, width, height, palette.SkyTop, palette.SkyBottom);
         float horizon = height * style.Horizon;
         if (style.Night) Stars(canvas, width, horizon, random);
-        if (style.Sun && !style.Night) SunDisc(canvas, width * (0.12f + 0.76f * (float)random.NextDouble()), height * 0.16f, height * 0.09f);
-        if (style.Night) Moon(canvas, width * (0.7f + 0.2f * (float)random.NextDouble()), height * 0.15f, height * 0.075f, palette);
+        // The same draw of the random source either way, so the rest of the picture doesn't change with the span.
+        float Across(float from, float to) => width * ((skyBodyAcross?.From ?? from) + ((skyBodyAcross?.To ?? to) - (skyBodyAcross?.From ?? from)) * (float)random.NextDouble());
+        if (style.Sun && !style.Night) SunDisc(canvas, Across(0.12f, 0.88f), height * 0.16f, height * 0.09f);
+        if (style.Night) Moon(canvas, Across(0.7f, 0.9f), height * 0.15f, height * 0.075f, palette);
         for (int i = 0; i < style.Clouds; i++)
         {
             float x = width * (i + 0.2f + 0.6f * (float)random.NextDouble()) / style.Clouds;

@@ -92,7 +92,9 @@ public sealed class PackBuilder
     {
         s.Png($"{Common}/packImage.png", PackImage(s, t));
         s.Png($"{Common}/titleImage.png", s.Widgets.Title(t.Title, 150, SKColors.White, t.Palette.Text, 900));
-        var background = s.Scenery.Landscape(1136, 640, t.Palette, t.Landscape, StableHash.Seed(t.ShortName + "/area"));
+        // The pack area's sun or moon stays clear of the music and home buttons in the top corners, down to a 4:3
+        // screen, where the picture loses a quarter of its width at the sides.
+        var background = s.Scenery.Landscape(1136, 640, t.Palette, t.Landscape, StableHash.Seed(t.ShortName + "/area"), skyBodyAcross: (0.31f, 0.69f));
         s.Jpeg($"{Common}/bg.jpg", background);
         var foreground = Images.New(1136, 200);
         using (var canvas = new SKCanvas(foreground))

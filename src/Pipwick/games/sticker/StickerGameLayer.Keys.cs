@@ -4,7 +4,7 @@ using Pipwick.Engine;
 namespace Pipwick;
 
 /// <summary>
-/// The sticker book by keys: Tab pulls a copy of the next usable sticker the shelf shows out of it, the arrows carry it,
+/// The sticker book by keys: Tab pulls a copy of the next usable sticker out of the shelf (then takes the placed ones in turn), the arrows carry it,
 /// Enter leaves it where it is (on the shelf it goes, as a finger's drop there), Escape puts it back. With nothing
 /// carried the arrows move the menus' ring over the book's buttons (the tick ends the book).
 /// </summary>
@@ -20,12 +20,13 @@ public sealed partial class StickerGameLayer
 
     protected override void Update() => carry.Step(Keys.Arrows, Time.DeltaTime, InPlay, true, PickNext);
 
-    /// <summary>Presses the keys' pointer on the next usable sticker of the shelf after the last one picked, and pulls it up off the shelf.</summary>
+    /// <summary>Presses the keys' pointer on the next usable sticker of the shelf after the last one picked (then on the placed ones, to move them), and pulls it up.</summary>
     private void PickNext()
     {
         if (StickersCarouselContainer == null) return;
-        var usable = StickersCarouselContainer.ChildrenComponents<StickerDragHandler>().Where(h => h.Unlocked).ToList();
-        var next = KeyCarry.NextReachable(usable, lastPicked);
+        var usable = StickersCarouselContainer.ChildrenComponents<StickerDragHandler>().Where(h => h.Unlocked);
+        var placed = Page?.ChildrenComponents<StickerDragHandler>().Where(h => h.SceneObject.Name == NEW_STICKERS_NAME) ?? [];
+        var next = KeyCarry.NextReachable(usable.Concat(placed).ToList(), lastPicked);
         if (next == null) return;
         lastPicked = next;
         carry.PickUp(next.SceneObject, new Vector2(0, 1));

@@ -72,6 +72,56 @@ public sealed class Texture2DTests : ServiceTest
         var texture = new Texture2D(4, 4);
         Assert.True(texture.LoadImage(file), kind);
         Assert.Equal(hasAlpha, texture.HasAlpha);
+        // Only a picture without alpha may be drawn as covering what is below it.
+        Assert.Equal(!hasAlpha, texture.IsOpaque);
+    }
+
+    public static TheoryData<string, Action<Texture2D>, bool> PhotoChanges => new()
+    {
+        { "left as decoded", _ => { }, true },
+        { "its pixels let go and decoded again", t => { t.ReleasePixels(); _ = t.GetPixel(0, 0); }, true },
+        { "a pixel made see-through", t => { t.SetPixel(1, 1, new Color32(0, 0, 0, 0)); t.Apply(); }, false },
+        { "rows painted", t => { t.SetPixel(1, 1, new Color32(0, 0, 0, 0)); t.ApplyRows(1, 1); }, false },
+        { "raw bytes loaded", t => t.LoadRawTextureData(new byte[8 * 8 * 4]), false },
+        { "resized", t => t.Resize(4, 4), false },
+    };
+
+    public static TheoryData<string, int, int, int, int> Shown => new()
+    {
+        { "a strip along the bottom of the file", 0, 7, 8, 1 },
+        { "a block in the top right corner", 5, 0, 3, 2 },
+        { "one pixel", 3, 5, 1, 1 },
+        { "nothing", 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shown))]
+    public void A_decoded_picture_knows_the_part_of_it_that_is_not_wholly_transparent(string what, int x, int y, int width, int height)
+    {
+        // Drawn in file order (top row first) into an 8 × 8 picture.
+        var painted = new Texture2D(8, 8);
+        for (int py = 0; py < height; py++)
+            for (int px = 0; px < width; px++)
+                painted.SetPixel(x + px, 7 - (y + py), new Color32(10, 20, 30, 1));
+        var picture = new Texture2D(2, 2);
+        Assert.True(picture.LoadImage(painted.EncodeToPNG()), what);
+        // Rows count from the bottom; nothing showing is an empty area.
+        var expected = width == 0 ? (0, 0, 0, 0) : (x, 8 - y - height, width, height);
+        Assert.Equal(expected, picture.VisibleArea);
+        Assert.False(picture.HoldsPixels && !picture.ReleasePixels(), "finding the area keeps no pixels");
+        picture.Resize(8, 8);
+        Assert.Null(picture.VisibleArea);
+        Assert.Null(new Texture2D(8, 8).VisibleArea);
+    }
+
+    [Theory]
+    [MemberData(nameof(PhotoChanges))]
+    public void A_photo_counts_as_opaque_only_until_its_pixels_change(string change, Action<Texture2D> act, bool opaque)
+    {
+        var photo = new Texture2D(2, 2);
+        Assert.True(photo.LoadImage(new Texture2D(8, 8).EncodeToJPG()));
+        act(photo);
+        Assert.True(opaque == photo.IsOpaque, change);
     }
 
     public static TheoryData<string, byte[]> BadImages => new()

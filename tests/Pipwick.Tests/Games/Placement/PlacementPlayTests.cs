@@ -128,6 +128,17 @@ public sealed class PlacementPlayTests : PlacementTest
         Press(Key.Enter);
         Seconds(0.3f);
         Assert.Equal("i1.png", Shown(layer.Targets[0]));
+        // After the shelf's items (2, 3) Tab takes the placed one off again, as a drag on it does; Escape puts it back there.
+        foreach (var n in new[] { 2, 3, 1 })
+        {
+            Press(Key.Tab);
+            StepUntil(() => layer.IsDragging && layer.DraggedItem == ShelfItem(n), 1f);
+        }
+        Assert.Empty(layer.PlacedItems);
+        Press(Key.Escape);
+        Seconds(0.3f);
+        Assert.Equal(new[] { "i1.png" }, PlacedImages());
+        Assert.Equal("i1.png", Shown(layer.Targets[0]));
         PickUpByTab(2);
         CarryByArrowsTo(Target1);
         Press(Key.Enter);

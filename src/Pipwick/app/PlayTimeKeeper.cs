@@ -1,0 +1,91 @@
+using Pipwick.Engine;
+
+namespace Pipwick;
+
+/// <summary>
+/// Counts the current child's play time against the grown-ups' daily limit: the window's unscaled frame time,
+/// in the menu and the games, while the window is in front, the app is not paused and no panel pauses the game
+/// (the grown-ups' screens, start-up and the rest screen are not play). Once today's time is used up the rest
+/// screen comes: at once in the menu, while a level is being played when it ends (a moment after, so its end is
+/// seen), at most <see cref="GraceSeconds"/> after the limit. One instance lives for the whole run.
+/// </summary>
+public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
+{
+    public const float GraceSeconds = 120f;
+    public const float AfterLevelSeconds = 4f;
+
+    private static readonly string[] NotPlay = { Configuration.SplashSceneName, ParentsArea.SceneName, SettingsAndHelp.SceneName, RestScene.Name };
+
+    private PlayTimeLedger? ledger;
+    private string? scene;
+    private ContentLayer? play;
+    private float? overAt, levelEndedAt;
+    private bool levelInPlayAtLimit, restAsked;
+
+    /// <summary>Makes the run's keeper unless it exists; start-up calls it.</summary>
+    public static void Ensure() => _ = Instance;
+
+    /// <summary>Today's play time of the current child, or null with no child.</summary>
+    public static PlayTimeLedger? Today => HasInstance ? m_Instance!.LedgerOfCurrentChild() : null;
+
+    protected override void OnApplicationQuit()
+    {
+        ledger?.Save();
+        base.OnApplicationQuit();
+    }
+
+    private PlayTimeLedger? LedgerOfCurrentChild()
+    {
+        var child = ChildManager.CurrentChild;
+        if (child == null) return null;
+        if (ledger?.ChildId != child.IdNum)
+        {
+            ledger?.Save();
+            ledger = new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
+        }
+        return ledger;
+    }
+
+    protected override void Update()
+    {
+        if (m_Instance != this) return;
+        if (Scenes.ActiveSceneName != scene) SceneChanged();
+        var today = LedgerOfCurrentChild();
+        if (today == null || Array.IndexOf(NotPlay, scene) >= 0) return;
+        if (App.IsFocused && !App.IsPaused && play?.CommonUI?.IsContentPaused != true) today.Count(Time.UnscaledDeltaTime);
+        if (!today.IsOver)
+        {
+            overAt = levelEndedAt = null;
+            return;
+        }
+        if (restAsked || LevelGoesOn()) return;
+        restAsked = true;
+        today.Save();
+        Log.Info("PlayTime: child " + today.ChildId + " has used up today's " + today.LimitMinutes + " minutes; time to rest");
+        Scenes.Load(RestScene.Name);
+    }
+
+    private void SceneChanged()
+    {
+        scene = Scenes.ActiveSceneName;
+        play = SceneObject.FindObjectOfType<ContentLayer>();
+        overAt = levelEndedAt = null;
+        restAsked = false;
+    }
+
+    // Whether the level being played when the time ran out may go on (or show its end) a little longer.
+    private bool LevelGoesOn()
+    {
+        var now = Time.UnscaledTime;
+        var playing = play is { IsDestroyed: false, ContentState: ContentStateTypes.Playing };
+        if (overAt == null)
+        {
+            overAt = now;
+            levelInPlayAtLimit = playing;
+        }
+        if (!levelInPlayAtLimit || now - overAt >= GraceSeconds) return false;
+        if (playing && levelEndedAt == null) return true;
+        levelEndedAt ??= now;
+        return now - levelEndedAt < AfterLevelSeconds;
+    }
+}

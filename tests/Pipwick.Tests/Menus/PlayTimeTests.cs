@@ -1,0 +1,201 @@
+using Pipwick.Engine;
+using Pipwick.Formats;
+
+namespace Pipwick.Tests.Menus;
+
+/// <summary>The daily play-time limit in the running app, on the virtual clock: counting, the rest screen, the gate's ways on, midnight and a restart.</summary>
+public class PlayTimeTests : MenuTest
+{
+    private static readonly DateTime Morning = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
+    private DateTime start = Morning;
+
+    public PlayTimeTests() => LocalClock.Now = () => start.AddSeconds(Time.UnscaledTime);
+
+    /// <summary>Stores a limit and today's time already played, as an earlier run would have left them.</summary>
+    private void Played(int limitMinutes, double seconds, int childId = 0)
+    {
+        var ledger = new PlayTimeLedger(childId, LocalClock.Now);
+        ledger.LimitMinutes = limitMinutes;
+        ledger.Count(seconds);
+        ledger.Save();
+    }
+
+    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
+
+    private void PassTheGate()
+    {
+        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
+        Host.Seconds(0.5f);
+    }
+
+    private static double StoredSeconds(int childId = 0) => (long)new ValueSequenceReader(Prefs.GetString(ChildRecords.PlayTimeTodayKey(childId))).ReadAll()[1]!;
+
+    [Fact]
+    public void At_the_limit_in_the_menu_the_sleeping_sun_comes_at_once_and_only_the_gate_adds_a_quarter_hour()
+    {
+        Played(15, 15 * 60 - 3);
+        StartApp();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Host.Seconds(2.5f);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        Assert.True(Logged("PlayTime: child 0 has used up today's 15 minutes; time to rest"));
+        Assert.True(At("").GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(SoundManager.Instance!.sounds[Sounds.Background_Music].IsPlaying);
+
+        // The back key, a closed gate and a wrong number leave the child resting.
+        Key(Pipwick.Engine.Key.Escape, 1f);
+        Tap("Parents");
+        Assert.True(Gate.IsOpen);
+        Tap("Gate/Close");
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        Assert.False(Shown("Choices"));
+
+        Tap("Parents");
+        PassTheGate();
+        Assert.True(Shown("Choices"));
+        Assert.Equal("15 more minutes", At("Choices/Card/AddTimeCaption").GetComponent<Label>()!.Text);
+        Tap("Choices/Card/AddTime");
+        Host.Step();
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        var stored = new ValueSequenceReader(Prefs.GetString(ChildRecords.PlayTimeTodayKey(0))).ReadAll();
+        Assert.Equal(new object?[] { "2026-03-14", "added", 15L }, new[] { stored[0], stored[2], stored[3] });
+        Host.Seconds(3);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.False(PlayTimeKeeper.Today!.IsOver);
+    }
+
+    [Fact]
+    public void From_the_rest_screen_the_gate_leads_to_the_grown_ups_area_without_asking_again_and_back_the_child_rests()
+    {
+        Played(15, 15 * 60);
+        StartApp();
+        Host.Step(2);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        Tap("Parents");
+        PassTheGate();
+        Tap("Choices/Card/ParentsArea");
+        Host.Seconds(1);
+        Assert.Equal(ParentsArea.SceneName, Scenes.ActiveSceneName);
+        Assert.False(Shown("Gate"));
+        Assert.True(Shown("Hub"));
+        // Time with the grown-ups is not play.
+        var before = PlayTimeKeeper.Today!.SecondsToday;
+        Host.Seconds(5);
+        Assert.Equal(before, PlayTimeKeeper.Today!.SecondsToday);
+
+        Tap("Hub/Back");
+        Host.Step(2);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("unfocused")]
+    [InlineData("paused")]
+    [InlineData("grown-ups' area")]
+    public void Time_is_counted_only_while_the_window_is_in_front_the_app_runs_and_a_child_plays(string state)
+    {
+        Played(30, 60);
+        StartApp();
+        var before = PlayTimeKeeper.Today!.SecondsToday;
+        Host.Seconds(10);
+        Assert.Equal(10, PlayTimeKeeper.Today!.SecondsToday - before, 1);
+
+        if (state == "unfocused") App.IsFocused = false;
+        if (state == "paused") EngineCore.SetApplicationPaused(true);
+        if (state == "grown-ups' area") Tap("Profiles/Top/Parents", 0);
+        before = PlayTimeKeeper.Today!.SecondsToday;
+        Host.Seconds(10);
+        Assert.Equal(0, PlayTimeKeeper.Today!.SecondsToday - before);
+    }
+
+    [Fact]
+    public void Play_across_midnight_starts_the_new_day_from_nothing()
+    {
+        start = new DateTime(2026, 3, 14, 23, 59, 50, DateTimeKind.Local);
+        Played(15, 15 * 60 - 30);
+        StartApp();
+        Host.Seconds(12);
+        Assert.Equal(new DateOnly(2026, 3, 15), DateOnly.FromDateTime(LocalClock.Now()));
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.InRange(PlayTimeKeeper.Today!.SecondsToday, 1, 12);
+        Host.Seconds(20);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.StartsWith("\"2026-03-15\"", Prefs.GetString(ChildRecords.PlayTimeTodayKey(0)));
+    }
+
+    [Fact]
+    public void Todays_time_is_stored_now_and_then_and_at_quit_and_the_next_start_goes_on_from_it()
+    {
+        Played(15, 600);
+        StartApp();
+        var atStart = StoredSeconds();
+        Host.Seconds(12);
+        // Written after ten seconds counted, not every frame.
+        Assert.InRange(StoredSeconds() - atStart, 10, 12);
+        Host.Seconds(3);
+        var counted = PlayTimeKeeper.Today!.SecondsToday;
+        Assert.True(StoredSeconds() < (long)counted);
+        App.Quit();
+        Assert.Equal((long)counted, StoredSeconds());
+
+        // The next run reads it back: the time left is what this run left.
+        var next = new PlayTimeLedger(0, LocalClock.Now);
+        Assert.Equal((long)counted, (long)next.SecondsToday);
+        next.Count(15 * 60 - (long)counted);
+        Assert.True(next.IsOver);
+    }
+
+    private sealed class StandInPlay : ContentLayer
+    {
+        protected override void Start() { }
+    }
+
+    [Theory]
+    [InlineData(ContentStateTypes.Playing, 30f, 30f + PlayTimeKeeper.AfterLevelSeconds)]
+    [InlineData(ContentStateTypes.Playing, null, PlayTimeKeeper.GraceSeconds)]
+    [InlineData(ContentStateTypes.Playing, 118f, PlayTimeKeeper.GraceSeconds)]
+    [InlineData(ContentStateTypes.Intro, null, 0f)]
+    [InlineData(ContentStateTypes.GameOver, null, 0f)]
+    public void In_a_game_the_level_being_played_at_the_limit_may_finish_but_for_two_minutes_at_most(ContentStateTypes atLimit, float? levelEndsAfter, float restsAfter)
+    {
+        Scenes.Register("StandInGame", () => new SceneObject("StandInGame").AddComponent<StandInPlay>().ContentState = atLimit);
+        Played(15, 15 * 60 - 1);
+        _ = ChildManager.Instance;
+        PlayTimeKeeper.Ensure();
+        Scenes.LoadNow("StandInGame");
+        var play = SceneObject.FindObjectOfType<StandInPlay>()!;
+        while (!PlayTimeKeeper.Today!.IsOver) Host.Step();
+        var overAt = Time.UnscaledTime;
+        while (Scenes.ActiveSceneName != RestScene.Name && Time.UnscaledTime - overAt < PlayTimeKeeper.GraceSeconds + 5)
+        {
+            if (levelEndsAfter is float end && Time.UnscaledTime - overAt >= end) play.ContentState = ContentStateTypes.GameOver;
+            Host.Step();
+        }
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        // The rest screen is asked for at that moment; the scene change's cover takes a few frames more.
+        Assert.Equal(restsAfter, Time.UnscaledTime - overAt, 0.25f);
+    }
+
+    [Theory]
+    [InlineData(30, 30)]
+    [InlineData(20, 0)]
+    [InlineData(null, 0)]
+    public void The_hubs_chooser_shows_the_childs_stored_limit_and_stores_each_choice(int? stored, int shown)
+    {
+        if (stored is int minutes) Prefs.SetInt(ChildRecords.PlayTimeLimitKey(0), minutes);
+        StartApp();
+        Tap("Profiles/Top/Parents");
+        PassTheGate();
+        foreach (var choice in PlayTimeLedger.LimitChoices)
+            Assert.Equal(choice == shown, At("Hub/PlayTime/" + PlayTimeChooser.TabName(choice)).GetComponent<Toggle>()!.IsOn);
+        Assert.Equal("No limit", At("Hub/PlayTime/Limit0/Label").GetComponent<Label>()!.Text);
+        // Showing the choice writes nothing.
+        Assert.Equal(stored ?? -1, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0), -1));
+
+        Tap("Hub/PlayTime/Limit45");
+        Assert.Equal(45, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0)));
+        Assert.False(At("Hub/PlayTime/Limit" + shown).GetComponent<Toggle>()!.IsOn);
+        Tap("Hub/PlayTime/Limit0");
+        Assert.Equal(0, Prefs.GetInt(ChildRecords.PlayTimeLimitKey(0)));
+    }
+}
