@@ -98,6 +98,7 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         EngineCore.Attach(this);
         App.ToggleFullscreenRequested = ToggleFullscreen;
+        App.FillDisplayRequested = FillDisplay;
         int n = 0;
         while (true)
         {
@@ -356,6 +357,7 @@ public sealed class RaylibHost : IHost, IDisposable
         disposed = true;
         if (ReferenceEquals(EngineCore.Host, this)) Engine.Audio.Backend = null;
         if (App.ToggleFullscreenRequested == (Action)ToggleFullscreen) App.ToggleFullscreenRequested = null;
+        if (App.FillDisplayRequested == (Action)FillDisplay) App.FillDisplayRequested = null;
         audio?.Dispose();
         textures.Dispose();
         font.Dispose();

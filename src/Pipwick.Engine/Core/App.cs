@@ -21,6 +21,9 @@ public static class App
     /// </summary>
     public static Action? ToggleFullscreenRequested { get; set; }
 
+    /// <summary>Makes the window cover the display unless it does already. Set by a window host that can; null headless.</summary>
+    public static Action? FillDisplayRequested { get; set; }
+
     /// <summary>
     /// Decides what the window system's request to close the window (its close button, Alt+F4 where the window
     /// system passes it on) does. Set by the app; without it the request quits.

@@ -42,5 +42,11 @@ public static class LockedDown
         }, Done);
     }
 
+    /// <summary>Switched on by a grown-up, the window covers the display at once, as it will at every start.</summary>
+    public static void Switched(bool on)
+    {
+        if (on) App.FillDisplayRequested?.Invoke();
+    }
+
     public static void Reset() => ForThisRun = false;
 }

@@ -34,6 +34,15 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>
         Instance?.Show(text, playing is { IsPlaying: true } ? playing : null);
     }
 
+    /// <summary>
+    /// Keeps the bubble out of the frames drawn meanwhile (a picture of the screen is being taken) or lets it show
+    /// again; what it says and how long it has left are kept.
+    /// </summary>
+    public static void KeepOutOfPicture(bool keepOut)
+    {
+        if (HasInstance) m_Instance!.SceneObject.SetActive(!keepOut);
+    }
+
     /// <summary>How long a caption shows without its voice.</summary>
     public static float ReadingTime(string text) => ReadingSeconds + SecondsPerLetter * text.Count(char.IsLetterOrDigit);
 
@@ -100,9 +109,11 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>
         bubble.SetActive(false);
     }
 
-    // A scene loaded while a caption shows is built over it; the bubble goes back on top.
+    // A scene loaded while a caption shows is built over it; the bubble goes back on top. A picture's hold does not
+    // outlive its scene.
     private void KeepOnTop(string scene)
     {
+        SceneObject.SetActive(true);
         if (bubble != null && bubble.ActiveSelf) SceneObject.SetAsLastSibling();
     }
 }

@@ -24,9 +24,13 @@ public static class ScreenPicture
     {
         var name = DateTimeUtils.TimeIntervalSince1970.ToString(CultureInfo.InvariantCulture);
         var path = Paths.Join(App.UserPath, name + ".png");
-        // The screen is written as last drawn: wait for the frame drawn without what was hidden.
+        // The screen is written as last drawn: wait for the frame drawn without what was hidden. A caption is
+        // for the child reading along, not part of the picture; it shows again once the picture is written.
+        CaptionBubble.KeepOutOfPicture(true);
         yield return WaitForEndOfFrame.Instance;
-        if (!App.CaptureScreenshot(path)) Log.Warning("ScreenPicture: the screen could not be written to " + path);
+        var written = App.CaptureScreenshot(path);
+        CaptionBubble.KeepOutOfPicture(false);
+        if (!written) Log.Warning("ScreenPicture: the screen could not be written to " + path);
         var sounds = SoundManager.Instance;
         sounds?.PlayEffect(Effects.Camera);
         var feedback = CameraFeedback.Show(stage, path);

@@ -11,6 +11,8 @@ public sealed class HubSwitch : Component
 {
     public Slider? slider;
     public Func<StoredSwitch?>? setting;
+    /// <summary>Hears each change a grown-up makes, after it is stored.</summary>
+    public Action<bool>? changed;
 
     private bool showing;
 
@@ -31,6 +33,7 @@ public sealed class HubSwitch : Component
         if (showing || stored == null) return;
         stored.Set((int)value != 0);
         Log.Info("HubSwitch: " + stored.Key + " " + (stored.IsOn ? "on" : "off"));
+        changed?.Invoke(stored.IsOn);
     }
 
     /// <summary>The current child's switch that opens every level of every game.</summary>

@@ -25,7 +25,7 @@ public static class ParentsAreaScene
         HubButton(hub, "LanguageButton", 100, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
         HubButton(hub, "ProgressButton", 300, MenuArt.Purple, "chart", Texts.Get("T_progressTitle", "Progress"), () => A().ShowPanel("Progress"));
         SwitchRow(hub, "AllLevels", -220, Texts.Get("T_parentsAllLevels", "All levels open"), HubSwitch.AllLevelsOfCurrentChild);
-        SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown);
+        SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown, LockedDown.Switched);
         PlayTimeRow(hub);
         MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
 
@@ -50,7 +50,7 @@ public static class ParentsAreaScene
     }
 
     /// <summary>A half row under the buttons: a label and the switch of one stored setting.</summary>
-    private static void SwitchRow(SceneObject hub, string name, float x, string label, Func<StoredSwitch?> setting)
+    private static void SwitchRow(SceneObject hub, string name, float x, string label, Func<StoredSwitch?> setting, Action<bool>? changed = null)
     {
         var row = Ui.Node(name, hub, MenuWidgets.Centre, new Vector2(x, -95), new Vector2(420, 80));
         MenuWidgets.Title("Label", row, MenuWidgets.Centre, new Vector2(-70, 0), new Vector2(270, 56), label, 30);
@@ -59,6 +59,7 @@ public static class ParentsAreaScene
         hubSwitch = row.AddComponent<HubSwitch>();
         hubSwitch.slider = toggle;
         hubSwitch.setting = setting;
+        hubSwitch.changed = changed;
     }
 
     /// <summary>The bottom row: the current child's play time a day, one tab per choice.</summary>

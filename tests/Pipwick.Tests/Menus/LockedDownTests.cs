@@ -8,11 +8,18 @@ public class LockedDownTests : MenuTest
     private readonly Action? savedToggle = App.ToggleFullscreenRequested;
     private int fullscreenToggles;
 
-    public LockedDownTests() => App.ToggleFullscreenRequested = () => fullscreenToggles++;
+    private int displayFills;
+
+    public LockedDownTests()
+    {
+        App.ToggleFullscreenRequested = () => fullscreenToggles++;
+        App.FillDisplayRequested = () => displayFills++;
+    }
 
     public override void Dispose()
     {
         App.ToggleFullscreenRequested = savedToggle;
+        App.FillDisplayRequested = null;
         base.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -118,7 +125,7 @@ public class LockedDownTests : MenuTest
     }
 
     [Fact]
-    public void The_hubs_switch_stores_the_locked_down_mode()
+    public void The_hubs_switch_stores_the_locked_down_mode_and_switched_on_covers_the_display_at_once()
     {
         StartApp();
         Tap("Profiles/Top/Parents");
@@ -130,5 +137,9 @@ public class LockedDownTests : MenuTest
         toggle.Value = 1;
         Assert.Equal(1, Prefs.GetInt("LockedDown"));
         Assert.True(LockedDown.IsOn);
+        Assert.Equal(1, displayFills);
+        toggle.Value = 0;
+        Assert.False(LockedDown.IsOn);
+        Assert.Equal(1, displayFills);
     }
 }

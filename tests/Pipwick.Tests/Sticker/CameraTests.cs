@@ -46,4 +46,24 @@ public sealed class CameraTests : StickerBookTest
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(pictures, "Pipwick", name + ".png")));
         Assert.Single(PlacedStickers());
     }
+
+    [Fact]
+    public void A_caption_showing_when_the_picture_is_taken_is_left_out_of_it_and_shows_again_once_it_is_written()
+    {
+        UsePicturesFolder();
+        WriteFixture("star.png");
+        OpenBook();
+        CaptionBubble.Say("Pull a sticker up from the shelf and put it anywhere you like on the page.", null);
+        var bubble = CaptionBubble.Instance!.SceneObject.Find("Bubble")!;
+        Assert.True(bubble.ActiveInHierarchy);
+        var host = new CapturingHost(Host, () => bubble.ActiveInHierarchy);
+        EngineCore.Attach(host);
+
+        Tap(UI + "/Camera");
+        var (_, drawn) = Assert.Single(host.Captures);
+        Assert.False(drawn);
+        Step();
+        Assert.True(bubble.ActiveInHierarchy);
+        Assert.False(IsShown(UI));
+    }
 }
