@@ -17,7 +17,7 @@ public sealed class KeyboardFocus : Component
 
     static KeyboardFocus? instance;
     readonly List<SceneObject> candidates = new();
-    readonly List<(float Top, float Middle)> rows = new();
+    readonly List<(float Top, float Middle, float Bottom)> rows = new();
     readonly Dictionary<SceneObject, (int Row, float X)> order = new();
     FocusMarker? marker;
 
@@ -87,14 +87,16 @@ public sealed class KeyboardFocus : Component
         foreach (var s in SceneObject.FindObjectsOfType<ISubmitHandler>())
             if (s is Component c && !candidates.Contains(c.SceneObject) && Reachable(c.SceneObject)) candidates.Add(c.SceneObject);
         // Rows from the top: an object joins the row of the first one above it whose top or middle lies level with
-        // its own (items of a scrolling row shrink away from its centre but keep their middle line).
+        // its own (items of a scrolling row shrink away from its centre but keep their middle line), or whose middle lies
+        // within its height as its own lies within that one's (the tilted, lowered neighbours of a carousel's centre).
         candidates.Sort(static (a, b) => b.Transform.WorldRect.yMax.CompareTo(a.Transform.WorldRect.yMax));
         rows.Clear();
         foreach (var o in candidates)
         {
             var r = o.Transform.WorldRect;
-            int row = rows.FindIndex(x => MathF.Abs(x.Top - r.yMax) <= RowTolerance || MathF.Abs(x.Middle - r.center.Y) <= RowTolerance);
-            if (row < 0) { row = rows.Count; rows.Add((r.yMax, r.center.Y)); }
+            int row = rows.FindIndex(x => MathF.Abs(x.Top - r.yMax) <= RowTolerance || MathF.Abs(x.Middle - r.center.Y) <= RowTolerance
+                || (x.Middle > r.yMin && x.Middle < r.yMax && r.center.Y > x.Bottom && r.center.Y < x.Top));
+            if (row < 0) { row = rows.Count; rows.Add((r.yMax, r.center.Y, r.yMin)); }
             order[o] = (row, r.x);
         }
         candidates.Sort((a, b) => order[a].CompareTo(order[b]));

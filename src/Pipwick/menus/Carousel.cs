@@ -111,7 +111,12 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             if (package != null) package.index = j;
             var clicker = item.Find("Image/Image")?.GetComponent<Clicker>();
             var packIndex = j;
-            if (clicker != null) clicker.OnClick = () => ClickListener(item, packIndex);
+            if (clicker != null)
+            {
+                clicker.OnClick = () => ClickListener(item, packIndex);
+                // The keyboard's ring on a neighbour brings it to the centre, so the arrows walk every pack.
+                clicker.OnFocused = () => ringArrival = item;
+            }
         }
         _ContentContainerRT.SizeDelta = new Vector2(cellWidth * count, 0);
         CarouselRow.SetX(_ContentContainerRT, cellWidth * ((3 - count) / 2));
@@ -165,9 +170,13 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         PlayingIntro = false;
     }
 
+    /// <summary>The pack the keyboard's ring came onto, brought to the centre once the row stands still.</summary>
+    [NotCopied] private SceneObject? ringArrival;
+
     protected override void Update()
     {
         if (_ContentContainer == null) return;
+        CentreRingArrival();
         if (loaded && W > 0f && W / 3f != cellWidth) Relayout();
         foreach (var item in _ContentContainer.Children)
         {
@@ -233,6 +242,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     {
         _IsSnapping = false;
         _IsDragging = true;
+        ringArrival = null;
         // A flick leaves the pack centred when the drag begins, whatever moved the row before (a click
         // scroll, a visit to the pack area, which leaves no centred pack recorded).
         if (_ContentContainerRT != null) CenteredItem = NearestPack();
@@ -285,6 +295,25 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             return;
         }
         StartRoutine(ScrollToItem(item, direction));
+    }
+
+    /// <summary>
+    /// Scrolls the pack the ring came onto to the centre, one cell at a time, once the row stands still (an arrival
+    /// while it moves waits); the ring moved on or a drag began forget it.
+    /// </summary>
+    private void CentreRingArrival()
+    {
+        if (ringArrival == null || IsMoving() || PlayingIntro) return;
+        var item = ringArrival;
+        var ring = KeyboardFocus.Focused;
+        if (item.IsDestroyed || ring == null || ring != item.Find("Image/Image"))
+        {
+            ringArrival = null;
+            return;
+        }
+        var direction = GetCartesianDistanceFromCenter(item.Transform);
+        if (direction == 0) ringArrival = null;
+        else StartRoutine(ScrollToItem(item, direction));
     }
 
     /// <summary>Whether the catalogue entry's pack is loaded.</summary>

@@ -89,6 +89,9 @@ public class KeyboardFocusTests : MenuTest
         var centred = At("PackMenu/Carousel/ScrollView/Container").Children
             .First(i => i.GetComponent<Package>()!.index == packs.CenteredItem && Math.Abs(packs.GetCartesianDistanceFromCenter(i.Transform)) == 0);
         FocusOn(centred.Find("Image/Image")!);
+        // The ring's way there brought the packs it passed to the centre; the one it rests on comes back.
+        Host.Seconds(1.5f);
+        Assert.Equal(0, packs.GetCartesianDistanceFromCenter(centred.Transform));
         Key(Pipwick.Engine.Key.Space, 2f);
         Assert.True(Shown("PackArea"));
 
@@ -96,6 +99,39 @@ public class KeyboardFocusTests : MenuTest
         Key(Pipwick.Engine.Key.Enter, 0.2f);
         for (var i = 0; i < 240 && !GameScenes.Contains(Scenes.ActiveSceneName); i++) Host.Step();
         Assert.Contains(Scenes.ActiveSceneName, GameScenes);
+    }
+
+    [Theory]
+    [InlineData(Pipwick.Engine.Key.Right)]
+    [InlineData(Pipwick.Engine.Key.Left)]
+    public void The_ring_coming_onto_a_neighbouring_pack_brings_it_to_the_centre_so_the_arrows_walk_every_pack(Key arrow)
+    {
+        StartApp();
+        FocusOn(At("Profiles/Center/Slot0"));
+        Key(Pipwick.Engine.Key.Enter, 1.5f);
+        Host.Seconds(1.5f);
+        var packs = At("PackMenu/Carousel/ScrollView").GetComponent<Carousel>()!;
+        var container = At("PackMenu/Carousel/ScrollView/Container");
+        FocusOn(o => o.Path.Contains("/PackMenu/Carousel/"), "a pack");
+        Host.Seconds(1.2f);
+        var centred = new HashSet<int>();
+        int count = CoreData.PackShopItems.Count, last = -1;
+        for (var i = 0; i < 2 * count; i++)
+        {
+            Key(arrow, 1.2f);
+            var item = container.Children.FirstOrDefault(c => c.Find("Image/Image") == Focused);
+            Assert.True(item != null, "the ring left the packs for " + Focused?.Path);
+            // The pack in the ring stands still in the middle, no longer a neighbour.
+            Assert.False(packs.IsMoving());
+            Assert.Equal(0, packs.GetCartesianDistanceFromCenter(item.Transform));
+            Assert.Equal(item.GetComponent<Package>()!.index, packs.CenteredItem);
+            // Right goes on to the pack on the right, Left to the one on the left.
+            if (i > 0) Assert.Equal((last + (arrow == Pipwick.Engine.Key.Right ? 1 : -1) + count) % count, packs.CenteredItem);
+            last = packs.CenteredItem;
+            centred.Add(packs.CenteredItem);
+        }
+        Assert.Equal(Enumerable.Range(0, CoreData.PackShopItems.Count), centred.Order());
+        Assert.True(Shown("PackMenu"));
     }
 
     /// <summary>Every stop of one whole round of the ring, from where it is.</summary>

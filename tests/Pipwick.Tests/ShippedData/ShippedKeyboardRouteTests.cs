@@ -55,8 +55,18 @@ public sealed class ShippedKeyboardRouteTests : ShippedSceneTest
         Assert.True(IsShown("Menu/PackMenu"));
 
         var packs = Component<Carousel>("Menu/PackMenu/Carousel/ScrollView");
-        RingTo(device, o => o.GetComponent<Clicker>() != null && o.Parent?.Parent?.GetComponent<Package>()?.index == packs.CenteredItem
-            && packs.GetCartesianDistanceFromCenter(o.Parent!.Parent!.Transform) == 0, "the centred pack");
+        // The pack the ring comes onto slides to the centre; the ring goes on until it rests on an installed one.
+        static SceneObject? PackOf(SceneObject? o) => o?.GetComponent<Clicker>() != null && o.Parent?.Parent?.GetComponent<Package>() != null ? o.Parent!.Parent : null;
+        RingTo(device, o => PackOf(o) != null, "a pack");
+        for (var i = 0; i < 2 * CoreData.PackShopItems.Count; i++)
+        {
+            Seconds(1.2f);
+            if (Carousel.IsInstalled(CoreData.PackShopItems[PackOf(KeyboardFocus.Focused)!.GetComponent<Package>()!.index])) break;
+            Press(device, "right");
+        }
+        var ringed = PackOf(KeyboardFocus.Focused)!;
+        Assert.Equal(0, packs.GetCartesianDistanceFromCenter(ringed.Transform));
+        Assert.Equal(ringed.GetComponent<Package>()!.index, packs.CenteredItem);
         Press(device, "enter", 2.5f);
         Assert.True(IsShown("Menu/PackArea"));
 
