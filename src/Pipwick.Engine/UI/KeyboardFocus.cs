@@ -4,7 +4,7 @@ namespace Pipwick.Engine;
 
 /// <summary>
 /// Lets the keyboard press what the pointer can: the arrow keys move a ring over the screen's buttons in
-/// reading order (rows from the top, left to right; Right and Down go on, Left and Up go back), Enter or
+/// reading order (rows from the top, left to right; Right, Down and Tab go on, Left, Up and Shift+Tab go back), Enter or
 /// Space presses the one in the ring (objects that take a submit get that instead); an object that takes a
 /// select hears when the ring comes onto it. Only buttons a tap at their centre would press take the ring, so it
 /// never lands on a hidden, switched-off or covered one. The ring is an ordinary object on top of the
@@ -54,8 +54,10 @@ public sealed class KeyboardFocus : Component
         if (instance != this) return;
         if (focused != null && !Reachable(focused)) focused = null;
         if (InputField.AnyFocused || Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return;
-        int step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) ? 1
-            : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) ? -1 : 0;
+        // Tab goes on too (Shift+Tab back), for screens whose arrows are all taken by what is played there.
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift), tab = Input.GetKeyDown(Key.Tab);
+        int step = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift) ? 1
+            : Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift) ? -1 : 0;
         if (step != 0) Move(step);
         else if (focused != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Press(focused);
     }

@@ -170,6 +170,28 @@ public sealed class RubOutPlayTests : RubOutTest
         Assert.False(EventSystem.KeyPointerHeld);
         Assert.Null(KeyboardFocus.Focused);
 
+        // The arrows are all the rubber's: Tab (Shift+Tab back) moves the menus' ring over the game's own buttons,
+        // the rubber stays where it is, and the next arrow takes the keyboard back to it.
+        var rubber = RubOut.KeyRubber.Value;
+        var ui = Find("GameScene/CommonUI");
+        var stops = new List<SceneObject>();
+        for (var i = 0; i < 2; i++)
+        {
+            Press(Key.Tab);
+            Assert.True(KeyboardFocus.Focused?.IsDescendantOf(ui), KeyboardFocus.Focused?.Path);
+            stops.Add(KeyboardFocus.Focused!);
+        }
+        Assert.Contains(Find("GameScene/CommonUI/Back"), stops);
+        Assert.Contains(Find("GameScene/CommonUI/Help"), stops);
+        Host.HoldKey(Key.LeftShift);
+        Press(Key.Tab);
+        Host.ReleaseKey(Key.LeftShift);
+        Assert.Same(stops[0], KeyboardFocus.Focused);
+        Assert.Equal(rubber, RubOut.KeyRubber.Value);
+        Assert.False(KeyMarkerShown);
+        Press(Key.Up);
+        Assert.Null(KeyboardFocus.Focused);
+
         StepUntil(() => RubOut.ItemsToClear == 0, 6f);
         Assert.Equal(new[] { "cat", "dog" }, RubOut.ClearedCovers.Select(c => c.Animation!.Name).Order());
         StepUntil(() => RubOut.ContentState == ContentStateTypes.GameOver, 2f);
