@@ -33,13 +33,33 @@ public static class LockedDown
         Log.Info("LockedDown: leaving asks the grown-ups' gate");
         var root = Ui.Stretched(GateObjectName, null);
         var gate = ParentsPanels.Gate(root);
-        void Done() => SceneObject.Destroy(root);
+        var resume = PauseGameBehind();
+        void Done()
+        {
+            SceneObject.Destroy(root);
+            resume?.Invoke();
+        }
         gate.Open(() =>
         {
             Done();
             Log.Info("LockedDown: the gate was passed");
             granted();
         }, Done);
+    }
+
+    /// <summary>
+    /// Pauses the game under the gate, as its own pause panel does (so its clock and the play time stop), unless a
+    /// panel pauses it already; returns how to go on, which does nothing if a panel has come up in the meantime.
+    /// </summary>
+    private static Action? PauseGameBehind()
+    {
+        var ui = SceneObject.FindObjectOfType<ContentLayer>()?.CommonUI;
+        if (ui == null || ui.IsDestroyed || ui.IsContentPaused) return null;
+        ui.RaiseContentPaused(true);
+        return () =>
+        {
+            if (!ui.IsDestroyed && ui.IsContentPaused && !ui.VisiblePanels.Any(p => p != ui.ChooseLevelController)) ui.RaiseContentPaused(false);
+        };
     }
 
     /// <summary>Switched on by a grown-up, the window covers the display at once, as it will at every start.</summary>

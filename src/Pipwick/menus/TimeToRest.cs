@@ -13,8 +13,11 @@ public sealed class TimeToRest : Component
     public SceneObject? choices;
     public AudioSource? tune;
 
+    private DateOnly shownOn;
+
     protected override void Start()
     {
+        shownOn = LocalClock.Today;
         SoundManager.Instance?.StopBackgroundMusic();
         SoundManager.Instance?.StopStreamBackgroundMusic();
         if (tune != null && Settings.BackgroundMusic.IsOn) tune.Play();
@@ -22,8 +25,23 @@ public sealed class TimeToRest : Component
 
     protected override void Update()
     {
-        if (gate is { IsOpen: true } || !Input.GetKeyDown(Key.Escape)) return;
+        if (gate is { IsOpen: true }) return;
+        if (NewDayHasTime())
+        {
+            Log.Info("PlayTime: a new day has begun; back to the menu");
+            Scenes.Load(SplashLayer.MenuSceneName);
+            return;
+        }
+        if (!Input.GetKeyDown(Key.Escape)) return;
         ParentsArea.HideShown(choices);
+    }
+
+    // Once midnight has passed the child's time starts again from nothing: the rest is over unless the limit is still reached.
+    private bool NewDayHasTime()
+    {
+        if (LocalClock.Today == shownOn) return false;
+        shownOn = LocalClock.Today;
+        return PlayTimeKeeper.Today is { IsOver: false };
     }
 
     public void OpenGate() => gate?.Open(() => choices?.Show());

@@ -124,6 +124,29 @@ public class PlayTimeTests : MenuTest
     }
 
     [Fact]
+    public void A_child_resting_at_midnight_is_led_back_to_the_menu_when_the_new_day_begins()
+    {
+        start = new DateTime(2026, 3, 14, 23, 59, 40, DateTimeKind.Local);
+        Played(15, 15 * 60);
+        StartApp();
+        Host.Seconds(5);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        // A grown-up at the gate over midnight is not interrupted; the rest ends once it closes.
+        Host.Seconds(10);
+        Tap("Parents");
+        Host.Seconds(10);
+        Assert.Equal(new DateOnly(2026, 3, 15), LocalClock.Today);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
+        Tap("Gate/Close");
+        Host.Seconds(2);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.True(Logged("PlayTime: a new day has begun; back to the menu"));
+        Assert.False(PlayTimeKeeper.Today!.IsOver);
+        Host.Seconds(3);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Todays_time_is_stored_now_and_then_and_at_quit_and_the_next_start_goes_on_from_it()
     {
         Played(15, 600);

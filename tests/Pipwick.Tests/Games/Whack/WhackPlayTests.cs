@@ -202,6 +202,44 @@ public sealed class WhackPlayTests : WhackTest
         Assert.Equal(1, Whack.HitCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Locked_down_the_gate_over_a_game_holds_its_play_and_the_play_time_until_it_closes(bool helpShownUnderTheGate)
+    {
+        WriteWhack(Level(20, [Position(284, Item("m"))], "\"minGap\": 0.2, \"maxGap\": 0.2, \"minWait\": 30, \"maxWait\": 30, \"penalty\": 0, \"encourageRate\": 0"));
+        LockedDown.ForThisRun = true;
+        LockedDown.Install();
+        PlayTimeKeeper.Ensure();
+        StartPlaying();
+        StepUntil(() => Whack.Moles.Count == 1);
+        var (timeLeft, nextMole, played) = (Whack.TimeLeft, Whack.NextMole, PlayTimeKeeper.Today!.SecondsToday);
+
+        Host.RequestClose();
+        Seconds(3);
+        var gate = SceneObject.FindRoot(LockedDown.GateObjectName)!;
+        Assert.True(gate.Find("Gate")!.GetComponent<ParentalGate>()!.IsOpen);
+        Assert.True(Whack.IsPaused);
+        Assert.True(CommonUI.Clock!.IsPaused);
+        Assert.Equal((timeLeft, nextMole), (Whack.TimeLeft, Whack.NextMole));
+        Assert.Single(Whack.Moles);
+        Assert.Equal(played, PlayTimeKeeper.Today!.SecondsToday);
+
+        // A panel the game opened meanwhile keeps it paused when the gate closes; closing that panel goes on.
+        if (helpShownUnderTheGate) CommonUI.ShowHelp();
+        Host.TapOn(gate.Find("Gate/Close")!);
+        Step();
+        Assert.Null(SceneObject.FindRoot(LockedDown.GateObjectName));
+        Assert.False(App.IsQuitting);
+        Assert.Equal(helpShownUnderTheGate, Whack.IsPaused);
+        if (helpShownUnderTheGate) CommonUI.HideHelp();
+        Assert.False(Whack.IsPaused);
+        Assert.False(CommonUI.Clock.IsPaused);
+        Seconds(2.1f);
+        Assert.InRange(timeLeft - Whack.TimeLeft, 1, 3);
+        Assert.InRange(PlayTimeKeeper.Today!.SecondsToday - played, 2, 2.5);
+    }
+
     [Fact]
     public void No_item_is_on_screen_twice_and_a_position_is_offered_only_while_none_of_its_items_is_shown()
     {
