@@ -94,6 +94,17 @@ wait 1
 """
 
 
+def stop(p, user):
+    """Ends the app as the window manager would (SIGTERM, then kill) and removes its user folder."""
+    p.send_signal(signal.SIGTERM)
+    try:
+        p.wait(10)
+    except subprocess.TimeoutExpired:
+        p.kill()
+        p.wait()
+    shutil.rmtree(user, ignore_errors=True)
+
+
 def run_changes(exe):
     """One way into a game; returns the two spans (s) and their longest frames (ms)."""
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
@@ -115,13 +126,7 @@ def run_changes(exe):
         if "game drawn" not in marks:
             raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
     finally:
-        p.send_signal(signal.SIGTERM)
-        try:
-            p.wait(10)
-        except subprocess.TimeoutExpired:
-            p.kill()
-            p.wait()
-        shutil.rmtree(user, ignore_errors=True)
+        stop(p, user)
     return {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
@@ -182,13 +187,7 @@ def run_once(exe, case, settle, still):
         result["anon"] = mem.get("Anonymous", 0)
         result["rss"] = mem.get("Rss", 0)
     finally:
-        p.send_signal(signal.SIGTERM)
-        try:
-            p.wait(10)
-        except subprocess.TimeoutExpired:
-            p.kill()
-            p.wait()
-        shutil.rmtree(user, ignore_errors=True)
+        stop(p, user)
     return result
 
 
