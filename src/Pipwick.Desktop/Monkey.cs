@@ -8,7 +8,7 @@ namespace Pipwick.Desktop;
 /// <summary>
 /// A random-input soak of the whole app without a window: taps, drags, rubs, key presses and typed text, most of
 /// them on the buttons the current screen offers. It solves the parents' gate when it meets it (reading the numbers
-/// from the gate, as a grown-up reads the words) and closes the leave-the-app prompt rather than quitting. The same
+/// from the gate, as a grown-up reads the words) closes the leave-the-app prompt rather than quitting, and answers the end-of-play rest screen through the gate. The same
 /// seed plays the same events. The run fails on an error line in the log, an exception, a frame that does not
 /// advance, the app quitting, or managed memory growing past <see cref="GrowthBound"/>.
 /// </summary>
@@ -79,6 +79,7 @@ public sealed class Monkey
         scenesVisited.Add(Scenes.ActiveSceneName);
         if (OpenGate() is ParentalGate gate && random.NextDouble() < 0.85) { SolveGateStep(gate); return; }
         if (OpenExitPrompt() is SceneObject prompt) { CloseExitPrompt(prompt); return; }
+        if (OpenRestScreen() is TimeToRest rest) { AnswerRestScreen(rest); return; }
         var buttons = ActiveButtons();
         double roll = random.NextDouble();
         if (buttons.Count > 0 && roll < 0.55) { var b = buttons[random.Next(buttons.Count)]; TapAt(HeadlessHost.VisibleCentreOf(b.SceneObject), b.SceneObject.Path); }
@@ -118,6 +119,19 @@ public sealed class Monkey
         var cancel = prompt.Find("Popup/Cancel");
         if (cancel != null && cancel.ActiveInHierarchy && random.NextDouble() < 0.5) TapAt(HeadlessHost.VisibleCentreOf(cancel), cancel.Path);
         else PressKey(Key.Escape);
+    }
+
+    // The rest screen at the end of the day's play time: its own button quits the app, so the soak answers it as a
+    // grown-up does (the gate, then a quarter of an hour more or the grown-ups' area).
+    static TimeToRest? OpenRestScreen() =>
+        Scenes.ActiveSceneName == RestScene.Name ? SceneObject.FindObjectOfType<TimeToRest>() : null;
+
+    void AnswerRestScreen(TimeToRest rest)
+    {
+        var choice = rest.SceneObject.Find(random.NextDouble() < 0.5 ? "Choices/Card/AddTime" : "Choices/Card/ParentsArea");
+        var target = choice != null && choice.ActiveInHierarchy && choice.GetIsVisible() ? choice : rest.SceneObject.Find("Parents");
+        if (target != null && target.ActiveInHierarchy) TapAt(HeadlessHost.VisibleCentreOf(target), target.Path);
+        Idle(random.Next(1, 8));
     }
 
     // What takes a tap on this screen: interactable controls and anything else that listens for a press.
