@@ -369,7 +369,7 @@ public sealed class RaylibHost : IHost, IDisposable
 }
 
 /// <summary>
-/// Once a scene has settled (2 s into it) lets go of the CPU copies of pictures that are on the GPU or not shown
+/// Once a scene, or a load inside it such as a game's level, has settled (2 s after it) lets go of the CPU copies of pictures that are on the GPU or not shown
 /// (<see cref="Texture2D.ReleaseIdlePixels"/>); 5 s into it logs how the process's memory splits (managed heap,
 /// pictures on the GPU and kept in memory) and what a frame allocated in between (a settled screen's frames should
 /// allocate nothing: what they leave fills the young generation and the process's memory until a collection).
@@ -378,6 +378,7 @@ internal sealed class SceneSettling
 {
     const double TrimAfter = 2.0, NoteAfter = 5.0;
     string? scene;
+    int loads;
     double since;
     bool trimmed, noted;
     long allocatedAtTrim;
@@ -386,9 +387,11 @@ internal sealed class SceneSettling
     public void Note(TextureCache textures)
     {
         var now = RL.GetTime();
-        if (Scenes.ActiveSceneName != scene)
+        if (Scenes.ActiveSceneName != scene || Scenes.LoadsFinished != loads)
         {
+            // A level's load leaves its decoding garbage and let-go pixels behind just as a scene's build does.
             scene = Scenes.ActiveSceneName;
+            loads = Scenes.LoadsFinished;
             since = now;
             trimmed = noted = false;
         }
