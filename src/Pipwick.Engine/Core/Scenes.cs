@@ -90,8 +90,11 @@ public static class Scenes
         do
         {
             var work = deferred.Dequeue().Work;
+            // Deferred work is still the build: what it defers in turn comes after what is already waiting.
+            IsBuilding = true;
             try { work(); }
             catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + ActiveSceneName + ", deferred work"); }
+            finally { IsBuilding = false; }
         }
         while (deferred.Count > 0 && deferred.Peek().IsReady?.Invoke() != false
                && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);

@@ -197,7 +197,7 @@ public partial class ContentLayer : Component
     /// <summary>The common UI's artwork, the splash picture and the end board's background.</summary>
     public virtual void LoadGameData()
     {
-        PackManager.Instance!.PrefetchImages(StartPictures());
+        PackManager.Instance!.DecodeAhead(StartPictures());
         LoadCommonUILevelData();
         if (Model == null) return;
         SetImage(Splash?.Find("Background"), Model.GameSplash);

@@ -117,6 +117,15 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public void PrefetchImages(IEnumerable<string?> filePaths)
     {
         decoding.Clear();
+        DecodeAhead(filePaths);
+    }
+
+    /// <summary>
+    /// As <see cref="PrefetchImages"/>, keeping the pictures started before: for a build that asks for pictures in
+    /// several places. What is not asked for goes with the scene (<see cref="ForgetPrefetched"/>).
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string?> filePaths)
+    {
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
