@@ -1,0 +1,73 @@
+using System.Text;
+using Pipwick.Engine;
+
+namespace Pipwick.Tests.Menus;
+
+/// <summary>The menu is built over several frames behind the cover; what it shows and logs is what one frame's build gives.</summary>
+public sealed class MenuBuildTests : MenuTest
+{
+    private const string Empty = "Empty";
+
+    [Fact]
+    public void The_menu_built_over_several_frames_shows_and_logs_what_it_shows_and_logs_when_built_at_once()
+    {
+        // Some of the app's own pictures, one of them cut short: both builds must read, use and report them alike.
+        WriteData("App/UI/Logo.png", MenuData.Png(64, 32, new Color(0.9f, 0.4f, 0.1f)));
+        WriteData("App/UI/Cloud1.png", MenuData.Png(48, 24, Color.White));
+        var cloud = MenuData.Png(40, 20, Color.White);
+        WriteData("App/UI/Cloud2.png", cloud[..(cloud.Length / 2)]);
+        WriteData("App/Avatars/avatar0.png", MenuData.Png(32, 32, new Color(0.2f, 0.5f, 0.9f)));
+        Scenes.Register(Empty, () => new SceneObject(Empty));
+        StartApp();
+
+        var atOnce = BuildAtOnce();
+        Scenes.LoadNow(Empty);
+        Log.ClearCaptured();
+        GameRandom.Seed(11);
+        Scenes.LoadNow(MenuScene.Name);
+        Assert.True(Scenes.IsSettling);
+        var frames = 0;
+        for (Host.StepsThroughSceneChanges = false; Scenes.IsSettling; frames++) Host.Step();
+        Assert.True(frames > 1, "built in " + frames + " frame");
+        var spread = Snapshot();
+
+        Assert.Equal(atOnce.Tree, spread.Tree);
+        Assert.Equal(atOnce.Log, spread.Log);
+        Assert.Contains("Cloud2.png", spread.Log);
+    }
+
+    /// <summary>Builds the menu outside a scene change, where nothing is left for later frames.</summary>
+    private (string Tree, string Log) BuildAtOnce()
+    {
+        Scenes.LoadNow(Empty);
+        Shapes.Forget();
+        Picture.Forget();
+        UiArt.Forget();
+        Log.ClearCaptured();
+        GameRandom.Seed(11);
+        SceneObject.Destroy(SceneObject.FindRoot(Empty)!);
+        MenuScene.Build();
+        Assert.False(Scenes.IsSettling);
+        // The settling frames lay the scene out; so does every frame.
+        Layout.Run();
+        return Snapshot();
+    }
+
+    /// <summary>Every object of the menu with what it shows, and the log since the build began (without the scene change's own line).</summary>
+    private static (string Tree, string Log) Snapshot()
+    {
+        var tree = new StringBuilder();
+        void Walk(SceneObject o)
+        {
+            tree.Append(o.Path).Append(o.ActiveSelf ? " on" : " off");
+            foreach (var image in o.GetComponents<Image>())
+                tree.Append(" image ").Append(image.Color).Append(' ').Append(image.Sprite?.Texture.Name).Append(' ').Append(image.Sprite?.Texture.Width).Append('x').Append(image.Sprite?.Texture.Height);
+            foreach (var label in o.GetComponents<Label>()) tree.Append(" label ").Append(label.Text);
+            tree.Append(' ').Append(o.Transform.AnchoredPosition).Append(' ').Append(o.Transform.SizeDelta).AppendLine();
+            foreach (var child in o.Children) Walk(child);
+        }
+        Walk(SceneObject.FindRoot(MenuScene.Name)!);
+        var log = string.Join("\n", Log.Captured.Select(l => l.Level + " " + l.Text).Where(l => !l.Contains("Loading scene", StringComparison.Ordinal)));
+        return (tree.ToString(), log);
+    }
+}
