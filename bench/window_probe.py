@@ -37,6 +37,11 @@ arrive):
                   (the game's own splash, 1 s, included)
   level -> game   from the press on the first level to the first frame drawn with the game shown
   longest frame   the longest frame of each of the two spans
+and, in a second table, the longest frame of each scene change on the way there and back: start-up's splash to the
+profiles screen, the profiles screen to the pack menu, the pack area to the game's level choice, the game back to the
+pack area (its back button, then yes), and, in a run started with "--scene ParentsArea", the splash to the grown-ups'
+area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key). Each is timed from a mark
+half a second into the scene before (its own first frames are past) to half a second into the new one.
 """
 import argparse
 import ctypes
@@ -193,11 +198,16 @@ def screen():
     return SCREEN
 
 
-CHANGES = """waitfor Menu/Profiles 60
-wait 1
+CHANGES = """wait 0.5
+mark splash shown
+waitfor Menu/Profiles 60
+wait 0.5
+mark profiles drawn
 tapon Profiles/Center/Slot0
 waitfor Menu/PackMenu 10
-wait 4
+wait 0.5
+mark pack menu drawn
+wait 3.5
 tap {centre} 280
 waitfor PackArea/Carousel/ScrollView/Container/Content 10
 wait 3
@@ -213,7 +223,37 @@ waitfor GameLayer/Game 20
 wait 0.001
 mark game drawn
 wait 1
+tapon CommonUI/Back
+waitfor LeaveGamePanel/Yes 5
+wait 0.5
+mark leave asked
+tapon LeaveGamePanel/Yes
+waitfor Menu/PackArea 20
+wait 0.5
+mark menu drawn
 """
+
+# Started with "--scene ParentsArea": start-up goes on to the grown-ups' area, whose back key leads to the menu.
+PARENTS = """wait 0.5
+mark splash shown
+waitfor ParentsArea/Hub/Back 60
+wait 0.5
+mark parents drawn
+key escape
+waitfor Menu 20
+wait 0.5
+mark menu drawn
+"""
+
+# The scene changes whose longest frame is reported: (heading, script, mark the change ends at).
+CHANGE_FRAMES = [
+    ("splash -> profiles", CHANGES, "profiles drawn"),
+    ("profiles -> pack menu", CHANGES, "pack menu drawn"),
+    ("pack area -> level choice", CHANGES, "levels drawn"),
+    ("game -> pack area", CHANGES, "menu drawn"),
+    ("splash -> grown-ups' area", PARENTS, "parents drawn"),
+    ("grown-ups' area -> menu", PARENTS, "menu drawn"),
+]
 
 
 def stop(p, user):
@@ -227,15 +267,15 @@ def stop(p, user):
     shutil.rmtree(user, ignore_errors=True)
 
 
-def run_changes(exe):
-    """One way into a game; returns the two spans (s) and their longest frames (ms)."""
+def run_script(exe, text, last, extra=()):
+    """Plays a script in a fresh app; returns each mark's arrival (monotonic s) and longest frame since the mark before (ms)."""
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
     env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
-        f.write(CHANGES.replace("{centre}", "512"))
-    p = subprocess.Popen([exe, "--user-dir", user, "--script", script], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
+        f.write(text.replace("{centre}", "512"))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, *extra], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
                          cwd=os.path.dirname(exe))
     marks = {}
     try:
@@ -243,16 +283,26 @@ def run_changes(exe):
             m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
             if m:
                 marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
-            if "game drawn" in marks or "failed" in line.lower() and "Script" in line:
+            if last in marks or "failed" in line.lower() and "Script" in line:
                 break
-        if "game drawn" not in marks:
-            raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
+        if last not in marks:
+            raise RuntimeError("the script did not finish: " + ", ".join(marks))
     finally:
         stop(p, user)
-    return {
+    return marks
+
+
+def run_changes(exe):
+    """One way into a game and back, and one into the grown-ups' area and back; the two spans (s) and the longest frames (ms)."""
+    marks = run_script(exe, CHANGES, "menu drawn")
+    parents = run_script(exe, PARENTS, "menu drawn", ["--scene", "ParentsArea"])
+    res = {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
     }
+    for heading, script, mark in CHANGE_FRAMES:
+        res[heading] = (parents if script is PARENTS else marks)[mark][1]
+    return res
 
 
 def changes(apps, runs):
@@ -262,13 +312,19 @@ def changes(apps, runs):
             res = run_changes(os.path.abspath(exe))
             rows[name].append(res)
             print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
-                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms)", flush=True)
+                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms); longest frames: "
+                  + ", ".join(f"{h} {res[h]} ms" for h, _, _ in CHANGE_FRAMES), flush=True)
     print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
     print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
     print("|---|---|---|---|---|")
     for name, _ in apps:
         med = lambda key: statistics.median(x[key] for x in rows[name])
         print(f"| {name} | {med('levels'):.2f} s | {med('levels_frame'):.0f} ms | {med('game'):.2f} s | {med('game_frame'):.0f} ms |")
+    print("\nlongest frame of each scene change (medians)\n")
+    print("| | " + " | ".join(h for h, _, _ in CHANGE_FRAMES) + " |")
+    print("|---|" + "---|" * len(CHANGE_FRAMES))
+    for name, _ in apps:
+        print(f"| {name} | " + " | ".join(f"{statistics.median(x[h] for x in rows[name]):.0f} ms" for h, _, _ in CHANGE_FRAMES) + " |")
 
 
 def run_once(exe, case, settle, still):

@@ -14,7 +14,7 @@ public static class ParentsAreaScene
 
     public static void Build()
     {
-        var root = MenuWidgets.SceneRoot(Name, out var templates, out _);
+        var root = MenuWidgets.SceneRoot(Name, out var templates);
         ParentsArea? area = null;
         ParentsArea A() => area!;
 
