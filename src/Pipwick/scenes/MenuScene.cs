@@ -17,9 +17,10 @@ public static class MenuScene
         // The app's own pictures are decoded side by side while the build goes on.
         UiArt.DecodeAhead();
         var children = ChildManager.Instance;
-        if (children != null) children.imageSpriteList = MenuArt.Avatars();
+        if (children != null) Scenes.Defer(() => children.imageSpriteList = MenuArt.Avatars());
 
-        var root = MenuWidgets.SceneRoot(Name, out var templates, out var sun);
+        SunController? sun = null;
+        var root = MenuWidgets.SceneRoot(Name, out var templates, s => sun = s);
 
         // The gate and the prompts are made first so the screens can use them; they are drawn last.
         var exit = PromptViews.BuildExitPrompt(root, "Exit", Texts.Get(LeavePrompt.QuestionKey, "Do you want to leave Pipwick?"));
