@@ -29,7 +29,6 @@ public sealed class RaylibHost : IHost, IDisposable
     readonly SceneSettling settling = new();
     readonly RaylibAudio? audio;
     readonly FrameDamage damage = new();
-    readonly WindowPartCopy? partCopy;
     readonly bool limitFrameRate;
     RenderTexture2D target;
     DrawnArea area;
@@ -72,11 +71,9 @@ public sealed class RaylibHost : IHost, IDisposable
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
-        partCopy = WindowPartCopy.TryOpen();
         audio = audioOpening.Result;
         area = CurrentArea();
-        Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs, atlas {font.AtlasWidth}x{font.AtlasHeight}), audio {(audio != null ? "on" : "off")}"
-            + (partCopy != null ? ", changed parts copied to the screen" : ""));
+        Log.Info($"Window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {font.Source} ({font.GlyphCount} glyphs, atlas {font.AtlasWidth}x{font.AtlasHeight}), audio {(audio != null ? "on" : "off")}");
     }
 
     public int PixelWidth => area.Width;
@@ -181,11 +178,8 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.EndTextureMode();
 
         RL.BeginDrawing();
-        // With a software renderer on X11 only the damaged parts go to the screen, copied without a swap (which would copy
-        // every pixel of the window); otherwise the whole picture is copied and swapped in.
-        bool partly = !damage.Whole && partCopy != null;
         // Only bars need clearing: the copy below covers the rest.
-        if (!partly && (area.Width != RL.GetRenderWidth() || area.Height != RL.GetRenderHeight())) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (area.Width != RL.GetRenderWidth() || area.Height != RL.GetRenderHeight()) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DrawRenderBatchActive();
         // The picture goes into the window pixel for pixel as a framebuffer copy: a software renderer copies the
         // rows instead of shading every pixel. Both keep the bottom row first; the window's rows count from its bottom.
@@ -193,25 +187,9 @@ public sealed class RaylibHost : IHost, IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         // raylib passes these on as the corners of the source and destination rectangles.
-        if (partly)
-        {
-            for (int i = 0; i < damage.Parts.Count; i++)
-            {
-                var p = damage.Parts[i];
-                BlitFramebuffer(p.X, p.Y, p.X + p.Width, p.Y + p.Height, area.X + p.X, bottom + p.Y, area.X + p.X + p.Width, bottom + p.Y + p.Height, ColorBufferBit);
-            }
-        }
-        else BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
+        BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
-        if (partly)
-        {
-            for (int i = 0; i < damage.Parts.Count; i++)
-            {
-                var p = damage.Parts[i];
-                partCopy!.Copy(area.X + p.X, bottom + p.Y, p.Width, p.Height);
-            }
-        }
-        else RL.EndDrawing();
+        RL.EndDrawing();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (DrawnFrames == 1)
@@ -222,7 +200,6 @@ public sealed class RaylibHost : IHost, IDisposable
             font.Upload();
             damage.Invalidate();
         }
-        if (partly) WaitForNextFrame(); // what the swap would have done: pace the loop and read the devices
     }
 
     /// <summary>
