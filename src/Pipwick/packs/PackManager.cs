@@ -117,6 +117,12 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public void PrefetchImages(IEnumerable<string?> filePaths)
     {
         decoding.Clear();
+        PrefetchMoreImages(filePaths);
+    }
+
+    /// <summary>As <see cref="PrefetchImages"/>, keeping the pictures started before.</summary>
+    public void PrefetchMoreImages(IEnumerable<string?> filePaths)
+    {
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
