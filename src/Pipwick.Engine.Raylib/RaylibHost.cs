@@ -92,7 +92,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Draw calls of the last frame and the pixels its quads cover, overlaps counted each time (none when it drew nothing).</summary>
     public int LastDrawCalls => LastFrameDrawn ? writer.DrawCalls : 0;
     public double LastPixelsFilled => LastFrameDrawn ? writer.PixelsFilled : 0;
-    /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
+    /// <summary>Pixels of the drawn area the last frame drew again (its damaged parts; overlaps counted each time).</summary>
+    public long LastDamagedPixels { get; private set; }
+    /// <summary>Frames drawn since the window opened, and how many of those covered only damaged parts of the screen.</summary>
     public int DrawnFrames { get; private set; }
     public int PartlyDrawnFrames { get; private set; }
 
@@ -168,24 +170,19 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!LastFrameDrawn)
         {
             LastWalkMilliseconds = LastPresentMilliseconds = 0;
+            LastDamagedPixels = 0;
             TakeUploadsAhead();
             WaitForNextFrame();
             return;
         }
         DrawnFrames++;
-        PixelBox? clip = damage.Whole ? null : damage.Damaged;
-        if (clip != null) PartlyDrawnFrames++;
+        if (!damage.Whole) PartlyDrawnFrames++;
+        LastDamagedPixels = 0;
+        for (int i = 0; i < damage.Parts.Count; i++) LastDamagedPixels += damage.Parts[i].Area;
 
         RL.BeginTextureMode(target);
-        // The target keeps the last frame: only the damaged part is cleared and drawn again.
-        if (clip is { } c)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
-        }
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Rlgl.DisableScissorTest();
-        renderer.Draw(area.Width, area.Height, clip);
+        // The target keeps the last frame: only the damaged parts are cleared and drawn again.
+        renderer.Draw(area.Width, area.Height, damage.Whole ? null : damage.Parts);
         long drawn = Stopwatch.GetTimestamp();
         RL.EndTextureMode();
 
@@ -395,23 +392,29 @@ public sealed class RaylibHost : IHost, IDisposable
 }
 
 /// <summary>
-/// Once a scene has settled (2 s into it) lets go of the CPU copies of pictures that are on the GPU or not shown
+/// Once a scene, or a load inside it such as a game's level, has settled (2 s after it) lets go of the CPU copies of pictures that are on the GPU or not shown
 /// (<see cref="Texture2D.ReleaseIdlePixels"/>); 5 s into it logs how the process's memory splits (managed heap,
-/// pictures on the GPU and kept in memory).
+/// pictures on the GPU and kept in memory) and what a frame allocated in between (a settled screen's frames should
+/// allocate nothing: what they leave fills the young generation and the process's memory until a collection).
 /// </summary>
 internal sealed class SceneSettling
 {
     const double TrimAfter = 2.0, NoteAfter = 5.0;
     string? scene;
+    int loads;
     double since;
     bool trimmed, noted;
+    long allocatedAtTrim;
+    int framesSinceTrim;
 
     public void Note(TextureCache textures)
     {
         var now = RL.GetTime();
-        if (Scenes.ActiveSceneName != scene)
+        if (Scenes.ActiveSceneName != scene || Scenes.LoadsFinished != loads)
         {
+            // A level's load leaves its decoding garbage and let-go pixels behind just as a scene's build does.
             scene = Scenes.ActiveSceneName;
+            loads = Scenes.LoadsFinished;
             since = now;
             trimmed = noted = false;
         }
@@ -423,14 +426,19 @@ internal sealed class SceneSettling
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             TrimNativeHeap();
+            allocatedAtTrim = GC.GetTotalAllocatedBytes();
+            framesSinceTrim = 0;
+            return;
         }
+        framesSinceTrim++;
         if (noted || now - since < NoteAfter) return;
         noted = true;
         const double MiB = 1024 * 1024;
         var (gpu, kept) = textures.Bytes();
         var gc = GC.GetGCMemoryInfo();
         Log.Info($"Window: memory in {scene}: managed heap {gc.HeapSizeBytes / MiB:0.0} MiB (committed {gc.TotalCommittedBytes / MiB:0.0}),"
-            + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB");
+            + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB,"
+            + $" {(GC.GetTotalAllocatedBytes() - allocatedAtTrim) / (double)Math.Max(1, framesSinceTrim):0} bytes allocated a frame over the last {framesSinceTrim} frames");
     }
 
     /// <summary>
