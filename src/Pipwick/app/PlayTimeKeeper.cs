@@ -17,6 +17,8 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
     private static readonly string[] NotPlay = { Configuration.SplashSceneName, ParentsArea.SceneName, SettingsAndHelp.SceneName, RestScene.Name };
 
     private PlayTimeLedger? ledger;
+    /// <summary>The child the ledger counts for: a deleted child's ledger is dropped, never written back under its freed id.</summary>
+    private Child? ledgerOf;
     private string? scene;
     private ContentLayer? play;
     private float? overAt, levelEndedAt;
@@ -30,21 +32,24 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
 
     protected override void OnApplicationQuit()
     {
-        ledger?.Save();
+        if (IsKept(ledgerOf)) ledger?.Save();
         base.OnApplicationQuit();
     }
 
     private PlayTimeLedger? LedgerOfCurrentChild()
     {
         var child = ChildManager.CurrentChild;
-        if (child == null) return null;
-        if (ledger?.ChildId != child.IdNum)
+        if (ledger != null && !ReferenceEquals(ledgerOf, child))
         {
-            ledger?.Save();
-            ledger = new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
+            if (IsKept(ledgerOf)) ledger.Save();
+            ledger = null;
         }
-        return ledger;
+        ledgerOf = child;
+        if (child == null) return null;
+        return ledger ??= new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
     }
+
+    private static bool IsKept(Child? child) => child != null && ChildManager.Instance?.children.Contains(child) == true;
 
     protected override void Update()
     {

@@ -20,14 +20,6 @@ public class PlayTimeTests : MenuTest
         ledger.Save();
     }
 
-    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
-
-    private void PassTheGate()
-    {
-        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
-        Host.Seconds(0.5f);
-    }
-
     private static double StoredSeconds(int childId = 0) => (long)new ValueSequenceReader(Prefs.GetString(ChildRecords.PlayTimeTodayKey(childId))).ReadAll()[1]!;
 
     [Fact]
@@ -166,6 +158,30 @@ public class PlayTimeTests : MenuTest
         Assert.Equal((long)counted, (long)next.SecondsToday);
         next.Count(15 * 60 - (long)counted);
         Assert.True(next.IsOver);
+    }
+
+    [Fact]
+    public void A_deleted_childs_time_is_neither_written_back_nor_handed_to_the_next_child_given_its_id()
+    {
+        Played(30, 600);
+        StartApp();
+        ChooseProfile();
+        Host.Seconds(3);
+        Assert.True(PlayTimeKeeper.Today!.SecondsToday > 600);
+
+        ChildManager.Instance!.DeleteChild(0);
+        Host.Seconds(1);
+        Assert.False(Prefs.HasKey(ChildRecords.PlayTimeTodayKey(0)));
+        var next = new Child { Name = "Leo", ImageIdx = 1 };
+        next.Save();
+        ChildManager.Instance.AddChild(next);
+        ChildManager.CurrentChild = next;
+        Host.Seconds(1);
+        Assert.Equal(0, next.IdNum);
+        Assert.InRange(PlayTimeKeeper.Today!.SecondsToday, 0.5, 1.1);
+
+        App.Quit();
+        Assert.InRange(StoredSeconds(), 0, 1);
     }
 
     private sealed class StandInPlay : ContentLayer
