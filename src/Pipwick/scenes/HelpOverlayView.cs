@@ -173,7 +173,8 @@ public static class HelpOverlayView
         var keys = Ui.Stretched(HelpOverlayAC.KeysPath, overlay);
         foreach (var (group, legend) in KeyLegends)
         {
-            var width = legend.Sum(k => k == "|" ? GroupGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
+            // A gap "|" widens the gap after the key before it to GroupGap; the keys keep KeyGap from the tray's ends.
+            var width = legend.Sum(k => k == "|" ? GroupGap - KeyGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
             var row = Ui.Node(group, keys, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width + 44, KeyHeight + 20));
             Ui.AddImage(row, CommonUIView.Cream, Shapes.Card((int)(width + 44), (int)(KeyHeight + 20), 22, 4), raycastTarget: false);
             var x = -width / 2f + KeyGap;

@@ -102,7 +102,10 @@ public sealed class HelpOverlayTests : FrameworkTest
         var names = row.Children.Select(c => c.Name).ToList();
         Assert.Equal(tabReachesTheButtons, names[^2..].SequenceEqual(["Key_tab", "Buttons"]));
         Assert.Equal(tabReachesTheButtons ? names.Count - 2 : 0, names.IndexOf("Key_tab"));
-        Assert.All(row.Children, key => Assert.True(row.Transform.WorldRect.Contains(key.Transform.WorldRect.center), key.Name + " outside its tray"));
+        // The keys stand in the middle of their tray, as far from its left end as from its right one.
+        var tray = row.Transform.WorldRect;
+        var caps = row.Children.Select(c => c.Transform.WorldRect).ToList();
+        Assert.Equal(caps.Min(r => r.x) - tray.x, tray.xMax - caps.Max(r => r.xMax), 1);
         overlay.StartAnimation(type, false, keys: false);
         Assert.False(Find(Overlay + "/" + HelpOverlayAC.KeysPath).ActiveSelf);
     }
