@@ -224,20 +224,22 @@ public static class HelpOverlayView
         Ui.AddImage(sign, PromptViews.Ink, icon, raycastTarget: false);
     }
 
-    /// <summary>A small round button in the keyboard's orange ring, as the ring shows the button it is on.</summary>
+    /// <summary>A small round button in the keyboard's orange ring, as the ring shows the button it is on; as big as a key's cap.</summary>
     private static void Ring(SceneObject row, Vector2 at, float width)
     {
-        var ring = Ui.Node("Buttons", row, Centre, at, new Vector2(width, KeyHeight));
-        const float bar = 4f;
-        foreach (var (name, offset, size) in new[]
+        // A cap's body lies inside its shadow's margin; the ring keeps to the same box.
+        const float inset = 4f, bar = 4f;
+        var size = new Vector2(width - 2 * inset, KeyHeight - 2 * inset);
+        var ring = Ui.Node("Buttons", row, Centre, at, size);
+        foreach (var (name, offset, length) in new[]
         {
-            ("Top", new Vector2(0, KeyHeight / 2f - bar / 2f), new Vector2(width, bar)),
-            ("Bottom", new Vector2(0, -KeyHeight / 2f + bar / 2f), new Vector2(width, bar)),
-            ("Left", new Vector2(-width / 2f + bar / 2f, 0), new Vector2(bar, KeyHeight)),
-            ("Right", new Vector2(width / 2f - bar / 2f, 0), new Vector2(bar, KeyHeight)),
+            ("Top", new Vector2(0, size.Y / 2f - bar / 2f), new Vector2(size.X, bar)),
+            ("Bottom", new Vector2(0, -size.Y / 2f + bar / 2f), new Vector2(size.X, bar)),
+            ("Left", new Vector2(-size.X / 2f + bar / 2f, 0), new Vector2(bar, size.Y)),
+            ("Right", new Vector2(size.X / 2f - bar / 2f, 0), new Vector2(bar, size.Y)),
         })
-            Ui.AddImage(Ui.Node(name, ring, Centre, offset, size), FocusMarker.RingColor, Shapes.RoundedRect(8, 8, 0), raycastTarget: false);
-        Ui.AddImage(Ui.Node("Button", ring, Centre, Vector2.Zero, new Vector2(KeyHeight - 16f, KeyHeight - 16f)), PromptViews.Orange, Shapes.Circle(64), raycastTarget: false);
+            Ui.AddImage(Ui.Node(name, ring, Centre, offset, length), FocusMarker.RingColor, Shapes.RoundedRect(8, 8, 0), raycastTarget: false);
+        Ui.AddImage(Ui.Node("Button", ring, Centre, Vector2.Zero, new Vector2(size.Y - 12f, size.Y - 12f)), PromptViews.Orange, Shapes.Circle(64), raycastTarget: false);
     }
 
     // ----- where the help pictures show the game -----
