@@ -369,23 +369,29 @@ public sealed class RaylibHost : IHost, IDisposable
 }
 
 /// <summary>
-/// Once a scene has settled (2 s into it) lets go of the CPU copies of pictures that are on the GPU or not shown
+/// Once a scene, or a load inside it such as a game's level, has settled (2 s after it) lets go of the CPU copies of pictures that are on the GPU or not shown
 /// (<see cref="Texture2D.ReleaseIdlePixels"/>); 5 s into it logs how the process's memory splits (managed heap,
-/// pictures on the GPU and kept in memory).
+/// pictures on the GPU and kept in memory) and what a frame allocated in between (a settled screen's frames should
+/// allocate nothing: what they leave fills the young generation and the process's memory until a collection).
 /// </summary>
 internal sealed class SceneSettling
 {
     const double TrimAfter = 2.0, NoteAfter = 5.0;
     string? scene;
+    int loads;
     double since;
     bool trimmed, noted;
+    long allocatedAtTrim;
+    int framesSinceTrim;
 
     public void Note(TextureCache textures)
     {
         var now = RL.GetTime();
-        if (Scenes.ActiveSceneName != scene)
+        if (Scenes.ActiveSceneName != scene || Scenes.LoadsFinished != loads)
         {
+            // A level's load leaves its decoding garbage and let-go pixels behind just as a scene's build does.
             scene = Scenes.ActiveSceneName;
+            loads = Scenes.LoadsFinished;
             since = now;
             trimmed = noted = false;
         }
@@ -397,14 +403,19 @@ internal sealed class SceneSettling
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             TrimNativeHeap();
+            allocatedAtTrim = GC.GetTotalAllocatedBytes();
+            framesSinceTrim = 0;
+            return;
         }
+        framesSinceTrim++;
         if (noted || now - since < NoteAfter) return;
         noted = true;
         const double MiB = 1024 * 1024;
         var (gpu, kept) = textures.Bytes();
         var gc = GC.GetGCMemoryInfo();
         Log.Info($"Window: memory in {scene}: managed heap {gc.HeapSizeBytes / MiB:0.0} MiB (committed {gc.TotalCommittedBytes / MiB:0.0}),"
-            + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB");
+            + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB,"
+            + $" {(GC.GetTotalAllocatedBytes() - allocatedAtTrim) / (double)Math.Max(1, framesSinceTrim):0} bytes allocated a frame over the last {framesSinceTrim} frames");
     }
 
     /// <summary>

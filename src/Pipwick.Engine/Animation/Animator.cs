@@ -36,13 +36,15 @@ public sealed class AnimatorTransition
     {
         From = from;
         To = to;
-        Conditions = conditions;
+        this.conditions = conditions;
     }
+
+    internal readonly AnimatorCondition[] conditions;
 
     /// <summary>The state it leaves, or null for a transition from any state.</summary>
     public AnimatorState? From { get; }
     public AnimatorState To { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions { get; }
+    public IReadOnlyList<AnimatorCondition> Conditions => conditions;
     public bool HasExitTime { get; set; }
     /// <summary>Share of the clip (1 = its end) that must have played first.</summary>
     public float ExitTime { get; set; } = 1f;
@@ -222,8 +224,8 @@ public sealed class Animator : Component
     bool Holds(AnimatorTransition t)
     {
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
-        if (!t.HasExitTime && t.Conditions.Count == 0) return false; // such a transition would be taken every frame
-        foreach (var c in t.Conditions)
+        if (!t.HasExitTime && t.conditions.Length == 0) return false; // such a transition would be taken every frame
+        foreach (var c in t.conditions)
         {
             float v = GetValue(c.Parameter);
             bool ok = c.Mode switch
@@ -242,7 +244,7 @@ public sealed class Animator : Component
 
     void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.conditions)
             if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                 ResetTrigger(c.Parameter);
         Enter(t.To, 0f);

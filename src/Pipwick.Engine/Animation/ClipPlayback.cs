@@ -12,6 +12,7 @@ internal sealed class ClipPlayback
 
     readonly SceneObject root;
     readonly Dictionary<string, SceneObject?> targets = new();
+    readonly Func<string, SceneObject?> resolve; // made once: a method group passed each frame is a new delegate each time
     int nextEvent; // the first event of the current pass not called yet
     bool settled;
 
@@ -19,6 +20,7 @@ internal sealed class ClipPlayback
     {
         Clip = clip;
         this.root = root;
+        resolve = Resolve;
         Time = startTime;
         if (clip != null) nextEvent = clip.Events.Count(e => e.Time < startTime);
         Sample();
@@ -80,7 +82,7 @@ internal sealed class ClipPlayback
     {
         if (Clip == null || settled || root.IsDestroyed) return;
         float t = Loops ? Time % Duration : MathF.Min(Time, Duration);
-        Clip.Sample(t, Resolve);
+        Clip.Sample(t, resolve);
         if (Ended) settled = true;
     }
 

@@ -169,15 +169,20 @@ public sealed class RectTransform
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetWorldCorners()
     {
+        var corners = new Vector2[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes the four corners in world space (bottom-left, top-left, top-right, bottom-right) into the first four places.</summary>
+    public void GetWorldCorners(Span<Vector2> into)
+    {
         var r = Rect;
         var m = LocalToWorldMatrix;
-        return new[]
-        {
-            Vector2.Transform(new Vector2(r.xMin, r.yMin), m),
-            Vector2.Transform(new Vector2(r.xMin, r.yMax), m),
-            Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
-            Vector2.Transform(new Vector2(r.xMax, r.yMin), m),
-        };
+        into[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        into[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        into[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        into[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
     }
 
     /// <summary>The axis-aligned bounds of the rectangle in world space.</summary>
@@ -185,7 +190,8 @@ public sealed class RectTransform
     {
         get
         {
-            var c = GetWorldCorners();
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
             float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
             float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
             float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));

@@ -24,6 +24,15 @@ public static class Scenes
     /// <summary>Raised after a scene was built, with its name.</summary>
     public static event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// How many loads inside the active scene (a game's level: its pictures, sheets and sounds) have finished since it
+    /// was built. The window lets go of what a load left behind once it has settled, as it does after a scene's build.
+    /// </summary>
+    public static int LoadsFinished { get; private set; }
+
+    /// <summary>Says that a load inside the active scene has finished (see <see cref="LoadsFinished"/>).</summary>
+    public static void NoteLoadFinished() => LoadsFinished++;
+
     public static void Register(string name, Action build) => builders[name] = build;
 
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -95,6 +104,7 @@ public static class Scenes
         // What the keys carried went with the old scene: their pointer must not press on the new one.
         EventSystem.ForgetKeyPointer();
         ActiveSceneName = name;
+        LoadsFinished = 0;
         Log.Info("Loading scene " + name);
         IsBuilding = true;
         try { build(); }
@@ -127,6 +137,7 @@ public static class Scenes
     {
         pending = null;
         ActiveSceneName = "";
+        LoadsFinished = 0;
         SceneLoaded = null;
         Cover = null;
         deferred.Clear();

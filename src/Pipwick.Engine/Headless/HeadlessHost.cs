@@ -10,7 +10,9 @@ public sealed class HeadlessHost : IHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    InputFrame next = new();
+    // The frame being filled, the one the engine reads now and a spare: a frame is cleared and filled again only once
+    // the engine has moved past it, so running frames allocates nothing.
+    InputFrame next = new(), inUse = new(), spare = new();
     bool mouseHeld;
     readonly HashSet<Key> keysHeld = new();
     Vector2 mouse;
@@ -34,8 +36,17 @@ public sealed class HeadlessHost : IHost
         f.MouseSeen = true;
         f.KeysHeld.UnionWith(keysHeld);
         f.PadStick = PadStick;
-        next = new InputFrame();
+        (next, inUse, spare) = (spare, f, inUse);
+        Clear(next);
         return f;
+    }
+
+    static void Clear(InputFrame f)
+    {
+        f.Touches.Clear(); f.KeysDown.Clear(); f.KeysHeld.Clear(); f.KeysUp.Clear(); f.PadHeld.Clear();
+        f.MousePosition = f.WheelDelta = f.PadStick = default;
+        f.MouseHeld = f.MouseSeen = false;
+        f.Text = "";
     }
 
     /// <summary>

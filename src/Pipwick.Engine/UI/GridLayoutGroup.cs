@@ -39,6 +39,15 @@ public sealed class GridLayoutGroup : Component, ILayoutController
     public List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
+        CollectLayoutChildren(list);
+        return list;
+    }
+
+    // Laid out every frame: one list, filled anew each time.
+    readonly List<RectTransform> placed = new();
+
+    void CollectLayoutChildren(List<RectTransform> list)
+    {
         foreach (var ch in SceneObject.ChildList)
         {
             if (!ch.ActiveSelf || ch.IsDestroyed || ch.MarkedForDestroy) continue;
@@ -46,12 +55,13 @@ public sealed class GridLayoutGroup : Component, ILayoutController
             if (le != null && le.Enabled && le.IgnoreLayout) continue;
             list.Add(ch.Transform);
         }
-        return list;
     }
 
     public void DoLayout()
     {
-        var children = LayoutChildren();
+        placed.Clear();
+        CollectLayoutChildren(placed);
+        var children = placed;
         var fitter = GetComponent<ContentSizeFitter>();
         if (fitter != null && fitter.Enabled)
         {
@@ -59,6 +69,7 @@ public sealed class GridLayoutGroup : Component, ILayoutController
             if (fitter.VerticalFit == FitMode.PreferredSize) fitter.SetSize(1, PreferredHeight(children.Count));
         }
         Arrange(children);
+        placed.Clear();
     }
 
     int ColumnsThatFit(float width)

@@ -245,7 +245,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     void EnsureLayout()
     {
         if (Content == null) return;
-        foreach (var c in Content.SceneObject.Components)
+        foreach (var c in Content.SceneObject.components)
             if (c is ILayoutController l && c.IsActiveAndEnabled) l.DoLayout();
     }
 
@@ -254,7 +254,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         var view = Viewport.Rect;
         viewBounds = view;
         if (Content == null) { contentBounds = default; return; }
-        var corners = Content.GetWorldCorners();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Content.GetWorldCorners(corners);
         var toView = Viewport.WorldToLocalMatrix;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in corners)

@@ -19,7 +19,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (!Interactable) return false;
         for (var o = SceneObject; o != null; o = o.Parent)
-            foreach (var c in o.Components)
+            foreach (var c in o.components)
                 if (c is CanvasGroup g && g.Enabled && !g.Interactable) return false;
         return true;
     }

@@ -17,6 +17,7 @@ public sealed class PlayTimeLedger
     private const string AddedLabel = "added";
 
     private readonly int childId;
+    private readonly StoredChoice limit;
     private readonly Func<DateTime> localNow;
     private DateOnly day;
     private double seconds;
@@ -26,6 +27,7 @@ public sealed class PlayTimeLedger
     public PlayTimeLedger(int childId, Func<DateTime> localNow)
     {
         this.childId = childId;
+        limit = Settings.PlayTimeLimit(childId); // asked every frame of play: one accessor for the ledger's life
         this.localNow = localNow;
         Load();
     }
@@ -35,8 +37,8 @@ public sealed class PlayTimeLedger
     /// <summary>The limit in minutes; 0 is off. A stored value that is not one of the choices reads as off.</summary>
     public int LimitMinutes
     {
-        get => Settings.PlayTimeLimit(childId).Value;
-        set => Settings.PlayTimeLimit(childId).Set(value);
+        get => limit.Value;
+        set => limit.Set(value);
     }
 
     public double SecondsToday

@@ -426,6 +426,7 @@ public partial class ContentLayer : Component
     /// <summary>The game's own loading is done: play the level.</summary>
     public void OnLoadLevelDataCompleted()
     {
+        Scenes.NoteLoadFinished();
         if (LevelNum == LastLevelNum) RevealLevel();
         else LevelReady();
     }

@@ -178,8 +178,9 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         if (_ContentContainer == null) return;
         CentreRingArrival();
         if (loaded && W > 0f && W / 3f != cellWidth) Relayout();
-        foreach (var item in _ContentContainer.Children)
+        for (int i = 0; i < _ContentContainer.ChildCount; i++)
         {
+            var item = _ContentContainer.GetChild(i);
             var package = item.GetComponent<Package>();
             if (package != null) package.normDist = GetNormalizedDistanceFromCenter(item.Transform);
         }
