@@ -86,7 +86,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Draw calls of the last frame and the pixels its quads cover, overlaps counted each time (none when it drew nothing).</summary>
     public int LastDrawCalls => LastFrameDrawn ? writer.DrawCalls : 0;
     public double LastPixelsFilled => LastFrameDrawn ? writer.PixelsFilled : 0;
-    /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
+    /// <summary>Pixels of the drawn area the last frame drew again (its damaged parts; overlaps counted each time).</summary>
+    public long LastDamagedPixels { get; private set; }
+    /// <summary>Frames drawn since the window opened, and how many of those covered only damaged parts of the screen.</summary>
     public int DrawnFrames { get; private set; }
     public int PartlyDrawnFrames { get; private set; }
 
@@ -160,23 +162,18 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!LastFrameDrawn)
         {
             LastWalkMilliseconds = LastPresentMilliseconds = 0;
+            LastDamagedPixels = 0;
             WaitForNextFrame();
             return;
         }
         DrawnFrames++;
-        PixelBox? clip = damage.Whole ? null : damage.Damaged;
-        if (clip != null) PartlyDrawnFrames++;
+        if (!damage.Whole) PartlyDrawnFrames++;
+        LastDamagedPixels = 0;
+        for (int i = 0; i < damage.Parts.Count; i++) LastDamagedPixels += damage.Parts[i].Area;
 
         RL.BeginTextureMode(target);
-        // The target keeps the last frame: only the damaged part is cleared and drawn again.
-        if (clip is { } c)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
-        }
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Rlgl.DisableScissorTest();
-        renderer.Draw(area.Width, area.Height, clip);
+        // The target keeps the last frame: only the damaged parts are cleared and drawn again.
+        renderer.Draw(area.Width, area.Height, damage.Whole ? null : damage.Parts);
         long drawn = Stopwatch.GetTimestamp();
         RL.EndTextureMode();
 

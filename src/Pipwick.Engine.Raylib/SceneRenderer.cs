@@ -35,16 +35,31 @@ internal sealed class SceneRenderer
     /// <summary>Quads written in the last frame (images, glyphs and mesh triangles' quads count one each).</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Draws the tree into a target of the drawn area's size (the screen's pixels), only inside the clip if one is given.</summary>
-    public void Draw(int width, int height, PixelBox? clip = null)
+    /// <summary>
+    /// Draws the tree into a target of the drawn area's size (the screen's pixels): the whole target, or each of the
+    /// given parts in turn, cleared and drawn clipped to it (the rest of the target keeps what it had).
+    /// </summary>
+    public void Draw(int width, int height, IReadOnlyList<PixelBox>? parts = null)
     {
         float ppu = height / (float)Screen.DesignHeight;
         worldToPixels = Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
         Draws = 0;
+        textures.BeginFrame();
+        writer.BeginFrame();
+        if (parts == null)
+        {
+            DrawPart(width, height, null);
+            return;
+        }
+        for (int i = 0; i < parts.Count; i++) DrawPart(width, height, parts[i]);
+    }
+
+    void DrawPart(int width, int height, PixelBox? clip)
+    {
         tints.Clear();
         clips.Clear();
-        textures.BeginFrame();
         writer.Begin(width, height, clip);
+        writer.Clear();
         walker.Run();
         writer.End();
     }
