@@ -229,8 +229,9 @@ public static class HelpOverlayView
     {
         // A cap's body lies inside its shadow's margin; the ring keeps to the same box.
         const float inset = 4f, bar = 4f;
+        var slot = Ui.Node("Buttons", row, Centre, at, new Vector2(width, KeyHeight));
         var size = new Vector2(width - 2 * inset, KeyHeight - 2 * inset);
-        var ring = Ui.Node("Buttons", row, Centre, at, size);
+        var ring = Ui.Node("Ring", slot, Centre, Vector2.Zero, size);
         foreach (var (name, offset, length) in new[]
         {
             ("Top", new Vector2(0, size.Y / 2f - bar / 2f), new Vector2(size.X, bar)),
