@@ -197,6 +197,7 @@ public partial class ContentLayer : Component
     /// <summary>The common UI's artwork, the splash picture and the end board's background.</summary>
     public virtual void LoadGameData()
     {
+        PackManager.Instance!.PrefetchImages(StartPictures());
         LoadCommonUILevelData();
         if (Model == null) return;
         SetImage(Splash?.Find("Background"), Model.GameSplash);
@@ -527,15 +528,15 @@ public partial class ContentLayer : Component
     /// <summary>A picture of the game's folder.</summary>
     public Texture2D? LoadGameTexture(string? name, bool readable = false)
     {
-        if (string.IsNullOrEmpty(name) || Model == null) return null;
-        return PackManager.Instance!.FileReadImage(Paths.Join(Model.AssetPath, name));
+        var path = GamePicture(name);
+        return path == null ? null : PackManager.Instance!.FileReadImage(path);
     }
 
     /// <summary>A picture of the current pack's folder.</summary>
     public Texture2D? LoadPackTexture(string name)
     {
-        var pack = CurrentChild?.CurrentPack;
-        return pack == null ? null : PackManager.Instance!.FileReadImage(Paths.Join(pack.assetPath, name));
+        var path = PackPicture(name);
+        return path == null ? null : PackManager.Instance!.FileReadImage(path);
     }
 
     /// <summary>
@@ -728,6 +729,34 @@ public partial class ContentLayer : Component
         Model.IsTickSpriteAvailable = !string.IsNullOrEmpty(Model.TickSprite) && data.Tick != null;
         CommonUI.SetLevelImages(data);
     }
+
+    /// <summary>
+    /// The pictures <see cref="LoadGameData"/> shows, in the order it reads them: the common UI's artwork, then the
+    /// splash and the end board. Decoded side by side on worker threads before it reads them one by one.
+    /// </summary>
+    private IEnumerable<string?> StartPictures()
+    {
+        if (Model == null) yield break;
+        foreach (var name in new[] { "level1Button.png", "level2Button.png", "level3Button.png" }) yield return GamePicture(name);
+        yield return PackPicture("introPanel.png");
+        yield return PackPicture("helpPanel.png");
+        yield return Model.HelpScreen;
+        yield return Model.HelpOverlay;
+        foreach (var name in new[] { "helpCloseButton.png", "quitYesButton.png", "quitNoButton.png", "moreButton.png", "stickerButton.png", "playAgainButton.png", "gameOverPanel.png" })
+            yield return PackPicture(name);
+        yield return Model.WellDone;
+        yield return GamePicture(Model.CameraSprite);
+        yield return GamePicture(Model.ClearSprite);
+        yield return GamePicture(Model.TickSprite);
+        yield return Model.LevelUnlockImage;
+        yield return Model.GameSplash;
+        yield return Model.GameCompletePopup;
+    }
+
+    // The path of a picture of the game's folder (as LoadGameTexture reads it) or of the pack's (as LoadPackTexture does).
+    private string? GamePicture(string? name) => string.IsNullOrEmpty(name) || Model == null ? null : Paths.Join(Model.AssetPath, name);
+
+    private string? PackPicture(string name) => CurrentChild?.CurrentPack is { } pack ? Paths.Join(pack.assetPath, name) : null;
 
     private static Texture2D? ReadImage(string? path) => string.IsNullOrEmpty(path) ? null : PackManager.Instance!.FileReadImage(path);
 }
