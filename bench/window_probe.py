@@ -30,13 +30,19 @@ issue's table come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpain
     bench/window_probe.py --runs 9 --peer "GCompris=/usr/games/gcompris-qt --window --mute" \
         --peer "Tux Paint=tuxpaint --windowed --nosound"
 
-With --changes each run instead plays the way into a game: the first profile, the centred pack, the pack area's
-centred game (whack-a-mole), its first level. The script's marks time (by the wall clock, as the app's log lines
-arrive):
+With --changes each run instead plays the way into a game and through it: the first profile, the centred pack, the
+pack area's centred game (whack-a-mole), its first level played to its end (the moles tapped as they show), the end
+board, the sticker awarded and saved, back to the level choice and into level 2. The script's marks time (by the wall
+clock, as the app's log lines arrive):
   game -> levels  from the press on the game in the pack area to the first frame drawn with the level choice
                   (the game's own splash, 1 s, included)
   level -> game   from the press on the first level to the first frame drawn with the game shown
-  longest frame   the longest frame of each of the two spans
+  end board       the longest frame from the last mole tapped to the sticker panel's first frame: the end of the play,
+                  the end board (its voice-over, the score, the well-done picture and burst), the sticker's award and save
+  sticker panel   the longest frame of the sticker panel's 3 s (the award's animation)
+  back            from the press on the panel's continue button to the first frame drawn with the level choice
+  next level      from the press on level 2 to the first frame drawn with its play shown (the clock up)
+  longest frame   the longest frame of each span
 """
 import argparse
 import ctypes
@@ -212,8 +218,28 @@ tapon ChooseLevelPanel/Level1
 waitfor GameLayer/Game 20
 wait 0.001
 mark game drawn
+{moles}mark moles tapped
+waitfor GameLayer/EndBoard 60
+mark end board drawn
+waitfor WellDoneStickerPanel/Continue 20
+wait 0.001
+mark sticker drawn
+wait 3
+mark continue pressed
+tapon WellDoneStickerPanel/Continue
+waitfor ChooseLevelPanel/Level2 20
+wait 0.001
+mark levels again drawn
+wait 2
+mark level 2 pressed
+tapon ChooseLevelPanel/Level2
+waitfor CommonUI/Clock 20
+wait 0.001
+mark level 2 drawn
 wait 1
 """
+# a mole is tapped whenever one shows, so that the play ends with a score (the end board's well-done picture and burst)
+MOLES = "waitfor MoleAnimations/Mole 10\ntapon MoleAnimations/Mole\nwait 0.6\n" * 10
 
 
 def stop(p, user):
@@ -228,14 +254,14 @@ def stop(p, user):
 
 
 def run_changes(exe):
-    """One way into a game; returns the two spans (s) and their longest frames (ms)."""
+    """One way into a game and through it; returns the spans (s) and their longest frames (ms)."""
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
     env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
-        f.write(CHANGES.replace("{centre}", "512"))
-    p = subprocess.Popen([exe, "--user-dir", user, "--script", script], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
+        f.write(CHANGES.replace("{centre}", "512").replace("{moles}", MOLES))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, "--seed", "7"], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
                          cwd=os.path.dirname(exe))
     marks = {}
     try:
@@ -243,15 +269,18 @@ def run_changes(exe):
             m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
             if m:
                 marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
-            if "game drawn" in marks or "failed" in line.lower() and "Script" in line:
+            if "level 2 drawn" in marks or "Script line" in line:
                 break
-        if "game drawn" not in marks:
+        if "level 2 drawn" not in marks:
             raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
     finally:
         stop(p, user)
     return {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
+        "end_frame": max(marks["end board drawn"][1], marks["sticker drawn"][1]), "sticker_frame": marks["continue pressed"][1],
+        "back": marks["levels again drawn"][0] - marks["continue pressed"][0], "back_frame": marks["levels again drawn"][1],
+        "next": marks["level 2 drawn"][0] - marks["level 2 pressed"][0], "next_frame": marks["level 2 drawn"][1],
     }
 
 
@@ -262,13 +291,21 @@ def changes(apps, runs):
             res = run_changes(os.path.abspath(exe))
             rows[name].append(res)
             print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
-                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms)", flush=True)
+                  f" level -> game {res['game']:.2f} s ({res['game_frame']} ms), end board {res['end_frame']} ms, sticker panel {res['sticker_frame']} ms,"
+                  f" back {res['back']:.2f} s ({res['back_frame']} ms), next level {res['next']:.2f} s ({res['next_frame']} ms)", flush=True)
     print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
     print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
     print("|---|---|---|---|---|")
     for name, _ in apps:
         med = lambda key: statistics.median(x[key] for x in rows[name])
         print(f"| {name} | {med('levels'):.2f} s | {med('levels_frame'):.0f} ms | {med('game'):.2f} s | {med('game_frame'):.0f} ms |")
+    print("\n| | end board (longest frame) | sticker panel (longest frame) | back to the level choice | longest frame | next level -> the game drawn | longest frame |")
+    print("|---|---|---|---|---|---|---|")
+    for name, _ in apps:
+        med = lambda key: statistics.median(x[key] for x in rows[name])
+        worst = lambda key: max(x[key] for x in rows[name])
+        print(f"| {name} | {med('end_frame'):.0f} ms (worst {worst('end_frame')}) | {med('sticker_frame'):.0f} ms (worst {worst('sticker_frame')}) | {med('back'):.2f} s"
+              f" | {med('back_frame'):.0f} ms | {med('next'):.2f} s | {med('next_frame'):.0f} ms |")
 
 
 def run_once(exe, case, settle, still):

@@ -16,6 +16,12 @@ public sealed class RaylibHost : IHost, IDisposable
 {
     public const string Title = "Pipwick";
     const int TargetFps = 60;
+    /// <summary>
+    /// A frame's shares of loading behind a progress bar: the loading steps' (<see cref="LoadingSteps"/>) and the
+    /// uploads of pictures asked for ahead (<see cref="UploadsAhead"/>), in milliseconds. With the drawing of the
+    /// loading screen a frame stays well under 50 ms on a software renderer.
+    /// </summary>
+    public const double LoadingMilliseconds = 12, UploadsAheadMilliseconds = 8;
     const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int ColorBufferBit = 0x4000;
 
@@ -99,6 +105,8 @@ public sealed class RaylibHost : IHost, IDisposable
     public int Run(Action? perFrame = null, int frames = -1, float exitAfterSeconds = -1, string? screenshotAtExit = null)
     {
         EngineCore.Attach(this);
+        LoadingSteps.MillisecondsPerFrame = LoadingMilliseconds;
+        UploadsAhead.HostTakes = true;
         App.ToggleFullscreenRequested = ToggleFullscreen;
         App.FillDisplayRequested = FillDisplay;
         int n = 0;
@@ -163,6 +171,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             LastWalkMilliseconds = LastPresentMilliseconds = 0;
             LastDamagedPixels = 0;
+            TakeUploadsAhead();
             WaitForNextFrame();
             return;
         }
@@ -190,6 +199,7 @@ public sealed class RaylibHost : IHost, IDisposable
         BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
         RL.EndDrawing();
+        TakeUploadsAhead();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (DrawnFrames == 1)
@@ -199,6 +209,17 @@ public sealed class RaylibHost : IHost, IDisposable
             // The text follows in the next frame.
             font.Upload();
             damage.Invalidate();
+        }
+    }
+
+    /// <summary>Pictures asked for ahead go to the GPU after the frame, while its share lasts (at least one a frame).</summary>
+    void TakeUploadsAhead()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (UploadsAhead.TryTake(out var texture))
+        {
+            textures.Preload(texture);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadsAheadMilliseconds) break;
         }
     }
 
@@ -352,7 +373,12 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (ReferenceEquals(EngineCore.Host, this)) Engine.Audio.Backend = null;
+        if (ReferenceEquals(EngineCore.Host, this))
+        {
+            Engine.Audio.Backend = null;
+            UploadsAhead.HostTakes = false;
+            LoadingSteps.MillisecondsPerFrame = 0;
+        }
         if (App.ToggleFullscreenRequested == (Action)ToggleFullscreen) App.ToggleFullscreenRequested = null;
         if (App.FillDisplayRequested == (Action)FillDisplay) App.FillDisplayRequested = null;
         audio?.Dispose();
