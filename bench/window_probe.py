@@ -23,8 +23,8 @@ log line it writes 5 s into each scene.
 
 --peer NAME=COMMAND runs another children's program the same way, interleaved with the app's runs: its first
 screen after launch, left untouched (the same settle and still periods), with a fresh home folder each run
-(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers of the
-issue's table come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
+(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers it is
+usually run with come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
 
     apt-get install -y gcompris-qt tuxpaint
     bench/window_probe.py --runs 9 --peer "GCompris=/usr/games/gcompris-qt --window --mute" \
