@@ -45,7 +45,11 @@ public sealed class RaylibHost : IHost, IDisposable
     /// it was left or in the display's shape (<see cref="WindowPlacement"/>) and is remembered at the end; other
     /// windows open at the design size, or less on a small display.
     /// </summary>
-    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false)
+    /// <param name="firstColour">
+    /// A flat colour put into the window as soon as it is placed, before the icon, the font and the first scene: the
+    /// colour that scene comes up out of, so the window shows it at once instead of staying empty while it is built.
+    /// </param>
+    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false, Color? firstColour = null)
     {
         this.placeOnDisplay = placeOnDisplay;
         captures = captureFolder ?? CaptureFolder.Default();
@@ -65,6 +69,7 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.SetWindowMinSize(320, 240);
         if (placeOnDisplay) PlaceOnDisplay();
         else FitToDisplay();
+        if (firstColour is { } colour) ShowColour(colour);
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath, fontRaster);
@@ -197,12 +202,33 @@ public sealed class RaylibHost : IHost, IDisposable
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (DrawnFrames == 1)
         {
-            double at = SinceStart();
-            Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+            if (!firstPictureLogged) LogFirstPicture("");
             // The text follows in the next frame.
             font.Upload();
             damage.Invalidate();
         }
+    }
+
+    bool firstPictureLogged;
+
+    void LogFirstPicture(string what)
+    {
+        firstPictureLogged = true;
+        double at = SinceStart();
+        Log.Info($"Window: first frame drawn{what}, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+    }
+
+    /// <summary>
+    /// Fills the window with one colour: a clear of its framebuffer and a swap, with no drawing for a software
+    /// renderer to prepare shaders for.
+    /// </summary>
+    void ShowColour(Color colour)
+    {
+        RL.BeginDrawing();
+        var c = SceneRenderer.ToBytes(colour);
+        RL.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, (byte)255));
+        RL.EndDrawing();
+        LogFirstPicture(" (a flat colour)");
     }
 
     /// <summary>

@@ -45,7 +45,8 @@ internal sealed class SceneRenderer
         clips.Clear();
         textures.BeginFrame();
         writer.Begin(width, height, clip);
-        walker.Run();
+        // What an opaque cover hides is neither drawn nor uploaded (a scene's first frames under its veil).
+        walker.Run(OpaqueCover.FirstSeenRoot(worldToPixels, width, height));
         writer.End();
     }
 
@@ -83,7 +84,7 @@ internal sealed class SceneRenderer
         return c;
     }
 
-    static Color32 ToBytes(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    internal static Color32 ToBytes(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     void DrawImage(Image image, in Matrix3x2 toPixels, float alpha)

@@ -11,7 +11,8 @@ namespace Pipwick.Engine;
 /// bounds on screen. Comparing with the last drawn frame's list gives the damage: nothing, the union of the
 /// changed drawables' old and new bounds, or the whole screen (something appeared or went, a text changed,
 /// the screen's size changed, or the host asked). Drawables under a <see cref="SlowScenery"/> wait for their
-/// rate: their changes alone redraw at most that often.
+/// rate: their changes alone redraw at most that often. What an opaque cover hides (<see cref="OpaqueCover"/>) is not
+/// looked at: it changes nothing on screen.
 /// </summary>
 public sealed class FrameDamage
 {
@@ -65,7 +66,7 @@ public sealed class FrameDamage
         tints.Clear();
         clips.Clear();
         slowScenery.Clear();
-        walker.Run();
+        walker.Run(OpaqueCover.FirstSeenRoot(worldToPixels, width, height));
 
         var screen = new PixelBox(0, 0, width, height);
         bool whole = forced || resized;
