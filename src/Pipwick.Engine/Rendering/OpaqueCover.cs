@@ -29,7 +29,7 @@ public static class OpaqueCover
             if (c is Image i && image == null) image = i;
         }
         // A flat colour: no picture to have transparent pixels, no fill to leave part of it out.
-        if (image is not { Sprite: null, Texture: null, FillMethod: FillMethod.None } || image.Color.a < 1f) return false;
+        if (image is not { Sprite: null, Texture: null, FillMethod: FillMethod.None, PreserveAspect: false } || image.Color.a < 1f) return false;
         var m = o.Transform.LocalToWorldMatrix * worldToPixels;
         if (m.M12 != 0f || m.M21 != 0f) return false; // turned
         var r = o.Transform.Rect;
