@@ -2,7 +2,7 @@
 """Whole-process figures of the app in a real window: time to the first picture, memory at the first screen
 and in a game, CPU while nothing is touched; with --changes, the times of the taps that change scenes.
 
-    bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--still 10] [--changes]
+    bench/window_probe.py [--runs 8] [--app NAME=PATH ...] [--peer NAME=COMMAND ...] [--still 10] [--changes]
 
 Run it on a desktop or let it start a virtual display (xvfb-run) itself. PATH is a built or published
 Pipwick.Desktop executable (default: this checkout published as the packages are, self-contained and
@@ -11,26 +11,46 @@ entries the runs interleave (a, b, a, b, ...) so that a busy machine weighs on e
 fresh user folder and no audio device is needed.
 
 For each run and case:
+  on screen       seconds from the launch to the first time the display shows content (the root window read
+                  back every 20 ms, content once a grid of its pixels holds at least 8 colours: a blank window
+                  is one colour); measured the same way for the app and for the peers
   first picture   seconds from the launch to the window's log line of its first drawn frame (and, from the
                   same line, milliseconds from the window's opening to that frame)
   answering       seconds from the launch to the first frame in which the profiles screen runs and takes taps
                   (start-up's own waits, at least 0.6 s, included)
-  cpu             share of one core the whole process used over a still period (utime + stime from /proc)
-  anon / rss      anonymous and resident memory of the process (/proc/PID/smaps_rollup), MiB
+  cpu             share of one core the whole process tree used over a still period (utime + stime from /proc)
+  anon / rss      anonymous and resident memory of the process tree (/proc/PID/smaps_rollup, summed), MiB
 The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
 log line it writes 5 s into each scene.
 
-With --changes each run instead plays the way into a game: the first profile, the centred pack, the pack area's
-centred game (whack-a-mole), its first level. The script's marks time (by the wall clock, as the app's log lines
-arrive):
+--peer NAME=COMMAND runs another children's program the same way, interleaved with the app's runs: its first
+screen after launch, left untouched (the same settle and still periods), with a fresh home folder each run
+(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers of the
+issue's table come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
+
+    apt-get install -y gcompris-qt tuxpaint
+    bench/window_probe.py --runs 9 --peer "GCompris=/usr/games/gcompris-qt --window --mute" \
+        --peer "Tux Paint=tuxpaint --windowed --nosound"
+
+With --changes each run instead plays the way into a game and through it: the first profile, the centred pack, the
+pack area's centred game (whack-a-mole), its first level played to its end (the moles tapped as they show), the end
+board, the sticker awarded and saved, back to the level choice and into level 2. The script's marks time (by the wall
+clock, as the app's log lines arrive):
   game -> levels  from the press on the game in the pack area to the first frame drawn with the level choice
                   (the game's own splash, 1 s, included)
   level -> game   from the press on the first level to the first frame drawn with the game shown
-  longest frame   the longest frame of each of the two spans
+  end board       the longest frame from the last mole tapped to the sticker panel's first frame: the end of the play,
+                  the end board (its voice-over, the score, the well-done picture and burst), the sticker's award and save
+  sticker panel   the longest frame of the sticker panel's 3 s (the award's animation)
+  back            from the press on the panel's continue button to the first frame drawn with the level choice
+  next level      from the press on level 2 to the first frame drawn with its play shown (the clock up)
+  longest frame   the longest frame of each span
 """
 import argparse
+import ctypes
 import os
 import re
+import shlex
 import shutil
 import signal
 import statistics
@@ -73,6 +93,114 @@ def rollup(pid):
     return values
 
 
+def tree(pid):
+    """The process and its descendants (a peer may run its work in children)."""
+    children = {}
+    for entry in os.listdir("/proc"):
+        if entry.isdigit():
+            try:
+                with open(f"/proc/{entry}/stat") as f:
+                    ppid = int(f.read().rsplit(")", 1)[1].split()[1])
+            except (OSError, ValueError, IndexError):
+                continue
+            children.setdefault(ppid, []).append(int(entry))
+    found, todo = [], [pid]
+    while todo:
+        p = todo.pop()
+        found.append(p)
+        todo.extend(children.get(p, []))
+    return found
+
+
+def tree_figures(pid):
+    """CPU seconds, anonymous and resident MiB summed over the process tree (processes gone meanwhile are skipped)."""
+    cpu = anon = rss = 0.0
+    for p in tree(pid):
+        try:
+            cpu += cpu_seconds(p)
+            mem = rollup(p)
+        except OSError:
+            continue
+        anon += mem.get("Anonymous", 0)
+        rss += mem.get("Rss", 0)
+    return cpu, anon, rss
+
+
+class XImage(ctypes.Structure):
+    _fields_ = [("width", ctypes.c_int), ("height", ctypes.c_int), ("xoffset", ctypes.c_int), ("format", ctypes.c_int),
+                ("data", ctypes.c_void_p), ("byte_order", ctypes.c_int), ("bitmap_unit", ctypes.c_int),
+                ("bitmap_bit_order", ctypes.c_int), ("bitmap_pad", ctypes.c_int), ("depth", ctypes.c_int),
+                ("bytes_per_line", ctypes.c_int), ("bits_per_pixel", ctypes.c_int)]
+
+
+class Screen:
+    """Reads the display's root window back (Xlib through ctypes) and tells whether it shows content."""
+    STEP = 4            # every 4th pixel of every 4th row
+    CONTENT_COLOURS = 8
+
+    def __init__(self):
+        self.x = ctypes.CDLL("libX11.so.6")
+        self.x.XOpenDisplay.restype = ctypes.c_void_p
+        self.x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+        self.x.XDefaultRootWindow.restype = ctypes.c_ulong
+        self.x.XDefaultRootWindow.argtypes = [ctypes.c_void_p]
+        self.x.XGetImage.restype = ctypes.POINTER(XImage)
+        self.x.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int, ctypes.c_uint, ctypes.c_uint, ctypes.c_ulong, ctypes.c_int]
+        self.x.XDestroyImage.argtypes = [ctypes.POINTER(XImage)]
+        for name in ("XDisplayWidth", "XDisplayHeight"):
+            getattr(self.x, name).argtypes = [ctypes.c_void_p, ctypes.c_int]
+        self.display = self.x.XOpenDisplay(None)
+        if not self.display:
+            raise RuntimeError("cannot open the display " + os.environ.get("DISPLAY", ""))
+        self.root = self.x.XDefaultRootWindow(self.display)
+        self.width, self.height = self.x.XDisplayWidth(self.display, 0), self.x.XDisplayHeight(self.display, 0)
+
+    def colours(self):
+        """Distinct colours in a grid of the root window's pixels."""
+        image = self.x.XGetImage(self.display, self.root, 0, 0, self.width, self.height, 0xFFFFFFFF, 2)  # ZPixmap
+        if not image:
+            return 0
+        try:
+            im = image.contents
+            if im.bits_per_pixel != 32:
+                raise RuntimeError(f"the display has {im.bits_per_pixel} bits a pixel; run it at depth 24")
+            data = ctypes.string_at(im.data, im.bytes_per_line * im.height)
+            seen = set()
+            for y in range(0, im.height, self.STEP):
+                row = memoryview(data)[y * im.bytes_per_line:(y + 1) * im.bytes_per_line].cast("I")
+                seen.update(row[::self.STEP])
+            return len(seen)
+        finally:
+            self.x.XDestroyImage(image)
+
+    def shows_content(self):
+        return self.colours() >= self.CONTENT_COLOURS
+
+    def watch(self, started, result, done):
+        """Notes in result["screen"] the seconds from started to the first read-back with content."""
+        while not done.is_set():
+            if self.shows_content():
+                result["screen"] = time.monotonic() - started
+                return
+            time.sleep(0.02)
+
+    def wait_blank(self, seconds=10):
+        """Waits until the last run's window has gone from the display."""
+        deadline = time.monotonic() + seconds
+        while self.shows_content() and time.monotonic() < deadline:
+            time.sleep(0.1)
+
+
+SCREEN = None
+
+
+def screen():
+    global SCREEN
+    if SCREEN is None:
+        SCREEN = Screen()
+    return SCREEN
+
+
 CHANGES = """waitfor Menu/Profiles 60
 wait 1
 tapon Profiles/Center/Slot0
@@ -92,8 +220,28 @@ tapon ChooseLevelPanel/Level1
 waitfor GameLayer/Game 20
 wait 0.001
 mark game drawn
+{moles}mark moles tapped
+waitfor GameLayer/EndBoard 60
+mark end board drawn
+waitfor WellDoneStickerPanel/Continue 20
+wait 0.001
+mark sticker drawn
+wait 3
+mark continue pressed
+tapon WellDoneStickerPanel/Continue
+waitfor ChooseLevelPanel/Level2 20
+wait 0.001
+mark levels again drawn
+wait 2
+mark level 2 pressed
+tapon ChooseLevelPanel/Level2
+waitfor CommonUI/Clock 20
+wait 0.001
+mark level 2 drawn
 wait 1
 """
+# a mole is tapped whenever one shows, so that the play ends with a score (the end board's well-done picture and burst)
+MOLES = "waitfor MoleAnimations/Mole 10\ntapon MoleAnimations/Mole\nwait 0.6\n" * 10
 
 
 def stop(p, user):
@@ -108,14 +256,14 @@ def stop(p, user):
 
 
 def run_changes(exe):
-    """One way into a game; returns the two spans (s) and their longest frames (ms)."""
+    """One way into a game and through it; returns the spans (s) and their longest frames (ms)."""
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
     env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
-        f.write(CHANGES.replace("{centre}", "512"))
-    p = subprocess.Popen([exe, "--user-dir", user, "--script", script], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
+        f.write(CHANGES.replace("{centre}", "512").replace("{moles}", MOLES))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, "--seed", "7"], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
                          cwd=os.path.dirname(exe))
     marks = {}
     try:
@@ -123,15 +271,18 @@ def run_changes(exe):
             m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
             if m:
                 marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
-            if "game drawn" in marks or "failed" in line.lower() and "Script" in line:
+            if "level 2 drawn" in marks or "Script line" in line:
                 break
-        if "game drawn" not in marks:
+        if "level 2 drawn" not in marks:
             raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
     finally:
         stop(p, user)
     return {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
+        "end_frame": max(marks["end board drawn"][1], marks["sticker drawn"][1]), "sticker_frame": marks["continue pressed"][1],
+        "back": marks["levels again drawn"][0] - marks["continue pressed"][0], "back_frame": marks["levels again drawn"][1],
+        "next": marks["level 2 drawn"][0] - marks["level 2 pressed"][0], "next_frame": marks["level 2 drawn"][1],
     }
 
 
@@ -142,13 +293,21 @@ def changes(apps, runs):
             res = run_changes(os.path.abspath(exe))
             rows[name].append(res)
             print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
-                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms)", flush=True)
+                  f" level -> game {res['game']:.2f} s ({res['game_frame']} ms), end board {res['end_frame']} ms, sticker panel {res['sticker_frame']} ms,"
+                  f" back {res['back']:.2f} s ({res['back_frame']} ms), next level {res['next']:.2f} s ({res['next_frame']} ms)", flush=True)
     print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
     print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
     print("|---|---|---|---|---|")
     for name, _ in apps:
         med = lambda key: statistics.median(x[key] for x in rows[name])
         print(f"| {name} | {med('levels'):.2f} s | {med('levels_frame'):.0f} ms | {med('game'):.2f} s | {med('game_frame'):.0f} ms |")
+    print("\n| | end board (longest frame) | sticker panel (longest frame) | back to the level choice | longest frame | next level -> the game drawn | longest frame |")
+    print("|---|---|---|---|---|---|---|")
+    for name, _ in apps:
+        med = lambda key: statistics.median(x[key] for x in rows[name])
+        worst = lambda key: max(x[key] for x in rows[name])
+        print(f"| {name} | {med('end_frame'):.0f} ms (worst {worst('end_frame')}) | {med('sticker_frame'):.0f} ms (worst {worst('sticker_frame')}) | {med('back'):.2f} s"
+              f" | {med('back_frame'):.0f} ms | {med('next'):.2f} s | {med('next_frame'):.0f} ms |")
 
 
 def run_once(exe, case, settle, still):
@@ -160,12 +319,16 @@ def run_once(exe, case, settle, still):
     menu_script = os.path.join(user, "menu.txt")
     with open(menu_script, "w") as f:
         f.write("waitfor Menu/Profiles 60\nmark profiles answering\nwait 600\n")
+    screen().wait_blank()
     started = time.monotonic()
     args = [a.replace("{script}", script).replace("{menu_script}", menu_script) for a in CASES[case]]
     p = subprocess.Popen([exe, "--user-dir", user] + args, stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
                          env=env, text=True, cwd=os.path.dirname(exe))
-    result = {"first": None, "split": None, "mapped": float("nan"), "answering": float("nan")}
+    result = {"first": None, "split": None, "mapped": float("nan"), "screen": float("nan"), "answering": float("nan")}
     first_seen = threading.Event()
+    watched = threading.Event()
+    watcher = threading.Thread(target=screen().watch, args=(started, result, watched), daemon=True)
+    watcher.start()
 
     def read():
         for line in p.stderr:
@@ -186,16 +349,58 @@ def run_once(exe, case, settle, still):
     try:
         if not first_seen.wait(30):
             raise RuntimeError("no first frame within 30 s")
-        time.sleep(settle)
-        c0, t0 = cpu_seconds(p.pid), time.monotonic()
-        time.sleep(still)
-        c1, t1 = cpu_seconds(p.pid), time.monotonic()
-        mem = rollup(p.pid)
-        result["cpu"] = 100 * (c1 - c0) / (t1 - t0)
-        result["anon"] = mem.get("Anonymous", 0)
-        result["rss"] = mem.get("Rss", 0)
+        watcher.join(5)
+        still_period(p.pid, settle, still, result)
     finally:
+        watched.set()
         stop(p, user)
+    return result
+
+
+def still_period(pid, settle, still, result):
+    """Waits out the settle time, then notes the tree's CPU share over the still period and its memory at the end."""
+    time.sleep(settle)
+    c0, t0 = tree_figures(pid)[0], time.monotonic()
+    time.sleep(still)
+    c1, anon, rss = tree_figures(pid)
+    result["cpu"] = 100 * (c1 - c0) / (time.monotonic() - t0)
+    result["anon"] = anon
+    result["rss"] = rss
+
+
+def run_peer(command, settle, still):
+    """One run of a peer program: its first screen left untouched, in a fresh home folder, without sound."""
+    home = tempfile.mkdtemp(prefix="pipwick-probe-peer-")
+    runtime = os.path.join(home, "run")
+    os.mkdir(runtime, 0o700)
+    env = dict(os.environ, HOME=home, XDG_CONFIG_HOME=os.path.join(home, ".config"), XDG_DATA_HOME=os.path.join(home, ".local", "share"),
+               XDG_CACHE_HOME=os.path.join(home, ".cache"), XDG_STATE_HOME=os.path.join(home, ".local", "state"), XDG_RUNTIME_DIR=runtime,
+               SDL_AUDIODRIVER="dummy", ALSOFT_DRIVERS="null", PULSE_SERVER="unix:" + os.path.join(runtime, "none"), QT_QPA_PLATFORM="xcb")
+    screen().wait_blank()
+    result = {"first": float("nan"), "mapped": float("nan"), "screen": float("nan"), "split": None}
+    started = time.monotonic()
+    # Its own session: the whole group it starts is ended with it.
+    p = subprocess.Popen(shlex.split(command), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=env, cwd=home, start_new_session=True)
+    try:
+        deadline = started + 60
+        while time.monotonic() < deadline and p.poll() is None and not screen().shows_content():
+            time.sleep(0.02)
+        if p.poll() is not None:
+            raise RuntimeError(f"{command} ended with {p.returncode} before showing anything")
+        if time.monotonic() >= deadline:
+            raise RuntimeError(f"{command} showed nothing within 60 s")
+        result["screen"] = time.monotonic() - started
+        still_period(p.pid, settle, still, result)
+    finally:
+        try:
+            os.killpg(p.pid, signal.SIGTERM)
+            p.wait(10)
+        except subprocess.TimeoutExpired:
+            os.killpg(p.pid, signal.SIGKILL)
+            p.wait()
+        except ProcessLookupError:
+            pass
+        shutil.rmtree(home, ignore_errors=True)
     return result
 
 
@@ -203,6 +408,7 @@ def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--runs", type=int, default=8)
     ap.add_argument("--app", action="append", default=[], help="NAME=PATH of a Pipwick.Desktop executable")
+    ap.add_argument("--peer", action="append", default=[], help="NAME=COMMAND of another program to measure at its first screen")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after the first picture before measuring")
     ap.add_argument("--still", type=float, default=10.0, help="seconds of the still period")
     ap.add_argument("--changes", action="store_true", help="time the taps that change scenes instead")
@@ -213,8 +419,11 @@ def main():
     if args.changes:
         changes(apps, args.runs)
         return
+    peers = [p.split("=", 1) for p in args.peer]
     rows = {(name, case): [] for name, _ in apps for case in CASES}
+    rows.update({(name, "peer"): [] for name, _ in peers})
     splits = {}
+    line = lambda res: f"on screen {res['screen']:.2f} s, cpu {res['cpu']:.1f} %, anon {res['anon']:.0f} MiB, rss {res['rss']:.0f} MiB"
     for r in range(args.runs):
         for case in CASES:
             for name, exe in apps:
@@ -222,17 +431,23 @@ def main():
                 rows[(name, case)].append(res)
                 splits[(name, case)] = res["split"]
                 answering = f", answering {res['answering']:.2f} s" if case == "menu" else ""
-                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened){answering},"
-                      f" cpu {res['cpu']:.1f} %, anon {res['anon']:.0f} MiB, rss {res['rss']:.0f} MiB", flush=True)
+                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened){answering}, {line(res)}", flush=True)
+        for name, command in peers:
+            res = run_peer(command, args.settle, args.still)
+            rows[(name, "peer")].append(res)
+            print(f"run {r + 1} {name}: {line(res)}", flush=True)
     print(f"\nmedians of {args.runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
-    print("| | first picture after launch (after the window opened) | profiles screen answering after launch | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
-    print("|---|---|---|---|---|---|")
+    print("| | first picture on the screen | the window's first frame (after the window opened) | profiles screen answering"
+          " | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
+    print("|---|---|---|---|---|---|---|")
     med = lambda name, case, key: statistics.median(x[key] for x in rows[(name, case)])
     for name, _ in apps:
-        print(f"| {name} (profiles screen) | {med(name, 'menu', 'first'):.2f} s ({med(name, 'menu', 'mapped'):.2f} s) | {med(name, 'menu', 'answering'):.2f} s"
-              f" | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB"
-              f" | {med(name, 'menu', 'cpu'):.1f} % of one core | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB"
-              f" (CPU {med(name, 'game', 'cpu'):.0f} %) |")
+        print(f"| {name} (profiles screen) | {med(name, 'menu', 'screen'):.2f} s | {med(name, 'menu', 'first'):.2f} s ({med(name, 'menu', 'mapped'):.2f} s)"
+              f" | {med(name, 'menu', 'answering'):.2f} s | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB | {med(name, 'menu', 'cpu'):.1f} % of one core"
+              f" | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB (CPU {med(name, 'game', 'cpu'):.0f} %) |")
+    for name, _ in peers:
+        print(f"| {name} (first screen) | {med(name, 'peer', 'screen'):.2f} s | – | – | {med(name, 'peer', 'anon'):.0f} / {med(name, 'peer', 'rss'):.0f} MiB"
+              f" | {med(name, 'peer', 'cpu'):.1f} % of one core | – |")
     for (name, case), split in splits.items():
         if split:
             print(f"{name} {case}, the app's own split (last run): {split}")

@@ -10,9 +10,10 @@ namespace Pipwick.Bench;
 /// untouched, whack-a-mole with level 1 chosen, and catching with level 1 chosen, the catcher under every falling
 /// item (each catch a particle burst) and a further burst every quarter second. Per scene, over the frames after it
 /// has settled (10 s): how many frames drew, their wall time (the whole frame: the app's step, drawing, the software
-/// renderer's work and the swap) as median, 99th percentile and worst, and per drawn frame the draw calls, quads,
-/// texture uploads and pixels the quads cover. The catching case is the busiest game frame: its 99th percentile is
-/// held against 8 ms.
+/// renderer's work and the swap) as median, 99th percentile and worst, the median of its drawing (the walk that
+/// batches the quads, the software renderer's work, the copy and the swap) and of the walk alone, and per drawn frame the draw calls, quads,
+/// texture uploads, pixels the quads cover, the share of the screen drawn again and how many frames were drawn whole.
+/// The catching case is the busiest game frame: its 99th percentile is held against 8 ms.
 /// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Pipwick.Bench -- scenes</c>.
 /// </summary>
 public static class SceneWindowBench
@@ -83,8 +84,11 @@ public static class SceneWindowBench
         bool complete = false;
         bool settled = false;
         var times = new List<double>();
-        long drawCalls = 0, quads = 0, uploads = 0;
+        var walks = new List<double>();
+        var presents = new List<double>();
+        long drawCalls = 0, quads = 0, uploads = 0, damaged = 0;
         double pixels = 0;
+        int whole = 0, partly = host.PartlyDrawnFrames;
         int drawn = 0, measured = 0;
         long last = Stopwatch.GetTimestamp(), started = last;
         host.Run(perFrame: () =>
@@ -92,6 +96,8 @@ public static class SceneWindowBench
             long now = Stopwatch.GetTimestamp();
             double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
+            bool drewWhole = host.PartlyDrawnFrames == partly;
+            partly = host.PartlyDrawnFrames;
             if (!settled)
             {
                 settleFrames++;
@@ -113,20 +119,28 @@ public static class SceneWindowBench
             if (!host.LastFrameDrawn) return;
             drawn++;
             times.Add(ms);
+            walks.Add(host.LastWalkMilliseconds);
+            presents.Add(host.LastPresentMilliseconds);
             drawCalls += host.LastDrawCalls;
             quads += host.LastDrawCount;
             uploads += host.LastUploadCount;
             pixels += host.LastPixelsFilled;
+            damaged += host.LastDamagedPixels;
+            if (drewWhole) whole++;
         });
         if (!complete || times.Count == 0)
             return new Figures($"{c.Name}: did not settle ({settleFrames} frames, scene {Scenes.ActiveSceneName})", double.PositiveInfinity);
         times.Sort();
+        walks.Sort();
+        presents.Sort();
         double P(double p) => times[Math.Min(times.Count - 1, (int)(times.Count * p))];
         var size = host.PixelWidth * (double)host.PixelHeight;
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{c.Name}: {drawn} of {measured} frames drawn; wall time of a drawn frame median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, worst {times[^1]:0.00} ms; "
+            $"{c.Name}: {drawn} of {measured} frames drawn; wall time of a drawn frame median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, worst {times[^1]:0.00} ms "
+            + $"(of it the drawing median {presents[presents.Count / 2]:0.00} ms, its walk {walks[walks.Count / 2]:0.00} ms); "
             + $"per drawn frame {(double)drawCalls / drawn:0.0} draw calls, {(double)quads / drawn:0} quads, {(double)uploads / drawn:0.00} uploads, "
-            + $"{pixels / drawn / 1e6:0.00} Mpx filled ({pixels / drawn / size:0.0} screens)");
+            + $"{pixels / drawn / 1e6:0.00} Mpx filled ({pixels / drawn / size:0.0} screens), {damaged / drawn / size:0%} of the screen drawn again, "
+            + $"{(double)whole / drawn:0%} of the drawn frames whole");
         return new Figures(line, P(0.99));
     }
 

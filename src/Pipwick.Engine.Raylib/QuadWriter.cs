@@ -18,9 +18,12 @@ internal sealed class QuadWriter
     uint texture;
     int blendSrc = SrcAlpha, blendDst = OneMinusSrcAlpha;
 
-    /// <summary>Draw calls since <see cref="Begin"/>: runs of quads with one texture, blend and clip.</summary>
+    /// <summary>Draw calls since <see cref="BeginFrame"/>: runs of quads with one texture, blend and clip.</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Pixels the quads since <see cref="Begin"/> cover, overlaps counted each time (before clipping).</summary>
+    /// <summary>
+    /// Pixels the quads since <see cref="BeginFrame"/> cover inside the part of the target they were drawn in,
+    /// overlaps counted each time (a quad's share of its bounds inside the part, before any mask's clip).
+    /// </summary>
     public double PixelsFilled { get; private set; }
     bool runOpen;
     int cornerCount;
@@ -31,14 +34,19 @@ internal sealed class QuadWriter
     /// <summary>The part of the target this frame draws (null: all of it); every clip lies inside it.</summary>
     PixelBox? frameClip;
 
+    /// <summary>Starts a frame's counts of draw calls and pixels.</summary>
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        PixelsFilled = 0;
+    }
+
     /// <summary>Starts drawing into a target of this size (between BeginTextureMode and EndTextureMode), only inside the frame clip if one is given.</summary>
     public void Begin(int width, int height, PixelBox? clip = null)
     {
         Width = width;
         Height = height;
         frameClip = clip;
-        DrawCalls = 0;
-        PixelsFilled = 0;
         runOpen = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -53,6 +61,13 @@ internal sealed class QuadWriter
         blendDst = OneMinusSrcAlpha;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         SetClip(null);
+    }
+
+    /// <summary>Clears the part of the target being drawn to black (all of it without a frame clip).</summary>
+    public void Clear()
+    {
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Sends what is batched; blending and clipping go back to normal.</summary>
@@ -119,10 +134,13 @@ internal sealed class QuadWriter
     }
 
     /// <summary>One quad; corners in order bottom-left, top-left, top-right, bottom-right with their texture coordinates.</summary>
+    /// <summary>A quad wholly outside the frame clip is left out (no vertices, no draw call of its own).</summary>
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, Color32 c)
     {
+        float shown = Shown(p0, p1, p2, p3);
+        if (shown <= 0f) return;
         BeginQuads();
-        PixelsFilled += QuadArea(p0, p1, p2, p3);
+        PixelsFilled += shown * QuadArea(p0, p1, p2, p3);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
@@ -161,7 +179,7 @@ internal sealed class QuadWriter
             case 0: corner0 = p; break;
             case 1: corner1 = p; break;
             case 2: corner2 = p; break;
-            default: PixelsFilled += QuadArea(corner0, corner1, corner2, p); break;
+            default: PixelsFilled += Shown(corner0, corner1, corner2, p) * QuadArea(corner0, corner1, corner2, p); break;
         }
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -169,6 +187,18 @@ internal sealed class QuadWriter
     }
 
     public void EndQuads() => Rlgl.End();
+
+    /// <summary>The share of a quad's bounds inside the frame clip (1 without one; 0 when it misses it).</summary>
+    float Shown(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        if (frameClip is not { } f) return 1f;
+        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        float w = MathF.Min(x1, f.X + f.Width) - MathF.Max(x0, f.X), h = MathF.Min(y1, f.Y + f.Height) - MathF.Max(y0, f.Y);
+        if (w <= 0f || h <= 0f) return 0f;
+        float area = (x1 - x0) * (y1 - y0);
+        return area > 0f ? MathF.Min(1f, w * h / area) : 1f;
+    }
 
     /// <summary>The area of a quad given corner after corner: half the cross product of its diagonals.</summary>
     static float QuadArea(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)

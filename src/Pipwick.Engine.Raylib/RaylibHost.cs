@@ -16,6 +16,12 @@ public sealed class RaylibHost : IHost, IDisposable
 {
     public const string Title = "Pipwick";
     const int TargetFps = 60;
+    /// <summary>
+    /// A frame's shares of loading behind a progress bar: the loading steps' (<see cref="LoadingSteps"/>) and the
+    /// uploads of pictures asked for ahead (<see cref="UploadsAhead"/>), in milliseconds. With the drawing of the
+    /// loading screen a frame stays well under 50 ms on a software renderer.
+    /// </summary>
+    public const double LoadingMilliseconds = 12, UploadsAheadMilliseconds = 8;
     const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int ColorBufferBit = 0x4000;
 
@@ -91,7 +97,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Draw calls of the last frame and the pixels its quads cover, overlaps counted each time (none when it drew nothing).</summary>
     public int LastDrawCalls => LastFrameDrawn ? writer.DrawCalls : 0;
     public double LastPixelsFilled => LastFrameDrawn ? writer.PixelsFilled : 0;
-    /// <summary>Frames drawn since the window opened, and how many of those covered only a damaged part of the screen.</summary>
+    /// <summary>Pixels of the drawn area the last frame drew again (its damaged parts; overlaps counted each time).</summary>
+    public long LastDamagedPixels { get; private set; }
+    /// <summary>Frames drawn since the window opened, and how many of those covered only damaged parts of the screen.</summary>
     public int DrawnFrames { get; private set; }
     public int PartlyDrawnFrames { get; private set; }
 
@@ -102,6 +110,8 @@ public sealed class RaylibHost : IHost, IDisposable
     public int Run(Action? perFrame = null, int frames = -1, float exitAfterSeconds = -1, string? screenshotAtExit = null)
     {
         EngineCore.Attach(this);
+        LoadingSteps.MillisecondsPerFrame = LoadingMilliseconds;
+        UploadsAhead.HostTakes = true;
         App.ToggleFullscreenRequested = ToggleFullscreen;
         App.FillDisplayRequested = FillDisplay;
         int n = 0;
@@ -165,23 +175,19 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!LastFrameDrawn)
         {
             LastWalkMilliseconds = LastPresentMilliseconds = 0;
+            LastDamagedPixels = 0;
+            TakeUploadsAhead();
             WaitForNextFrame();
             return;
         }
         DrawnFrames++;
-        PixelBox? clip = damage.Whole ? null : damage.Damaged;
-        if (clip != null) PartlyDrawnFrames++;
+        if (!damage.Whole) PartlyDrawnFrames++;
+        LastDamagedPixels = 0;
+        for (int i = 0; i < damage.Parts.Count; i++) LastDamagedPixels += damage.Parts[i].Area;
 
         RL.BeginTextureMode(target);
-        // The target keeps the last frame: only the damaged part is cleared and drawn again.
-        if (clip is { } c)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
-        }
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Rlgl.DisableScissorTest();
-        renderer.Draw(area.Width, area.Height, clip);
+        // The target keeps the last frame: only the damaged parts are cleared and drawn again.
+        renderer.Draw(area.Width, area.Height, damage.Whole ? null : damage.Parts);
         long drawn = Stopwatch.GetTimestamp();
         RL.EndTextureMode();
 
@@ -198,6 +204,7 @@ public sealed class RaylibHost : IHost, IDisposable
         BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
         RL.EndDrawing();
+        TakeUploadsAhead();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (DrawnFrames == 1)
@@ -229,6 +236,17 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, (byte)255));
         RL.EndDrawing();
         LogFirstPicture(" (a flat colour)");
+    }
+
+    /// <summary>Pictures asked for ahead go to the GPU after the frame, while its share lasts (at least one a frame).</summary>
+    void TakeUploadsAhead()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (UploadsAhead.TryTake(out var texture))
+        {
+            textures.Preload(texture);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadsAheadMilliseconds) break;
+        }
     }
 
     /// <summary>
@@ -381,7 +399,12 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (ReferenceEquals(EngineCore.Host, this)) Engine.Audio.Backend = null;
+        if (ReferenceEquals(EngineCore.Host, this))
+        {
+            Engine.Audio.Backend = null;
+            UploadsAhead.HostTakes = false;
+            LoadingSteps.MillisecondsPerFrame = 0;
+        }
         if (App.ToggleFullscreenRequested == (Action)ToggleFullscreen) App.ToggleFullscreenRequested = null;
         if (App.FillDisplayRequested == (Action)FillDisplay) App.FillDisplayRequested = null;
         audio?.Dispose();

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer
     readonly Stack<PixelBox> clips = new();
     readonly ConditionalWeakTable<Label, LabelLayoutCache> layouts = new();
     Matrix3x2 worldToPixels;
+    int firstRoot;
 
     public SceneRenderer(QuadWriter writer, TextureCache textures, AppFont font)
     {
@@ -35,18 +36,34 @@ internal sealed class SceneRenderer
     /// <summary>Quads written in the last frame (images, glyphs and mesh triangles' quads count one each).</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Draws the tree into a target of the drawn area's size (the screen's pixels), only inside the clip if one is given.</summary>
-    public void Draw(int width, int height, PixelBox? clip = null)
+    /// <summary>
+    /// Draws the tree into a target of the drawn area's size (the screen's pixels): the whole target, or each of the
+    /// given parts in turn, cleared and drawn clipped to it (the rest of the target keeps what it had).
+    /// </summary>
+    public void Draw(int width, int height, IReadOnlyList<PixelBox>? parts = null)
     {
         float ppu = height / (float)Screen.DesignHeight;
         worldToPixels = Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
         Draws = 0;
+        // What an opaque cover hides is neither drawn nor uploaded (a scene's first frames under its veil).
+        firstRoot = OpaqueCover.FirstSeenRoot(worldToPixels, width, height);
+        textures.BeginFrame();
+        writer.BeginFrame();
+        if (parts == null)
+        {
+            DrawPart(width, height, null);
+            return;
+        }
+        for (int i = 0; i < parts.Count; i++) DrawPart(width, height, parts[i]);
+    }
+
+    void DrawPart(int width, int height, PixelBox? clip)
+    {
         tints.Clear();
         clips.Clear();
-        textures.BeginFrame();
         writer.Begin(width, height, clip);
-        // What an opaque cover hides is neither drawn nor uploaded (a scene's first frames under its veil).
-        walker.Run(OpaqueCover.FirstSeenRoot(worldToPixels, width, height));
+        writer.Clear();
+        walker.Run(firstRoot);
         writer.End();
     }
 

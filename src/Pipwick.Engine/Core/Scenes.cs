@@ -17,7 +17,7 @@ public static class Scenes
 
     static string? pending;
     static double pendingSince;
-    static readonly Queue<Action> deferred = new();
+    static readonly Queue<(Action Work, Func<bool>? IsReady)> deferred = new();
 
     public static string ActiveSceneName { get; private set; } = "";
 
@@ -72,9 +72,14 @@ public static class Scenes
     /// Work a scene's build can leave for later, such as painting a picture it has already placed: while a scene is
     /// being built it is done in the frames after the build (see <see cref="IsSettling"/>), otherwise at once.
     /// </summary>
-    public static void Defer(Action work)
+    /// <param name="work">The work; it runs on the main thread, in the order the build deferred it.</param>
+    /// <param name="isReady">
+    /// For work that waits on something running apart (a worker's result): whether it would run without waiting. A
+    /// settling frame that has done some work ends rather than wait; the first piece of a frame waits if it must.
+    /// </param>
+    public static void Defer(Action work, Func<bool>? isReady = null)
     {
-        if (IsBuilding) deferred.Enqueue(work);
+        if (IsBuilding) deferred.Enqueue((work, isReady));
         else work();
     }
 
@@ -84,11 +89,12 @@ public static class Scenes
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
-            var work = deferred.Dequeue();
+            var work = deferred.Dequeue().Work;
             try { work(); }
             catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + ActiveSceneName + ", deferred work"); }
         }
-        while (deferred.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);
+        while (deferred.Count > 0 && deferred.Peek().IsReady?.Invoke() != false
+               && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);
     }
 
     /// <summary>Loads a scene at once (start-up and tests).</summary>

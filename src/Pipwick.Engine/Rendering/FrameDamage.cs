@@ -8,11 +8,11 @@ namespace Pipwick.Engine;
 /// layout pass it walks the tree the way drawing does and notes, for every image, label, sprite and mesh, a
 /// fingerprint of everything that decides its pixels (place, size, turn, colour with the press tint and the
 /// canvas groups' alpha, sprite, texture and its version, text and its settings, mesh contents, clip) and its
-/// bounds on screen. Comparing with the last drawn frame's list gives the damage: nothing, the union of the
-/// changed drawables' old and new bounds, or the whole screen (something appeared or went, a text changed,
-/// the screen's size changed, or the host asked). Drawables under a <see cref="SlowScenery"/> wait for their
-/// rate: their changes alone redraw at most that often. What an opaque cover hides (<see cref="OpaqueCover"/>) is not
-/// looked at: it changes nothing on screen.
+/// bounds on screen. Comparing with the last drawn frame's list gives the damage: nothing, a few parts of the
+/// screen (the changed drawables' old and new bounds, those that overlap or lie close together merged), or the
+/// whole screen (a text changed, the screen's size changed, the host asked, or the parts cover most of it).
+/// Drawables under a <see cref="SlowScenery"/> wait for their rate: their changes alone redraw at most that often.
+/// What an opaque cover hides (<see cref="OpaqueCover"/>) is not looked at: it changes nothing on screen.
 /// </summary>
 public sealed class FrameDamage
 {
@@ -20,6 +20,13 @@ public sealed class FrameDamage
     const float Margin = 2f;
     /// <summary>Above this share of the screen the damaged part is drawn as the whole screen.</summary>
     const float WholeShare = 0.6f;
+    /// <summary>At most this many parts a frame: past it the two that waste least when merged become one.</summary>
+    const int MaxParts = 4;
+    /// <summary>
+    /// Two parts are drawn as one when their union covers at most this share of the screen more than they do:
+    /// each part walks the tree and sends its draw calls again, which costs about as much as filling that many pixels.
+    /// </summary>
+    const float MergeShare = 0.02f;
 
     readonly record struct Entry(ulong Hash, PixelBox Box, bool Bounded, float SlowRate);
 
@@ -28,6 +35,7 @@ public sealed class FrameDamage
     readonly Stack<PixelBox> clips = new();
     readonly Stack<(SceneObject Owner, float Rate)> slowScenery = new();
     List<Entry> drawn = new(), current = new();
+    List<PixelBox> parts = new(), pending = new();
     Matrix3x2 worldToPixels;
     int width, height;
     bool forced = true;
@@ -45,8 +53,10 @@ public sealed class FrameDamage
     public bool Changed { get; private set; }
     /// <summary>Whether that is the whole screen (else only <see cref="Damaged"/>).</summary>
     public bool Whole { get; private set; }
-    /// <summary>The pixels to draw again (origin lower left), the whole screen when <see cref="Whole"/>.</summary>
+    /// <summary>The pixels to draw again (origin lower left): the bounds of <see cref="Parts"/>, the whole screen when <see cref="Whole"/>.</summary>
     public PixelBox Damaged { get; private set; }
+    /// <summary>The parts of the screen to draw again, each cleared and drawn clipped to it (the whole screen alone when <see cref="Whole"/>).</summary>
+    public IReadOnlyList<PixelBox> Parts => parts;
 
     /// <summary>The next frame is drawn whole (the window was resized, shown again or lost its picture).</summary>
     public void Invalidate() => forced = true;
@@ -70,14 +80,14 @@ public sealed class FrameDamage
 
         var screen = new PixelBox(0, 0, width, height);
         bool whole = forced || resized;
-        var box = PixelBox.Empty;
         bool any = whole;
+        pending.Clear();
         float slowest = float.PositiveInfinity;
         bool onlySlow = true;
         if (!whole && drawn.Count == current.Count)
         {
             for (int i = 0; i < current.Count && !whole; i++)
-                if (drawn[i].Hash != current[i].Hash) Note(drawn[i], ref box, ref whole, ref slowest, ref onlySlow, ref any, current[i]);
+                if (drawn[i].Hash != current[i].Hash) Note(drawn[i], ref whole, ref slowest, ref onlySlow, ref any, current[i]);
         }
         else if (!whole)
         {
@@ -87,8 +97,8 @@ public sealed class FrameDamage
             while (prefix < n && drawn[prefix].Hash == current[prefix].Hash) prefix++;
             int suffix = 0;
             while (suffix < n - prefix && drawn[^(suffix + 1)].Hash == current[^(suffix + 1)].Hash) suffix++;
-            for (int i = prefix; i < drawn.Count - suffix && !whole; i++) Note(drawn[i], ref box, ref whole, ref slowest, ref onlySlow, ref any);
-            for (int i = prefix; i < current.Count - suffix && !whole; i++) Note(current[i], ref box, ref whole, ref slowest, ref onlySlow, ref any);
+            for (int i = prefix; i < drawn.Count - suffix && !whole; i++) Note(drawn[i], ref whole, ref slowest, ref onlySlow, ref any);
+            for (int i = prefix; i < current.Count - suffix && !whole; i++) Note(current[i], ref whole, ref slowest, ref onlySlow, ref any);
         }
         if (any && !whole && onlySlow && now - lastDrawnAt < 1.0 / slowest - 1e-6)
         {
@@ -101,12 +111,21 @@ public sealed class FrameDamage
             (drawn, current) = (current, drawn);
             return false;
         }
-        box = box.Intersect(screen);
-        if (!whole && box.Area > WholeShare * screen.Area) whole = true;
-        if (!whole && box.Area == 0) any = false;
+        long area = 0;
+        foreach (var p in pending) area += p.Area;
+        if (!whole && area > WholeShare * screen.Area) whole = true;
+        if (!whole && area == 0) any = false;
+        if (whole)
+        {
+            pending.Clear();
+            pending.Add(screen);
+        }
+        (parts, pending) = (pending, parts);
+        var box = PixelBox.Empty;
+        foreach (var p in parts) box = box.Union(p);
         Changed = any;
         Whole = whole;
-        Damaged = whole ? screen : box;
+        Damaged = box;
         forced = false;
         lastDrawnAt = now;
         (drawn, current) = (current, drawn);
@@ -114,17 +133,49 @@ public sealed class FrameDamage
     }
 
     /// <summary>Adds a changed drawable (and what took its place, if given) to the damage.</summary>
-    static void Note(in Entry e, ref PixelBox box, ref bool whole, ref float slowest, ref bool onlySlow, ref bool any, Entry? other = null)
+    void Note(in Entry e, ref bool whole, ref float slowest, ref bool onlySlow, ref bool any, Entry? other = null)
     {
         any = true;
         foreach (var x in other is { } o ? [e, o] : (ReadOnlySpan<Entry>)[e])
         {
             if (!x.Bounded) { whole = true; return; }
-            box = box.Union(x.Box);
+            AddPart(x.Box);
             if (x.SlowRate > 0) slowest = MathF.Min(slowest, x.SlowRate);
             else onlySlow = false;
         }
     }
+
+    /// <summary>Adds a damaged box (cut to the screen) to the parts, merged with every part it overlaps or lies close to; keeps at most <see cref="MaxParts"/>.</summary>
+    void AddPart(PixelBox b)
+    {
+        b = b.Intersect(new PixelBox(0, 0, width, height));
+        if (b.Area == 0) return;
+        long slack = (long)(MergeShare * width * height);
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (Waste(pending[i], b) > slack) continue;
+            b = b.Union(pending[i]);
+            pending.RemoveAt(i);
+            i = pending.Count; // grown, the box may now lie close to parts already looked at
+        }
+        pending.Add(b);
+        if (pending.Count <= MaxParts) return;
+        int bi = 0, bj = 1;
+        long least = long.MaxValue;
+        for (int i = 0; i < pending.Count; i++)
+            for (int j = i + 1; j < pending.Count; j++)
+            {
+                long w = Waste(pending[i], pending[j]);
+                if (w < least) (least, bi, bj) = (w, i, j);
+            }
+        var merged = pending[bi].Union(pending[bj]);
+        pending.RemoveAt(bj);
+        pending.RemoveAt(bi);
+        AddPart(merged);
+    }
+
+    /// <summary>Pixels that drawing the union of two boxes fills beyond drawing each (less than none when they overlap).</summary>
+    static long Waste(PixelBox a, PixelBox b) => a.Union(b).Area - a.Area - b.Area;
 
     void Visit(SceneObject o, SceneWalker.State state)
     {

@@ -14,7 +14,7 @@ public sealed class SceneFade : Component
     public const string ObjectName = "SceneFade";
     public const string OutObjectName = "SceneFadeOut";
     public const float Seconds = 0.3f;
-    public const float OutSeconds = 0.15f;
+    public const float OutSeconds = 0.12f;
 
     /// <summary>The app's sky, between the top and the bottom of the menus' sky.</summary>
     public static readonly Color Sky = new(0.62f, 0.84f, 0.99f, 1f);

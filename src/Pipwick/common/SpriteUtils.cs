@@ -12,12 +12,14 @@ public static class SpriteUtils
     public static Sprite? CreateSprite(byte[] imgData, string? source = null)
     {
         var texture = new Texture2D(2, 2);
-        if (!texture.LoadImage(imgData, out var problem))
-        {
-            Log.Info("SpriteUtils: cannot decode " + (source ?? "an image of " + imgData.Length + " bytes") + ": " + problem);
-            return null;
-        }
-        return CreateSprite(texture);
+        return texture.LoadImage(imgData, out var problem) ? CreateSprite(texture) : NotDecoded(source ?? "an image of " + imgData.Length + " bytes", problem);
+    }
+
+    /// <summary>Logs that the picture could not be decoded, and why; none.</summary>
+    public static Sprite? NotDecoded(string what, string? problem)
+    {
+        Log.Info("SpriteUtils: cannot decode " + what + ": " + problem);
+        return null;
     }
 
     /// <summary>A sprite covering the whole texture, pivot in the centre.</summary>

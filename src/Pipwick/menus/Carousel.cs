@@ -89,6 +89,9 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         if (_ContentContainerRT == null || itemTemplate == null) return;
         var entries = CoreData.PackShopItems;
         var count = carouselItemCount;
+        // Both copies of a pack show the same pictures: each file is read once, and all are decoded side by side.
+        var pictures = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        PackManager.Instance?.PrefetchImages(entries.SelectMany(e => new[] { PicturePath(e, "titleImage.png"), PicturePath(e, "packImage.png") }));
         for (var i = 0; i < count; i++)
         {
             var j = i < entries.Count ? i : i - entries.Count;
@@ -98,15 +101,14 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
             CarouselRow.AnchorItem(item.Transform);
             item.Transform.LocalScale = new Vector3(SCALE_FACTOR, SCALE_FACTOR, SCALE_FACTOR);
             item.Transform.AnchoredPosition = new Vector2(cellWidth * 0.5f + cellWidth * i, 0);
-            var folder = entry.packId == null ? null : PackManager.GetPackPath(entry.packId);
             var title = item.Find("Title")?.GetComponent<Image>();
-            if (ShowPicture(title, PackManager.PathCombine(folder, "titleImage.png")) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
+            if (ShowPicture(title, PicturePath(entry, "titleImage.png"), pictures) && entry.packId != null && NativeSizeTitles.Contains(entry.packId))
                 TakeOwnSize(title!, MathF.Min(item.Transform.Size.X * 1.5f, cellWidth * 0.95f / SCALE_FACTOR));
             item.Find("Stars")?.Hide();
             // A catalogue entry without a loaded pack is still to come: it wears the lock.
             item.Find("Image/Locked")?.SetActive(!IsInstalled(entry));
             item.Find("Image/New")?.Hide();
-            ShowPicture(item.Find("Image/Image")?.GetComponent<Image>(), PackManager.PathCombine(folder, "packImage.png"));
+            ShowPicture(item.Find("Image/Image")?.GetComponent<Image>(), PicturePath(entry, "packImage.png"), pictures);
             var package = item.GetComponent<Package>();
             if (package != null) package.index = j;
             var clicker = item.Find("Image/Image")?.GetComponent<Clicker>();
@@ -136,15 +138,19 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
     }
 
     /// <summary>A picture of the data folder on an image; false (the image left as it was) without one.</summary>
-    private static bool ShowPicture(Image? image, string? path)
+    private static bool ShowPicture(Image? image, string? path, Dictionary<string, Sprite?> read)
     {
         if (image == null) return false;
-        var sprite = PackManager.Instance?.FileReadSprite(path);
+        Sprite? sprite = null;
+        if (path != null && !read.TryGetValue(path, out sprite)) read[path] = sprite = PackManager.Instance?.FileReadSprite(path);
         if (sprite == null) return false;
         image.Sprite = sprite;
         image.Color = Color.White;
         return true;
     }
+
+    private static string? PicturePath(PackShopItem entry, string fileName) =>
+        entry.packId == null ? null : PackManager.PathCombine(PackManager.GetPackPath(entry.packId), fileName);
 
     /// <summary>Drops every item; they are made again when the carousel is next enabled.</summary>
     public void CarouselItemsChanged()

@@ -114,6 +114,8 @@ public sealed class PackAreaCarouselController : Component, IPointerDownHandler,
         if (clicker != null)
         {
             clicker.OnClick = () => ItemClick(index);
+            // The centred item's click opens its game: the fade to the next scene starts with the release.
+            clicker.ClicksAtRelease = true;
             // The keyboard's ring on an item brings it to the centre, so the arrows walk the whole row.
             clicker.OnFocused = () => { if (!_IsDragging) ScrollToItem(index); };
         }

@@ -117,6 +117,12 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public void PrefetchImages(IEnumerable<string?> filePaths)
     {
         decoding.Clear();
+        PrefetchMoreImages(filePaths);
+    }
+
+    /// <summary>As <see cref="PrefetchImages"/>, keeping the pictures started before.</summary>
+    public void PrefetchMoreImages(IEnumerable<string?> filePaths)
+    {
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
@@ -179,9 +185,17 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         return anImageName == null ? null : FileReadSprite(GetFullPathForAssetName(packId, anImageName));
     }
 
-    /// <summary>A sprite of the whole picture in that file; none when nothing could be read or decoded (logged with the file).</summary>
+    /// <summary>
+    /// A sprite of the whole picture in that file; none when nothing could be read or decoded (logged with the file).
+    /// A picture <see cref="PrefetchImages"/> started is taken from there.
+    /// </summary>
     public Sprite? FileReadSprite(string? filePath)
     {
+        if (filePath != null && decoding.Remove(filePath, out var started))
+        {
+            var picture = started.Result;
+            return picture.Texture != null ? SpriteUtils.CreateSprite(picture.Texture) : SpriteUtils.NotDecoded(picture.Path, picture.Problem);
+        }
         var read = Load(filePath);
         return read is { HasBytes: true } ? SpriteUtils.CreateSprite(read.Bytes!, read.Path) : null;
     }

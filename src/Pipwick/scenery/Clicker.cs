@@ -17,6 +17,11 @@ public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler,
     private const float ScaleSeconds = 0.1f;
 
     public Action? OnClick;
+    /// <summary>
+    /// The click runs as the pointer goes up, while the item grows back, instead of once it is back: for items whose
+    /// click opens another scene, so the item springs back under the scene's closing cover rather than before it.
+    /// </summary>
+    public bool ClicksAtRelease;
     /// <summary>Run when the keyboard's focus ring comes onto the item.</summary>
     public Action? OnFocused;
 
@@ -51,7 +56,9 @@ public sealed class Clicker : Component, IPointerDownHandler, IPointerUpHandler,
         StopRoutine(pressRoutine);
         if (!_isDragging)
         {
-            StartRoutine(AnimateScale(PressedScale * _pointerDownScale, _pointerDownScale, ScaleSeconds, isClick ? RunClick : null));
+            var atRelease = isClick && ClicksAtRelease;
+            StartRoutine(AnimateScale(PressedScale * _pointerDownScale, _pointerDownScale, ScaleSeconds, isClick && !atRelease ? RunClick : null));
+            if (atRelease) RunClick();
             return;
         }
         // During a drag the item is put back at once, so that it never stays shrunk.

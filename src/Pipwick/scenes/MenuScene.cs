@@ -25,7 +25,7 @@ public static class MenuScene
 
         var packMenu = PackMenuView.Build(root, templates, gate);
         PackAreaView.Build(root, templates);
-        var profiles = ProfilesView.Build(root, exit.SceneObject, sun);
+        var profiles = ProfilesView.Build(root, exit.SceneObject, gate, sun);
 
         MenuWidgets.Dim("SettingsBackground", root).SetActive(false);
         ParentsPanels.Settings(root, templates, packMenu.OnBackPressed, packMenu.OnClickedLanguage);

@@ -6,8 +6,9 @@ namespace Pipwick;
 /// <summary>
 /// Soft shapes drawn into textures at run time (white, so an image's colour tints them): rounded
 /// panels and buttons, circles and vertical gradients. Each shape is made once and kept. A shape asked for while a
-/// scene is built is painted in the frames after the build, behind the scene's cover (<see cref="Scenes.Defer"/>):
-/// the build places it at once, and no frame paints them all.
+/// scene is built is placed at once and painted on a worker thread; its pixels go into its texture in the frames
+/// after the build, behind the scene's cover (<see cref="Scenes.Defer"/>), in the order the build asked for them. The
+/// shapes of a build are painted side by side while the build goes on, and no frame paints them all.
 /// </summary>
 public static class Shapes
 {
@@ -101,13 +102,25 @@ public static class Shapes
         var texture = new Texture2D(width, height) { Name = key };
         sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
         Made[key] = sprite;
-        Scenes.Defer(() => Paint(texture, pixel, mirrored));
+        if (!Scenes.IsBuilding)
+        {
+            Fill(texture, Paint(width, height, pixel, mirrored));
+            return sprite;
+        }
+        // The painting functions read only what they captured, so they run apart from the scene.
+        var painting = Task.Run(() => Paint(width, height, pixel, mirrored));
+        Scenes.Defer(() => Fill(texture, painting.GetAwaiter().GetResult()), () => painting.IsCompleted);
         return sprite;
     }
 
-    private static void Paint(Texture2D texture, Func<int, int, Color> pixel, bool mirrored)
+    private static void Fill(Texture2D texture, Color32[] colors)
     {
-        int width = texture.Width, height = texture.Height;
+        texture.SetPixels32(colors);
+        texture.Apply();
+    }
+
+    private static Color32[] Paint(int width, int height, Func<int, int, Color> pixel, bool mirrored)
+    {
         var colors = new Color32[width * height];
         int paintW = mirrored ? (width + 1) / 2 : width, paintH = mirrored ? (height + 1) / 2 : height;
         for (var y = 0; y < paintH; y++)
@@ -123,8 +136,7 @@ public static class Shapes
                 colors[my * width + mx] = c;
             }
         }
-        texture.SetPixels32(colors);
-        texture.Apply();
+        return colors;
     }
 
     /// <summary>Signed distance (negative inside) from a point to a rounded rectangle of that size.</summary>

@@ -275,4 +275,55 @@ public class FrameDamageTests : EngineTest
         Assert.Equal(before + 1, Host.DrawnFrames);
         Assert.True(Host.Damage.Whole);
     }
+
+    /// <summary>Small pictures at these places (design units from the centre), each 20 × 20, changed together.</summary>
+    public static readonly TheoryData<string, (float X, float Y)[], int> Scattered = new()
+    {
+        { "two in opposite corners", [(-450, 250), (450, -250)], 2 },
+        { "side by side", [(0, 0), (25, 0)], 1 },
+        { "overlapping", [(0, 0), (10, 10)], 1 },
+        { "a row close together", [(-150, 0), (-120, 0), (-90, 0), (-60, 0), (-30, 0), (0, 0)], 1 },
+        { "six far apart, more than a frame draws apart", [(-450, 250), (-150, -250), (150, 250), (450, -250), (-300, 0), (300, 0)], 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scattered))]
+    public void Changes_apart_redraw_their_own_parts_and_close_ones_one_part_that_holds_them(string layout, (float X, float Y)[] places, int parts)
+    {
+        var spots = places.Select((p, i) => Box("Spot" + i, new Vector2(p.X, p.Y), new Vector2(20, 20)).AddComponent<Image>()).ToArray();
+        Settle();
+        int before = Host.DrawnFrames;
+        var was = spots.Select(s => s.Transform.WorldRect).ToArray();
+        foreach (var s in spots) s.Transform.AnchoredPosition += new Vector2(2, 3);
+        Host.Step();
+
+        Assert.Equal(before + 1, Host.DrawnFrames);
+        Assert.False(Host.Damage.Whole, layout);
+        Assert.Equal(parts, Host.Damage.Parts.Count);
+        // Every picture's old and new place lies within one part, and the parts together stay small.
+        foreach (var r in was.Concat(spots.Select(s => s.Transform.WorldRect)))
+        {
+            var (lo, hi) = (Camera.WorldToScreen(r.min), Camera.WorldToScreen(r.max));
+            Assert.Contains(Host.Damage.Parts, d => d.X <= lo.X && d.Y <= lo.Y && hi.X <= d.X + d.Width && hi.Y <= d.Y + d.Height);
+        }
+        long drawn = Host.Damage.Parts.Sum(d => d.Area);
+        Assert.True(drawn <= Host.Damage.Damaged.Area, $"{layout}: {drawn} pixels in parts that overlap");
+        if (parts > 1) Assert.True(drawn < Host.Damage.Damaged.Area / 8, $"{layout}: {drawn} pixels drawn of the {Host.Damage.Damaged.Area} their union covers");
+
+        // Still again: nothing more is drawn.
+        Host.Step(30);
+        Assert.Equal(before + 1, Host.DrawnFrames);
+    }
+
+    [Fact]
+    public void Parts_that_cover_most_of_the_screen_draw_it_whole()
+    {
+        var spots = Enumerable.Range(0, 4).Select(i => Box("Quarter" + i, new Vector2(i % 2 == 0 ? -284 : 284, i < 2 ? -160 : 160), new Vector2(500, 280))
+            .AddComponent<Image>()).ToArray();
+        Settle();
+        foreach (var s in spots) s.Color = new Color(0, 0, 1);
+        Host.Step();
+        Assert.True(Host.Damage.Whole);
+        Assert.Equal([new PixelBox(0, 0, 1136, 640)], Host.Damage.Parts);
+    }
 }

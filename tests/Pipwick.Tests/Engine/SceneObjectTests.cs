@@ -212,6 +212,30 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
+    public void Deferred_work_not_ready_ends_a_settling_frame_once_it_has_done_some_but_is_waited_for_as_a_frames_first_piece()
+    {
+        var done = new List<string>();
+        var asked = 0;
+        Scenes.Register("Waiting", () =>
+        {
+            Scenes.Defer(() => done.Add("a"));
+            Scenes.Defer(() => done.Add("b"), () => { asked++; return false; });
+            Scenes.Defer(() => done.Add("c"), () => true);
+            Scenes.Defer(() => done.Add("d"));
+        });
+        Host.StepsThroughSceneChanges = false;
+        Scenes.LoadNow("Waiting");
+        Host.Step();
+        Assert.Equal(new[] { "a" }, done);
+        Assert.True(Scenes.IsSettling);
+        // Never ready, yet the next frame starts with it: the scene is not held up for good.
+        Host.Step();
+        Assert.Equal(new[] { "a", "b", "c", "d" }, done);
+        Assert.False(Scenes.IsSettling);
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void Component_queries_search_children_and_ancestors()
     {
         var root = new SceneObject("Root");

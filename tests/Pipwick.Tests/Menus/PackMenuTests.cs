@@ -32,6 +32,30 @@ public class PackMenuTests : MenuTest
     }
 
     [Fact]
+    public void Both_copies_of_a_pack_show_one_decoded_picture_and_a_cut_one_is_logged_once_with_the_rest_shown()
+    {
+        var whole = MenuData.Png(120, 120, new Color(0.2f, 0.4f, 0.6f));
+        WriteData(PackIds.ShortName(PackIds.KtMixtape) + "/common/packImage.png", whole[..(whole.Length / 2)]);
+        StartApp();
+        ChooseProfile();
+
+        Image PictureOf(SceneObject item) => item.Find("Image/Image")!.GetComponent<Image>()!;
+        foreach (var copies in Container.Children.GroupBy(i => CoreData.PackShopItems[PackIndex(i)].packId))
+        {
+            var pictures = copies.Select(i => PictureOf(i).Sprite).ToList();
+            Assert.Equal(2, pictures.Count);
+            Assert.Same(pictures[0], pictures[1]);
+            // The cut picture leaves the frame's own rounded stand-in.
+            if (copies.Key == PackIds.KtMixtape) Assert.True(pictures[0]!.IsSliced);
+            else Assert.Equal((120, false), (pictures[0]!.Texture.Width, pictures[0]!.IsSliced));
+            Assert.Same(copies.First().Find("Title")!.GetComponent<Image>()!.Sprite, copies.Last().Find("Title")!.GetComponent<Image>()!.Sprite);
+        }
+        var cut = Log.Captured.Where(l => l.Text.Contains("cannot decode", StringComparison.Ordinal) && l.Text.Contains("packImage.png", StringComparison.Ordinal)).ToList();
+        Assert.Single(cut);
+        Assert.Contains(PackIds.ShortName(PackIds.KtMixtape), cut[0].Text);
+    }
+
+    [Fact]
     public void Tapping_the_centred_pack_opens_it_and_switches_the_childs_stickers()
     {
         Prefs.SetString("0" + PackIds.KtMixtape + ".StickersOwned", "\"k1\"\"Moles\"\"whackamole\"");

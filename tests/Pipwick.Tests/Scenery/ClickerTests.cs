@@ -70,6 +70,27 @@ public class ClickerTests : WidgetTest
     }
 
     [Fact]
+    public void An_item_that_clicks_at_release_clicks_as_the_pointer_goes_up_and_still_grows_back()
+    {
+        clicker.ClicksAtRelease = true;
+        Down(Vector2.Zero);
+        Host.Seconds(0.2f);
+        Up(Vector2.Zero);
+        Assert.Equal(1, clicks);
+        Assert.True(Scale < 1f);
+        Host.Seconds(0.15f);
+        Assert.Equal(1f, Scale, 4);
+        Assert.Equal(1, clicks);
+
+        // A release outside the click circle is still no click.
+        Down(Vector2.Zero);
+        Move(new Vector2(30, 0));
+        Up(new Vector2(30, 0));
+        Host.Seconds(0.3f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_press_animation_starts_from_the_scale_at_pointer_down()
     {
         clicker.Transform.LocalScale = new Vector3(2f, 2f, 1f);
