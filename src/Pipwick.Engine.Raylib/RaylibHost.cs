@@ -58,6 +58,7 @@ public sealed class RaylibHost : IHost, IDisposable
     public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false, Color? firstColour = null)
     {
         this.placeOnDisplay = placeOnDisplay;
+        NativeHeap.MapLargeBuffers(); // before the workers below and the decoders later allocate
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
         var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
@@ -451,7 +452,7 @@ internal sealed class SceneSettling
             // Building a scene leaves garbage and let-go pixels in the heap: one collection that gives the free memory
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            TrimNativeHeap();
+            NativeHeap.Trim();
             allocatedAtTrim = GC.GetTotalAllocatedBytes();
             framesSinceTrim = 0;
             return;
@@ -466,20 +467,6 @@ internal sealed class SceneSettling
             + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB,"
             + $" {(GC.GetTotalAllocatedBytes() - allocatedAtTrim) / (double)Math.Max(1, framesSinceTrim):0} bytes allocated a frame over the last {framesSinceTrim} frames");
     }
-
-    /// <summary>
-    /// Hands the free pages of the C heap back to the system (glibc's allocator keeps them otherwise): the software
-    /// renderer and the picture uploads free large buffers while a scene is built.
-    /// </summary>
-    static void TrimNativeHeap()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: nothing to trim
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
-    static extern int MallocTrim(nuint pad);
 }
 
 /// <summary>Logs frames that took long (over 50 ms), at most one line a second.</summary>
