@@ -16,6 +16,8 @@ For each run and case:
                   is one colour); measured the same way for the app and for the peers
   first picture   seconds from the launch to the window's log line of its first drawn frame (and, from the
                   same line, milliseconds from the window's opening to that frame)
+  answering       seconds from the launch to the first frame in which the profiles screen runs and takes taps
+                  (start-up's own waits, at least 0.6 s, included)
   cpu             share of one core the whole process tree used over a still period (utime + stime from /proc)
   anon / rss      anonymous and resident memory of the process tree (/proc/PID/smaps_rollup, summed), MiB
 The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
@@ -23,25 +25,31 @@ log line it writes 5 s into each scene.
 
 --peer NAME=COMMAND runs another children's program the same way, interleaved with the app's runs: its first
 screen after launch, left untouched (the same settle and still periods), with a fresh home folder each run
-(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers of the
-issue's table come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
+(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers it is
+usually run with come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
 
     apt-get install -y gcompris-qt tuxpaint
     bench/window_probe.py --runs 9 --peer "GCompris=/usr/games/gcompris-qt --window --mute" \
         --peer "Tux Paint=tuxpaint --windowed --nosound"
 
-With --changes each run instead plays the way into a game: the first profile, the centred pack, the pack area's
-centred game (whack-a-mole), its first level. The script's marks time (by the wall clock, as the app's log lines
-arrive):
+With --changes each run instead plays the way into a game and through it: the first profile, the centred pack, the
+pack area's centred game (whack-a-mole), its first level played to its end (the moles tapped as they show), the end
+board, the sticker awarded and saved, back to the level choice and into level 2. The script's marks time (by the wall
+clock, as the app's log lines arrive):
   game -> levels  from the press on the game in the pack area to the first frame drawn with the level choice
                   (the game's own splash, 1 s, included)
   level -> game   from the press on the first level to the first frame drawn with the game shown
-  longest frame   the longest frame of each of the two spans
-and, in a second table, the longest frame of each scene change on the way there and back: start-up's splash to the
+  end board       the longest frame from the last mole tapped to the sticker panel's first frame: the end of the play,
+                  the end board (its voice-over, the score, the well-done picture and burst), the sticker's award and save
+  sticker panel   the longest frame of the sticker panel's 3 s (the award's animation)
+  back            from the press on the panel's continue button to the first frame drawn with the level choice
+  next level      from the press on level 2 to the first frame drawn with its play shown (the clock up)
+  longest frame   the longest frame of each span
+and, in a third table, the longest frame of each scene change on the way there and back: start-up's splash to the
 profiles screen, the profiles screen to the pack menu, the pack area to the game's level choice, the game back to the
 pack area (its back button, then yes), and, in a run started with "--scene ParentsArea", the splash to the grown-ups'
-area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key). Each is timed from a mark
-half a second into the scene before (its own first frames are past) to half a second into the new one.
+area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key). Each is
+timed from a mark half a second into the scene before (its own first frames are past) to half a second into the new one.
 """
 import argparse
 import ctypes
@@ -59,8 +67,8 @@ import time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CASES = {
-    # the profiles screen: start-up, then nothing touched
-    "menu": [],
+    # the profiles screen: start-up, then nothing touched (the script only marks when the screen first runs)
+    "menu": ["--script", "{menu_script}"],
     # a game opened after start-up, its first level chosen (moles come and go: the CPU figure is a game's, not a still screen's)
     "game": ["--scene", "GameWhackAMole", "--script", "{script}"],
 }
@@ -222,6 +230,24 @@ tapon ChooseLevelPanel/Level1
 waitfor GameLayer/Game 20
 wait 0.001
 mark game drawn
+{moles}mark moles tapped
+waitfor GameLayer/EndBoard 60
+mark end board drawn
+waitfor WellDoneStickerPanel/Continue 20
+wait 0.001
+mark sticker drawn
+wait 3
+mark continue pressed
+tapon WellDoneStickerPanel/Continue
+waitfor ChooseLevelPanel/Level2 20
+wait 0.001
+mark levels again drawn
+wait 2
+mark level 2 pressed
+tapon ChooseLevelPanel/Level2
+waitfor CommonUI/Clock 20
+wait 0.001
+mark level 2 drawn
 wait 1
 tapon CommonUI/Back
 waitfor LeaveGamePanel/Yes 5
@@ -232,6 +258,8 @@ waitfor Menu/PackArea 20
 wait 0.5
 mark menu drawn
 """
+# a mole is tapped whenever one shows, so that the play ends with a score (the end board's well-done picture and burst)
+MOLES = "waitfor MoleAnimations/Mole 10\ntapon MoleAnimations/Mole\nwait 0.6\n" * 10
 
 # Started with "--scene ParentsArea": start-up goes on to the grown-ups' area, whose back key leads to the menu.
 PARENTS = """wait 0.5
@@ -274,16 +302,16 @@ def run_script(exe, text, last, extra=()):
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
-        f.write(text.replace("{centre}", "512"))
-    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, *extra], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
-                         cwd=os.path.dirname(exe))
+        f.write(text.replace("{centre}", "512").replace("{moles}", MOLES))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, "--seed", "7", *extra], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env,
+                         text=True, cwd=os.path.dirname(exe))
     marks = {}
     try:
         for line in p.stderr:
             m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
             if m:
                 marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
-            if last in marks or "failed" in line.lower() and "Script" in line:
+            if last in marks or "Script line" in line:
                 break
         if last not in marks:
             raise RuntimeError("the script did not finish: " + ", ".join(marks))
@@ -293,12 +321,15 @@ def run_script(exe, text, last, extra=()):
 
 
 def run_changes(exe):
-    """One way into a game and back, and one into the grown-ups' area and back; the two spans (s) and the longest frames (ms)."""
+    """One way into a game, through it and back, and one into the grown-ups' area and back; the spans (s) and their longest frames (ms)."""
     marks = run_script(exe, CHANGES, "menu drawn")
     parents = run_script(exe, PARENTS, "menu drawn", ["--scene", "ParentsArea"])
     res = {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
+        "end_frame": max(marks["end board drawn"][1], marks["sticker drawn"][1]), "sticker_frame": marks["continue pressed"][1],
+        "back": marks["levels again drawn"][0] - marks["continue pressed"][0], "back_frame": marks["levels again drawn"][1],
+        "next": marks["level 2 drawn"][0] - marks["level 2 pressed"][0], "next_frame": marks["level 2 drawn"][1],
     }
     for heading, script, mark in CHANGE_FRAMES:
         res[heading] = (parents if script is PARENTS else marks)[mark][1]
@@ -312,7 +343,8 @@ def changes(apps, runs):
             res = run_changes(os.path.abspath(exe))
             rows[name].append(res)
             print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
-                  f" level -> game {res['game']:.2f} s (longest frame {res['game_frame']} ms); longest frames: "
+                  f" level -> game {res['game']:.2f} s ({res['game_frame']} ms), end board {res['end_frame']} ms, sticker panel {res['sticker_frame']} ms,"
+                  f" back {res['back']:.2f} s ({res['back_frame']} ms), next level {res['next']:.2f} s ({res['next_frame']} ms); longest frames: "
                   + ", ".join(f"{h} {res[h]} ms" for h, _, _ in CHANGE_FRAMES), flush=True)
     print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
     print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
@@ -320,6 +352,13 @@ def changes(apps, runs):
     for name, _ in apps:
         med = lambda key: statistics.median(x[key] for x in rows[name])
         print(f"| {name} | {med('levels'):.2f} s | {med('levels_frame'):.0f} ms | {med('game'):.2f} s | {med('game_frame'):.0f} ms |")
+    print("\n| | end board (longest frame) | sticker panel (longest frame) | back to the level choice | longest frame | next level -> the game drawn | longest frame |")
+    print("|---|---|---|---|---|---|---|")
+    for name, _ in apps:
+        med = lambda key: statistics.median(x[key] for x in rows[name])
+        worst = lambda key: max(x[key] for x in rows[name])
+        print(f"| {name} | {med('end_frame'):.0f} ms (worst {worst('end_frame')}) | {med('sticker_frame'):.0f} ms (worst {worst('sticker_frame')}) | {med('back'):.2f} s"
+              f" | {med('back_frame'):.0f} ms | {med('next'):.2f} s | {med('next_frame'):.0f} ms |")
     print("\nlongest frame of each scene change (medians)\n")
     print("| | " + " | ".join(h for h, _, _ in CHANGE_FRAMES) + " |")
     print("|---|" + "---|" * len(CHANGE_FRAMES))
@@ -333,11 +372,15 @@ def run_once(exe, case, settle, still):
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         f.write("waitfor ChooseLevelPanel/Level1 20\ntapon ChooseLevelPanel/Level1\nwait 600\n")
+    menu_script = os.path.join(user, "menu.txt")
+    with open(menu_script, "w") as f:
+        f.write("waitfor Menu/Profiles 60\nmark profiles answering\nwait 600\n")
     screen().wait_blank()
     started = time.monotonic()
-    p = subprocess.Popen([exe, "--user-dir", user] + [a.replace("{script}", script) for a in CASES[case]], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
+    args = [a.replace("{script}", script).replace("{menu_script}", menu_script) for a in CASES[case]]
+    p = subprocess.Popen([exe, "--user-dir", user] + args, stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
                          env=env, text=True, cwd=os.path.dirname(exe))
-    result = {"first": None, "split": None, "mapped": float("nan"), "screen": float("nan")}
+    result = {"first": None, "split": None, "mapped": float("nan"), "screen": float("nan"), "answering": float("nan")}
     first_seen = threading.Event()
     watched = threading.Event()
     watcher = threading.Thread(target=screen().watch, args=(started, result, watched), daemon=True)
@@ -351,6 +394,8 @@ def run_once(exe, case, settle, still):
                 if m:
                     result["mapped"] = int(m.group(1)) / 1000
                 first_seen.set()
+            if "Script: mark profiles answering" in line:
+                result["answering"] = time.monotonic() - started
             m = re.search(r"Window: memory (.*)", line)
             if m:
                 result["split"] = m.group(1).strip()
@@ -441,22 +486,23 @@ def main():
                 res = run_once(os.path.abspath(exe), case, args.settle, args.still)
                 rows[(name, case)].append(res)
                 splits[(name, case)] = res["split"]
-                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened), {line(res)}", flush=True)
+                answering = f", answering {res['answering']:.2f} s" if case == "menu" else ""
+                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened){answering}, {line(res)}", flush=True)
         for name, command in peers:
             res = run_peer(command, args.settle, args.still)
             rows[(name, "peer")].append(res)
             print(f"run {r + 1} {name}: {line(res)}", flush=True)
     print(f"\nmedians of {args.runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
-    print("| | first picture on the screen | the window's first frame (after the window opened) | memory at the first screen (anonymous / resident)"
-          " | CPU with nothing touched | in a game (anonymous / resident) |")
-    print("|---|---|---|---|---|---|")
+    print("| | first picture on the screen | the window's first frame (after the window opened) | profiles screen answering"
+          " | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
+    print("|---|---|---|---|---|---|---|")
     med = lambda name, case, key: statistics.median(x[key] for x in rows[(name, case)])
     for name, _ in apps:
         print(f"| {name} (profiles screen) | {med(name, 'menu', 'screen'):.2f} s | {med(name, 'menu', 'first'):.2f} s ({med(name, 'menu', 'mapped'):.2f} s)"
-              f" | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB | {med(name, 'menu', 'cpu'):.1f} % of one core"
+              f" | {med(name, 'menu', 'answering'):.2f} s | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB | {med(name, 'menu', 'cpu'):.1f} % of one core"
               f" | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB (CPU {med(name, 'game', 'cpu'):.0f} %) |")
     for name, _ in peers:
-        print(f"| {name} (first screen) | {med(name, 'peer', 'screen'):.2f} s | – | {med(name, 'peer', 'anon'):.0f} / {med(name, 'peer', 'rss'):.0f} MiB"
+        print(f"| {name} (first screen) | {med(name, 'peer', 'screen'):.2f} s | – | – | {med(name, 'peer', 'anon'):.0f} / {med(name, 'peer', 'rss'):.0f} MiB"
               f" | {med(name, 'peer', 'cpu'):.1f} % of one core | – |")
     for (name, case), split in splits.items():
         if split:

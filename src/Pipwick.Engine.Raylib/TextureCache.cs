@@ -94,6 +94,17 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Gpu.Id;
     }
 
+    /// <summary>
+    /// Puts a texture on the GPU before it is first drawn, as it goes up for drawing at its own size (drawn smaller
+    /// later, it goes up again with its levels); nothing when it is there already. Not counted in the frame's uploads.
+    /// </summary>
+    public void Preload(Texture2D texture)
+    {
+        if (entries.ContainsKey(texture)) return;
+        entries[texture] = new Entry { Gpu = Upload(texture, withLevels: false), Version = texture.Version, LastUsedFrame = frame };
+        texture.ReleasePixels();
+    }
+
     static void Refresh(Texture2D texture, Entry entry)
     {
         entry.Version = texture.Version;

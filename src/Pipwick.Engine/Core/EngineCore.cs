@@ -55,6 +55,8 @@ public static class EngineCore
         Host = null;
         Prefs.UseInMemory();
         TextMeasurer.Reset();
+        LoadingSteps.Reset();
+        UploadsAhead.Reset();
         Log.DebugEnabled = false;
     }
 

@@ -38,6 +38,7 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     /// <summary>The pause key (the gamepad's Start gives it too).</summary>
     Pause,
+    PageUp, PageDown,
 }
 
 /// <summary>Input of one frame as the host saw it.</summary>

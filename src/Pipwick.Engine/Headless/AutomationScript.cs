@@ -101,6 +101,8 @@ public sealed class AutomationScript
         "up" => Key.Up,
         "down" => Key.Down,
         "f11" => Key.F11,
+        "pageup" => Key.PageUp,
+        "pagedown" => Key.PageDown,
         [var d] when d is >= '0' and <= '9' => Key.Digit0 + (d - '0'),
         "pause" => Key.Pause,
         _ => throw new FormatException($"Script line {line}: unknown key '{name}'"),

@@ -12,7 +12,7 @@ public sealed class FocusMarker : Component
     /// <summary>Design units between the framed rectangle's edge and the ring.</summary>
     const float Gap = 6f;
     const float Thickness = 6f;
-    static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
+    public static readonly Color RingColor = new(1f, 0.55f, 0.05f, 1f);
 
     SceneObject? ring;
 

@@ -104,6 +104,34 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         SetContentAnchoredPosition(position);
     }
 
+    /// <summary>Whether the content is longer than the view along the axis it moves on, so there is something to scroll to.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            if (Content == null) return false;
+            EnsureLayout();
+            UpdateBounds();
+            return Vertical ? contentBounds.height > viewBounds.height + 0.5f : Horizontal && contentBounds.width > viewBounds.width + 0.5f;
+        }
+    }
+
+    /// <summary>
+    /// Moves the content by <paramref name="units"/> towards its end (down a vertical view, right along a horizontal one;
+    /// negative back), no further than its edges, and stops its coasting.
+    /// </summary>
+    public void ScrollBy(float units)
+    {
+        if (Content == null) return;
+        EnsureLayout();
+        UpdateBounds();
+        velocity = Vector2.Zero;
+        var delta = Vertical ? new Vector2(0, units) : new Vector2(-units, 0);
+        var position = Content.AnchoredPosition + delta;
+        position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentAnchoredPosition(position);
+    }
+
     // ----- per frame -----
 
     protected internal override void LateUpdate()

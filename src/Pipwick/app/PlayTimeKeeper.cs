@@ -7,7 +7,8 @@ namespace Pipwick;
 /// in the menu and the games, while the window is in front, the app is not paused and no panel pauses the game
 /// (the grown-ups' screens, start-up and the rest screen are not play). Once today's time is used up the rest
 /// screen comes: at once in the menu, while a level is being played when it ends (a moment after, so its end is
-/// seen), at most <see cref="GraceSeconds"/> after the limit. One instance lives for the whole run.
+/// seen), at most <see cref="GraceSeconds"/> of play after the limit (time the game stands paused, as under the
+/// locked-down mode's gate, is not play and does not use them up). One instance lives for the whole run.
 /// </summary>
 public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
 {
@@ -17,9 +18,13 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
     private static readonly string[] NotPlay = { Configuration.SplashSceneName, ParentsArea.SceneName, SettingsAndHelp.SceneName, RestScene.Name };
 
     private PlayTimeLedger? ledger;
+    /// <summary>The child the ledger counts for: a deleted child's ledger is dropped, never written back under its freed id.</summary>
+    private Child? ledgerOf;
     private string? scene;
     private ContentLayer? play;
-    private float? overAt, levelEndedAt;
+    private float? levelEndedAt;
+    /// <summary>Seconds played since today's time ran out, or null while it lasts.</summary>
+    private float? playedPastLimit;
     private bool levelInPlayAtLimit, restAsked;
 
     /// <summary>Makes the run's keeper unless it exists; start-up calls it.</summary>
@@ -30,21 +35,24 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
 
     protected override void OnApplicationQuit()
     {
-        ledger?.Save();
+        if (IsKept(ledgerOf)) ledger?.Save();
         base.OnApplicationQuit();
     }
 
     private PlayTimeLedger? LedgerOfCurrentChild()
     {
         var child = ChildManager.CurrentChild;
-        if (child == null) return null;
-        if (ledger?.ChildId != child.IdNum)
+        if (ledger != null && !ReferenceEquals(ledgerOf, child))
         {
-            ledger?.Save();
-            ledger = new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
+            if (IsKept(ledgerOf)) ledger.Save();
+            ledger = null;
         }
-        return ledger;
+        ledgerOf = child;
+        if (child == null) return null;
+        return ledger ??= new PlayTimeLedger(child.IdNum, () => LocalClock.Now());
     }
+
+    private static bool IsKept(Child? child) => child != null && ChildManager.Instance?.children.Contains(child) == true;
 
     protected override void Update()
     {
@@ -52,13 +60,14 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
         if (Scenes.ActiveSceneName != scene) SceneChanged();
         var today = LedgerOfCurrentChild();
         if (today == null || Array.IndexOf(NotPlay, scene) >= 0) return;
-        if (App.IsFocused && !App.IsPaused && play?.CommonUI?.IsContentPaused != true) today.Count(Time.UnscaledDeltaTime);
+        var playing = App.IsFocused && !App.IsPaused && play?.CommonUI?.IsContentPaused != true;
+        if (playing) today.Count(Time.UnscaledDeltaTime);
         if (!today.IsOver)
         {
-            overAt = levelEndedAt = null;
+            playedPastLimit = levelEndedAt = null;
             return;
         }
-        if (restAsked || LevelGoesOn()) return;
+        if (restAsked || LevelGoesOn(playing)) return;
         restAsked = true;
         today.Save();
         Log.Info("PlayTime: child " + today.ChildId + " has used up today's " + today.LimitMinutes + " minutes; time to rest");
@@ -69,23 +78,27 @@ public sealed class PlayTimeKeeper : AppMonoSingleton<PlayTimeKeeper>
     {
         scene = Scenes.ActiveSceneName;
         play = SceneObject.FindObjectOfType<ContentLayer>();
-        overAt = levelEndedAt = null;
+        playedPastLimit = levelEndedAt = null;
         restAsked = false;
     }
 
-    // Whether the level being played when the time ran out may go on (or show its end) a little longer.
-    private bool LevelGoesOn()
+    // Whether the level being played when the time ran out may go on (or show its end) a little longer. The grace
+    // counts the frames that count as play; the moment after the level's end is the window's time (its panel pauses).
+    private bool LevelGoesOn(bool playing)
     {
-        var now = Time.UnscaledTime;
-        var playing = play is { IsDestroyed: false, ContentState: ContentStateTypes.Playing };
-        if (overAt == null)
+        var inPlay = play is { IsDestroyed: false, ContentState: ContentStateTypes.Playing };
+        if (playedPastLimit == null)
         {
-            overAt = now;
-            levelInPlayAtLimit = playing;
+            playedPastLimit = 0;
+            levelInPlayAtLimit = inPlay;
         }
-        if (!levelInPlayAtLimit || now - overAt >= GraceSeconds) return false;
-        if (playing && levelEndedAt == null) return true;
-        levelEndedAt ??= now;
-        return now - levelEndedAt < AfterLevelSeconds;
+        else if (playing)
+        {
+            playedPastLimit += Time.UnscaledDeltaTime;
+        }
+        if (!levelInPlayAtLimit || playedPastLimit >= GraceSeconds) return false;
+        if (inPlay && levelEndedAt == null) return true;
+        levelEndedAt ??= Time.UnscaledTime;
+        return Time.UnscaledTime - levelEndedAt < AfterLevelSeconds;
     }
 }

@@ -108,10 +108,10 @@ public partial class ContentLayer : Component
     /// <summary>
     /// Starts a level's loading routine (with every routine it runs inside). A load that fails fails as a whole: the
     /// error is logged with its file, nothing of the level plays, and the child sees that the game is resting, with
-    /// the way back.
+    /// the way back. In a window a frame does several of its steps while its share of time lasts (<see cref="LoadingSteps"/>).
     /// </summary>
     protected Routine StartLevelLoad(IEnumerator loading) =>
-        StartRoutine(Guarded(loading, e => GameCannotPlay("level " + (LevelNum + 1) + " of " + CurrentContent?.Path + " can't be loaded", e)));
+        StartRoutine(Guarded(LoadingSteps.Within(loading), e => GameCannotPlay("level " + (LevelNum + 1) + " of " + CurrentContent?.Path + " can't be loaded", e)));
 
     private void GameCannotPlay(string what, Exception e)
     {
@@ -197,7 +197,7 @@ public partial class ContentLayer : Component
     /// <summary>The common UI's artwork, the splash picture and the end board's background.</summary>
     public virtual void LoadGameData()
     {
-        PackManager.Instance!.DecodeAhead(StartPictures());
+        PackManager.Instance!.PrefetchMoreImages(StartPictures());
         LoadCommonUILevelData();
         if (Model == null) return;
         SetImage(Splash?.Find("Background"), Model.GameSplash);
@@ -345,19 +345,29 @@ public partial class ContentLayer : Component
 
     /// <summary>
     /// The level-loading steps all games share, reporting progress from 0 to 1: the background, the
-    /// foreground, the sticker sheet and the level's sprite sheets, then its spot animations.
+    /// foreground, the sticker sheet and the level's sprite sheets, then its spot animations; then, in a window, the
+    /// frames it takes the pictures read to reach the GPU.
     /// </summary>
     public IEnumerator LoadLevelDataBaseCor(Action<float>? reportProgress)
     {
         var type = ContentType;
         if (type == ContentTypes.VIDEO) yield break;
-        // The level's pictures are decoded on worker threads while the wait runs.
-        PackManager.Instance!.PrefetchImages(new[] { CurrentLevel.BgImage, CurrentLevel.Foreground });
+        var level = CurrentLevel;
+        // The sheets' files are read now, and while the wait runs their descriptions are read and the level's pictures
+        // and the sheets' atlases decoded on worker threads.
+        var stickerSheet = StickerSheetPath();
+        var sheets = type == ContentTypes.STICKER ? new List<string>() : level.SpriteSheets.ToList();
+        if (stickerSheet != null) sheets.Insert(0, stickerSheet);
+        var cache = SpriteCache.Instance!;
+        cache.ReadAhead(sheets);
+        var packs = PackManager.Instance!;
+        packs.PrefetchImages(new[] { level.BgImage, level.Foreground });
+        StartRoutine(DecodeAtlasesAhead(cache, packs));
         yield return new WaitForSeconds(LevelLoadDelay);
 
-        var level = CurrentLevel;
         reportProgress?.Invoke(0f);
-        SetImage(Game?.Find("Background"), level.BgImage);
+        var background = Game?.Find("Background");
+        if (SetImage(background, level.BgImage)) UploadsAhead.Request(background!.GetComponent<Image>()!.Sprite?.Texture);
         reportProgress?.Invoke(0.05f);
         yield return WaitForEndOfFrame.Instance;
 
@@ -370,12 +380,12 @@ public partial class ContentLayer : Component
                 BuiltInArt.Apply(foreground, texture);
                 foreground.SetNativeSize();
                 foreground.Transform.AnchoredPosition = new Vector2(texture.Width / 2, -(texture.Height / 2));
+                UploadsAhead.Request(texture);
             }
             reportProgress?.Invoke(0.1f);
             yield return WaitForEndOfFrame.Instance;
         }
 
-        var cache = SpriteCache.Instance!;
         if (LastLevelNum >= 0) cache.Clear();
         LoadStickerSpriteSheet();
         reportProgress?.Invoke(0.2f);
@@ -383,6 +393,7 @@ public partial class ContentLayer : Component
 
         if (type == ContentTypes.STICKER) yield break;
         foreach (var sheet in level.SpriteSheets) DataFileException.Wrap(sheet, () => cache.Load(sheet));
+        foreach (var sheet in cache.Sheets.Values) UploadsAhead.Request(sheet.Image);
         reportProgress?.Invoke(0.5f);
         yield return WaitForEndOfFrame.Instance;
 
@@ -395,6 +406,17 @@ public partial class ContentLayer : Component
         }
         BuildSpotAnimations();
         reportProgress?.Invoke(1f);
+        yield return UploadsAhead.Done();
+    }
+
+    // Each frame starts decoding the atlases of the sheets whose descriptions have been read, until all have been.
+    private static IEnumerator DecodeAtlasesAhead(SpriteCache cache, PackManager packs)
+    {
+        while (cache.ReadingAhead)
+        {
+            yield return null;
+            packs.PrefetchMoreImages(cache.AtlasesReadAhead());
+        }
     }
 
     /// <summary>
@@ -441,6 +463,10 @@ public partial class ContentLayer : Component
         IsGameOver = true;
         StopSpotAnimations();
         ContentState = ContentStateTypes.GameOver;
+        // The panel that follows the end board goes to the GPU while the board shows, with the sticker it awards.
+        var awarded = StickerToAward();
+        UploadsAhead.RequestPictures((awarded == null ? CommonUI?.WellDoneController : CommonUI?.WellDoneStickerController)?.SceneObject);
+        if (awarded?.Image != null) UploadsAhead.Request(SpriteCache.Instance!.GetFrameByName(awarded.Image)?.Sprite.Texture);
         if (!string.IsNullOrEmpty(Model?.GameCompletePopup))
         {
             ShowGameCompletePopup();
@@ -463,16 +489,14 @@ public partial class ContentLayer : Component
         var child = CurrentChild;
         var content = CurrentContent;
         if (child == null || content == null || CommonUI == null) return;
-        var owned = OwnedStickersOfThisGame();
-        var stickers = content.Stickers;
-        if (owned >= stickers.Count || content.Type == ContentTypes.STICKER)
+        var sticker = StickerToAward();
+        if (sticker == null)
         {
             CommonUI.ShowWellDone();
             SoundManager.Instance!.PlaySound(Sounds.Stickers_Collected);
-            CommonUI.NumberOfStickers = owned;
+            CommonUI.NumberOfStickers = OwnedStickersOfThisGame();
             return;
         }
-        var sticker = stickers[owned];
         child.AddStickersObject(sticker);
         child.SaveOwnedStickers();
         CommonUI.ShowWellDoneSticker();
@@ -480,6 +504,15 @@ public partial class ContentLayer : Component
         var panel = CommonUI.WellDoneStickerController?.SceneObject;
         if (panel != null) PlayParticleAt(panel, StickerParticleAsset);
         SoundManager.Instance!.PlaySound(Sounds.Game_Sticker);
+    }
+
+    /// <summary>The next sticker of this game the child doesn't own yet; none once all are owned, and for the sticker book.</summary>
+    private Sticker? StickerToAward()
+    {
+        var content = CurrentContent;
+        if (content == null || content.Type == ContentTypes.STICKER) return null;
+        var owned = OwnedStickersOfThisGame();
+        return owned < content.Stickers.Count ? content.Stickers[owned] : null;
     }
 
     public void Replay()
@@ -514,7 +547,7 @@ public partial class ContentLayer : Component
     {
         var pack = CurrentChild?.CurrentPack;
         if (pack == null) return;
-        var path = Paths.Join(PackManager.GetPackPath(pack.packId), StickersSheet);
+        var path = StickerSheetPath()!;
         if (PackManager.Instance!.Load(path) is not { HasBytes: true })
         {
             Log.Warning("ContentLayer: the pack " + pack.packId + " has no sticker sheet " + path);
@@ -528,6 +561,13 @@ public partial class ContentLayer : Component
         {
             Log.Error("ContentLayer: the sticker sheet " + path + " can't be read (" + e.Message + "); the awards show the built-in sticker");
         }
+    }
+
+    /// <summary>The current pack's sticker sheet; none without a pack.</summary>
+    private static string? StickerSheetPath()
+    {
+        var pack = CurrentChild?.CurrentPack;
+        return pack == null ? null : Paths.Join(PackManager.GetPackPath(pack.packId), StickersSheet);
     }
 
     public void BuildSpotAnimations() =>
@@ -723,7 +763,7 @@ public partial class ContentLayer : Component
         var child = ChildManager.CurrentChild;
         var content = child?.CurrentContent;
         if (content?.Pack == null || content.Path == null || child?.CurrentPack == null) return;
-        PackManager.Instance?.DecodeAhead(FolderPictures(Paths.Join(PackManager.GetPackPath(content.Pack.packId), content.Path), child.CurrentPack.assetPath));
+        PackManager.Instance?.PrefetchMoreImages(FolderPictures(Paths.Join(PackManager.GetPackPath(content.Pack.packId), content.Path), child.CurrentPack.assetPath));
     }
 
     // The path of a picture of the game's folder (as LoadGameTexture reads it) or of the pack's (as LoadPackTexture does).

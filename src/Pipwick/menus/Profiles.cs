@@ -34,6 +34,8 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
     public SceneObject? exitPrompt;
     public Animator? background;
     public SunController? Sun;
+    /// <summary>The grown-ups' gate a deletion asks first; while it is open it answers the back key itself.</summary>
+    public ParentalGate? gate;
 
     public State CurrentState;
     public State PreviousState;
@@ -84,7 +86,7 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
             var preview = SceneObject.Find("Selfie/WebCamTexture");
             if (preview != null) preview.Transform.LocalRotation = -camera.VideoRotationAngle;
         }
-        if (Input.GetKeyDown(Key.Escape)) BackKey();
+        if (gate is not { IsOpen: true } && Input.GetKeyDown(Key.Escape)) BackKey();
     }
 
     protected override void OnDestroy() => StopCamera();
@@ -485,10 +487,17 @@ public sealed class Profiles : SceneMonoSingleton<Profiles>
         ChangeState(State.SelectProfile);
     }
 
+    /// <summary>The deletion's tick: a grown-up deletes the child behind the gate; a closed gate leaves the question up.</summary>
     public void DeleteProfileAccept()
     {
+        var child = ChildManager.Instance?.GetChild(deleteProfileIndex);
+        if (CurrentState != State.DeleteProfile || child == null) return;
+        ChildDeletion.Ask(nameof(Profiles), gate, child, ProfileDeleted);
+    }
+
+    private void ProfileDeleted()
+    {
         SetStateDirectly(State.SelectProfile);
-        ChildManager.Instance?.DeleteChild(deleteProfileIndex);
         RefreshSlots();
         UpdateView();
         deleteProfileIndex = -1;

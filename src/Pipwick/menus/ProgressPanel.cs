@@ -204,25 +204,7 @@ public sealed class ProgressPanel : Component
     /// <summary>The delete button of a child's page: behind the gate, the child and all its records go, and the list shows again.</summary>
     public void DeleteShown()
     {
-        var child = Shown;
-        if (child == null) return;
-        if (gate == null)
-        {
-            Delete(child);
-            return;
-        }
-        gate.Open(() => Delete(child), title: Texts.Get("T_profileDeleteTitle", "Delete this player?"));
-    }
-
-    private void Delete(Child child)
-    {
-        var manager = ChildManager.Instance;
-        var index = manager?.children.IndexOf(child) ?? -1;
-        if (manager == null || index < 0) return;
-        manager.DeleteChild(index);
-        if (manager.children.Contains(child)) Log.Warning("ProgressPanel: child " + child.IdNum + " at " + index + " cannot be deleted");
-        else Log.Info("ProgressPanel: deleted child " + child.IdNum + " and its records");
-        ShowList();
+        if (Shown is { } child) ChildDeletion.Ask(nameof(ProgressPanel), gate, child, ShowList);
     }
 
     private static void SetText(SceneObject? o, string text)

@@ -117,14 +117,14 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public void PrefetchImages(IEnumerable<string?> filePaths)
     {
         decoding.Clear();
-        DecodeAhead(filePaths);
+        PrefetchMoreImages(filePaths);
     }
 
     /// <summary>
     /// As <see cref="PrefetchImages"/>, keeping the pictures started before: for a build that asks for pictures in
     /// several places. What is not asked for goes with the scene (<see cref="ForgetPrefetched"/>).
     /// </summary>
-    public void DecodeAhead(IEnumerable<string?> filePaths)
+    public void PrefetchMoreImages(IEnumerable<string?> filePaths)
     {
         foreach (var path in filePaths)
         {

@@ -142,15 +142,24 @@ public static class HelpOverlayView
 
     // ----- the keys -----
 
-    /// <summary>Each game's keys, in the order the child uses them; "|" leaves a wider gap between the choosing and the acting keys.</summary>
+    private const string RingedButton = "buttons";
+
+    /// <summary>Tab and the ringed button it leads to (declared before the rows that use it).</summary>
+    private static readonly string[] ToTheButtons = ["|", "tab", RingedButton];
+
+    /// <summary>
+    /// Each game's keys, in the order the child uses them; "|" leaves a wider gap between the choosing and the acting keys.
+    /// Where the game leaves Tab to the menus' ring, the row ends with Tab and a ringed button: Tab reaches the game's own
+    /// buttons (help, back). The placement game and the sticker book take Tab for their shelf.
+    /// </summary>
     private static readonly (string Group, string[] Keys)[] KeyLegends =
     {
-        ("WhackAMole", ["left", "right", "1", "2", "3", "|", "space"]),
-        ("Catching", ["left", "right"]),
-        ("Sequence", ["left", "right", "|", "enter"]),
+        ("WhackAMole", ["left", "right", "1", "2", "3", "|", "space", .. ToTheButtons]),
+        ("Catching", ["left", "right", .. ToTheButtons]),
+        ("Sequence", ["left", "right", "|", "enter", .. ToTheButtons]),
         ("Placement", ["tab", "|", "left", "right", "up", "down", "|", "enter", "esc"]),
         ("Sticker", ["tab", "|", "left", "right", "up", "down", "|", "enter", "esc"]),
-        ("RubOut", ["left", "right", "up", "down", "|", "space"]),
+        ("RubOut", ["left", "right", "up", "down", "|", "space", .. ToTheButtons]),
     };
 
     private const float KeyHeight = 44f, KeyGap = 8f, GroupGap = 26f;
@@ -164,7 +173,8 @@ public static class HelpOverlayView
         var keys = Ui.Stretched(HelpOverlayAC.KeysPath, overlay);
         foreach (var (group, legend) in KeyLegends)
         {
-            var width = legend.Sum(k => k == "|" ? GroupGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
+            // A gap "|" widens the gap after the key before it to GroupGap; the keys keep KeyGap from the tray's ends.
+            var width = legend.Sum(k => k == "|" ? GroupGap - KeyGap : KeyWidth(k) + KeyGap) - KeyGap + 2 * KeyGap;
             var row = Ui.Node(group, keys, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width + 44, KeyHeight + 20));
             Ui.AddImage(row, CommonUIView.Cream, Shapes.Card((int)(width + 44), (int)(KeyHeight + 20), 22, 4), raycastTarget: false);
             var x = -width / 2f + KeyGap;
@@ -182,9 +192,14 @@ public static class HelpOverlayView
 
     private static float KeyWidth(string key) => key switch { "space" => 120f, "tab" or "enter" or "esc" => 70f, _ => KeyHeight + 4f };
 
-    /// <summary>One key: a light cap with a shadow, its arrow, sign or letters in ink.</summary>
+    /// <summary>One key: a light cap with a shadow, its arrow, sign or letters in ink; or the ringed button Tab leads to.</summary>
     private static void KeyCap(SceneObject row, string key, Vector2 at, float width)
     {
+        if (key == RingedButton)
+        {
+            Ring(row, at, width);
+            return;
+        }
         var cap = Ui.Node("Key_" + key, row, Centre, at, new Vector2(width, KeyHeight));
         Ui.AddImage(cap, Color.White, Shapes.Card((int)width, (int)KeyHeight, 9, 4), raycastTarget: false);
         var (icon, turn) = key switch
@@ -207,6 +222,25 @@ public static class HelpOverlayView
         var sign = Ui.Node("Sign", cap, Centre, new Vector2(0, 2), key == "space" ? new Vector2(72, 30) : new Vector2(30, 30));
         sign.Transform.LocalRotation = turn;
         Ui.AddImage(sign, PromptViews.Ink, icon, raycastTarget: false);
+    }
+
+    /// <summary>A small round button in the keyboard's orange ring, as the ring shows the button it is on; as big as a key's cap.</summary>
+    private static void Ring(SceneObject row, Vector2 at, float width)
+    {
+        // A cap's body lies inside its shadow's margin; the ring keeps to the same box.
+        const float inset = 4f, bar = 4f;
+        var slot = Ui.Node("Buttons", row, Centre, at, new Vector2(width, KeyHeight));
+        var size = new Vector2(width - 2 * inset, KeyHeight - 2 * inset);
+        var ring = Ui.Node("Ring", slot, Centre, Vector2.Zero, size);
+        foreach (var (name, offset, length) in new[]
+        {
+            ("Top", new Vector2(0, size.Y / 2f - bar / 2f), new Vector2(size.X, bar)),
+            ("Bottom", new Vector2(0, -size.Y / 2f + bar / 2f), new Vector2(size.X, bar)),
+            ("Left", new Vector2(-size.X / 2f + bar / 2f, 0), new Vector2(bar, size.Y)),
+            ("Right", new Vector2(size.X / 2f - bar / 2f, 0), new Vector2(bar, size.Y)),
+        })
+            Ui.AddImage(Ui.Node(name, ring, Centre, offset, length), FocusMarker.RingColor, Shapes.RoundedRect(8, 8, 0), raycastTarget: false);
+        Ui.AddImage(Ui.Node("Button", ring, Centre, Vector2.Zero, new Vector2(size.Y - 12f, size.Y - 12f)), PromptViews.Orange, Shapes.Circle(64), raycastTarget: false);
     }
 
     // ----- where the help pictures show the game -----

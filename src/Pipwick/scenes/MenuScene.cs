@@ -32,7 +32,7 @@ public static class MenuScene
         SceneObject? profiles = null;
         Scenes.Defer(() => packMenu = PackMenuView.Build(root, templates, gate));
         Scenes.Defer(() => PackAreaView.Build(root, templates));
-        Scenes.Defer(() => profiles = ProfilesView.Build(root, exit.SceneObject, sun).SceneObject);
+        Scenes.Defer(() => profiles = ProfilesView.Build(root, exit.SceneObject, gate, sun).SceneObject);
         Scenes.Defer(() =>
         {
             var menu = packMenu!;

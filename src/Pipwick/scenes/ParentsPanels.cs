@@ -53,6 +53,7 @@ public static class ParentsPanels
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = content.Transform;
         scroll.Horizontal = false;
+        view.AddComponent<ScrollKeys>();
         var logo = Ui.Node("Logo", page, MenuWidgets.TopRight, new Vector2(-40, -40), new Vector2(84, 84));
         var logoArt = UiArt.Get("Logo.png");
         if (logoArt != null)

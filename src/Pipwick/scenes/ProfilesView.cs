@@ -14,7 +14,7 @@ public static class ProfilesView
     /// <summary>Size of an avatar tile: seven fit a row of the list.</summary>
     private const float Tile = 120f;
 
-    public static Profiles Build(SceneObject parent, SceneObject exitPrompt, SunController? sun)
+    public static Profiles Build(SceneObject parent, SceneObject exitPrompt, ParentalGate gate, SunController? sun)
     {
         var root = Ui.Stretched("Profiles", parent);
         Profiles? screen = null;
@@ -51,6 +51,7 @@ public static class ProfilesView
         screen.profileNameInputField = input;
         screen.exitPrompt = exitPrompt;
         screen.Sun = sun;
+        screen.gate = gate;
         input.OnValueChanged.AddListener(screen.InputFieldValueChanged);
         input.OnEndEdit.AddListener(screen.EndEditListener);
         input.OnSubmit.AddListener(screen.NameSubmitted);
@@ -178,7 +179,7 @@ public static class ProfilesView
     private static SceneObject DeletePanel(SceneObject root, Func<Profiles> screen)
     {
         var panel = Ui.FitToScreen(MenuWidgets.Card("Delete", root, Centre, new Vector2(0, 20), new Vector2(620, 480)));
-        MenuWidgets.Title("Title", panel, Centre, new Vector2(0, 186), new Vector2(560, 70), Texts.Get("T_profileDeleteTitle", "Delete this player?"), 46);
+        MenuWidgets.Title("Title", panel, Centre, new Vector2(0, 186), new Vector2(560, 70), ChildDeletion.Question, 46);
         var profile = Ui.Node("Profile", panel, Centre, new Vector2(0, 20), new Vector2(300, 260));
         var avatar = Ui.Node("Avatar", profile, Centre, new Vector2(0, 20), new Vector2(200, 200));
         Ui.AddImage(avatar, Color.White, raycastTarget: false).PreserveAspect = true;

@@ -46,6 +46,7 @@ public static class ProgressView
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = packs.Transform;
         scroll.Horizontal = false;
+        view.AddComponent<ScrollKeys>();
         page.SetActive(false);
 
         MenuWidgets.IconButton("Close", panel, TopRight, new Vector2(-10, -10), 84, MenuArt.Red, "close", close);

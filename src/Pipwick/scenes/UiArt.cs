@@ -63,7 +63,7 @@ public static class UiArt
             if (!Directory.Exists(path)) continue;
             try
             {
-                manager.DecodeAhead(Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead)
+                manager.PrefetchMoreImages(Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead)
                     .Select(f => path + Path.GetFileName(f)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,7 +5,7 @@ namespace SpriteLib;
 /// <summary>Reads property-list sheets (".plist") and their atlases from the packs.</summary>
 public sealed class PlistImporter : SpriteSheetImporter
 {
-    public override SpriteSheet ReadSheet(string fileName)
+    public override SpriteSheet Describe(string fileName, string text)
     {
         string name = Path.GetFileName(fileName);
         string dir = DirectoryOf(fileName, name);
@@ -13,7 +13,7 @@ public sealed class PlistImporter : SpriteSheetImporter
         Log.Debug("SpriteSheet.ReadSheet, name: " + name);
         Log.Debug("SpriteSheet.ReadSheet, dir: " + dir);
 
-        var root = Read(fileName);
+        var root = Parse(fileName, text);
         var sheet = SheetFromRoot(root);
         sheet.Name = name;
         var metadata = root.TryGetValue("metadata", out var m) && m is IReadOnlyDictionary<string, object?> md
@@ -22,15 +22,15 @@ public sealed class PlistImporter : SpriteSheetImporter
         sheet.ImageFileName = TextOf(metadata, "realTextureFileName") ?? TextOf(metadata, "textureFileName")
             ?? throw new FormatException("Invalid plist file format: no texture file name in " + name);
         Log.Info(SheetLine("SpriteSheet.ReadSheet", fileName, sheet));
-        ReadAtlas(sheet, dir);
         return sheet;
     }
 
     /// <summary>Reads any property-list file into plain values: its root dictionary.</summary>
-    public static OrderedDictionary<string, object?> Read(string path)
+    public static OrderedDictionary<string, object?> Read(string path) => Parse(path, ReadText(path));
+
+    private static OrderedDictionary<string, object?> Parse(string path, string text)
     {
         Log.Debug("PlistImporter.Read: " + path);
-        string text = ReadText(path);
         Log.Debug("PlistImporter.Read, str = " + text);
         return PlistValues.ParseRootDict(text, readReals: true);
     }

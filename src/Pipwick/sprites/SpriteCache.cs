@@ -19,13 +19,21 @@ public sealed class SpriteCache : SceneMonoSingleton<SpriteCache>
     /// <summary>The loaded sheets by name (the description file's name with its extension).</summary>
     public IReadOnlyDictionary<string, SpriteSheet> Sheets => sheets;
 
-    /// <summary>Reads one sheet from a pack path (".plist" or ".tpsheet", any letter case) and registers it. Reader errors propagate and nothing is registered.</summary>
+    /// <summary>
+    /// Reads one sheet from a pack path (".plist" or ".tpsheet", any letter case) and registers it; a sheet read ahead
+    /// (<see cref="ReadAhead"/>) is taken from there (waiting for what is left of its reading) and its atlas read.
+    /// Reader errors propagate (those of a read ahead too, now) and nothing is registered.
+    /// </summary>
     public void Load(string fileName)
     {
-        SpriteSheetImporter? importer =
-            fileName.EndsWith("plist", true, CultureInfo.InvariantCulture) ? new PlistImporter()
-            : fileName.EndsWith("tpsheet", true, CultureInfo.InvariantCulture) ? new TpsheetImporter()
-            : null;
+        if (ahead.Remove(fileName, out var read))
+        {
+            var described = read.Sheet.GetAwaiter().GetResult();
+            SpriteSheetImporter.ReadAtlas(described, fileName);
+            Add(described);
+            return;
+        }
+        var importer = ImporterFor(fileName);
         if (importer == null)
         {
             Log.Info("SpriteCache: Unknown file type: " + fileName);
@@ -33,6 +41,51 @@ public sealed class SpriteCache : SceneMonoSingleton<SpriteCache>
         }
         Add(importer.ReadSheet(fileName));
     }
+
+    /// <summary>
+    /// Reads these sheets' files now, ahead of their <see cref="Load"/>, and their descriptions on worker threads; the
+    /// atlases they name come from <see cref="AtlasesReadAhead"/> once known, so that they can be decoded ahead too.
+    /// A sheet that can't be read keeps its error for its load. Sheets read ahead earlier and not loaded are dropped.
+    /// </summary>
+    public void ReadAhead(IEnumerable<string> fileNames)
+    {
+        ahead.Clear();
+        foreach (var fileName in fileNames)
+        {
+            if (ahead.ContainsKey(fileName) || ImporterFor(fileName) is not { } importer) continue;
+            var text = PackManager.Instance!.FileReadText(fileName);
+            ahead[fileName] = new SheetAhead(Task.Run(() => importer.Describe(fileName, text)));
+        }
+    }
+
+    /// <summary>The atlases of sheets read ahead whose descriptions have been read since the last call.</summary>
+    public List<string> AtlasesReadAhead()
+    {
+        var atlases = new List<string>();
+        foreach (var (fileName, read) in ahead)
+        {
+            if (read.AtlasTold || !read.Sheet.IsCompleted) continue;
+            read.AtlasTold = true;
+            if (read.Sheet.IsCompletedSuccessfully) atlases.Add(SpriteSheetImporter.AtlasPath(read.Sheet.Result, fileName));
+        }
+        return atlases;
+    }
+
+    /// <summary>Whether sheets read ahead have not yet told their atlases (<see cref="AtlasesReadAhead"/>).</summary>
+    public bool ReadingAhead => ahead.Values.Any(read => !read.AtlasTold);
+
+    private readonly Dictionary<string, SheetAhead> ahead = new();
+
+    private sealed class SheetAhead(Task<SpriteSheet> sheet)
+    {
+        public Task<SpriteSheet> Sheet { get; } = sheet;
+        public bool AtlasTold;
+    }
+
+    private static SpriteSheetImporter? ImporterFor(string fileName) =>
+        fileName.EndsWith("plist", true, CultureInfo.InvariantCulture) ? new PlistImporter()
+        : fileName.EndsWith("tpsheet", true, CultureInfo.InvariantCulture) ? new TpsheetImporter()
+        : null;
 
     /// <summary>Registers a sheet read elsewhere; a second sheet of the same name is logged and dropped.</summary>
     public void Add(SpriteSheet sheet)

@@ -12,10 +12,10 @@ public sealed class TpsheetImporter : SpriteSheetImporter
 {
     private const int FieldCount = 7;
 
-    public override SpriteSheet ReadSheet(string fileName)
+    public override SpriteSheet Describe(string fileName, string text)
     {
         string name = Path.GetFileName(fileName);
-        var sheet = Parse(ReadText(fileName));
+        var sheet = Parse(text);
         sheet.Name = name;
         string dir = DirectoryOf(fileName, name);
         Log.Debug("TpsheetImporter.ReadSheet, fileName: " + fileName);
@@ -23,7 +23,6 @@ public sealed class TpsheetImporter : SpriteSheetImporter
         Log.Debug("TpsheetImporter.ReadSheet, dir: " + dir);
         Log.Info(SheetLine("TpsheetImporter.ReadSheet", fileName, sheet));
         sheet.ImageFileName = Path.GetFileNameWithoutExtension(name) + ".png";
-        ReadAtlas(sheet, dir);
         return sheet;
     }
 

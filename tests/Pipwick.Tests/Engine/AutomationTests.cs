@@ -82,12 +82,15 @@ public class AutomationTests : EngineTest
     [Fact]
     public void Text_and_keys_reach_the_frame_and_drag_moves_one_step_a_frame()
     {
-        var s = AutomationScript.Parse("text Mia\nkey escape\ndrag 100 100 200 100 0.5");
+        var s = AutomationScript.Parse("text Mia\nkey escape\nkey pagedown\nkey pageup\ndrag 100 100 200 100 0.5");
         EngineCore.InputFilter = s.Apply;
         Host.Step();
         Assert.Equal("Mia", Input.InputString);
-        Host.Step();
-        Assert.True(Input.GetKeyDown(Key.Escape));
+        foreach (var key in new[] { Key.Escape, Key.PageDown, Key.PageUp })
+        {
+            Host.Step();
+            Assert.True(Input.GetKeyDown(key), key.ToString());
+        }
         Host.Step(); // press
         Assert.True(Input.GetMouseButton(0));
         Host.Step(15);

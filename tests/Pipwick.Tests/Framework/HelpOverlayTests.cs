@@ -74,7 +74,7 @@ public sealed class HelpOverlayTests : FrameworkTest
         Assert.True(keys.ActiveInHierarchy);
         var shown = Assert.Single(keys.Children, c => c.ActiveSelf);
         Assert.Equal("WhackAMole", shown.Name);
-        Assert.Equal(new[] { "Key_left", "Key_right", "Key_1", "Key_2", "Key_3", "Key_space" }, shown.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Key_left", "Key_right", "Key_1", "Key_2", "Key_3", "Key_space", "Key_tab", "Buttons" }, shown.Children.Select(c => c.Name));
         // The row lies on the help picture's lower edge, within the panel.
         var row = shown.Transform.WorldRect;
         var panel = Find(UI + "/HelpPanel").Transform.WorldRect;
@@ -82,13 +82,13 @@ public sealed class HelpOverlayTests : FrameworkTest
     }
 
     [Theory]
-    [InlineData(ContentTypes.WHACK_A_MOLE)]
-    [InlineData(ContentTypes.CATCHING_GAME)]
-    [InlineData(ContentTypes.SEQUENCE_GAME)]
-    [InlineData(ContentTypes.PLACEMENT_GAME)]
-    [InlineData(ContentTypes.RUB_OUT_GAME)]
-    [InlineData(ContentTypes.STICKER)]
-    public void Every_kind_of_game_has_its_row_of_keys(string type)
+    [InlineData(ContentTypes.WHACK_A_MOLE, true)]
+    [InlineData(ContentTypes.CATCHING_GAME, true)]
+    [InlineData(ContentTypes.SEQUENCE_GAME, true)]
+    [InlineData(ContentTypes.PLACEMENT_GAME, false)]
+    [InlineData(ContentTypes.RUB_OUT_GAME, true)]
+    [InlineData(ContentTypes.STICKER, false)]
+    public void Every_kind_of_game_has_its_row_of_keys(string type, bool tabReachesTheButtons)
     {
         WriteFixture();
         OpenGame();
@@ -98,6 +98,14 @@ public sealed class HelpOverlayTests : FrameworkTest
         var row = Assert.Single(rows);
         Assert.Equal(HelpOverlayAC.KeysFor(type), row.Name);
         Assert.NotEmpty(row.Children);
+        // Where Tab is not the game's own key, the row ends with Tab leading to a ringed button; the shelf games begin with their Tab.
+        var names = row.Children.Select(c => c.Name).ToList();
+        Assert.Equal(tabReachesTheButtons, names[^2..].SequenceEqual(["Key_tab", "Buttons"]));
+        Assert.Equal(tabReachesTheButtons ? names.Count - 2 : 0, names.IndexOf("Key_tab"));
+        // The keys stand in the middle of their tray, as far from its left end as from its right one.
+        var tray = row.Transform.WorldRect;
+        var caps = row.Children.Select(c => c.Transform.WorldRect).ToList();
+        Assert.Equal(caps.Min(r => r.x) - tray.x, tray.xMax - caps.Max(r => r.xMax), 1);
         overlay.StartAnimation(type, false, keys: false);
         Assert.False(Find(Overlay + "/" + HelpOverlayAC.KeysPath).ActiveSelf);
     }

@@ -198,4 +198,58 @@ public class KeyboardFocusTests : MenuTest
             Assert.True(Shown("Hub"));
         }
     }
+
+    [Theory]
+    [InlineData("Help", "Help/Tabs/FAQs")]
+    [InlineData("Progress", "Progress/Page/Back")]
+    public void A_grown_ups_page_longer_than_its_box_scrolls_by_keys_and_pad_while_the_ring_walks_its_buttons(string page, string ringed)
+    {
+        StartApp();
+        Tap("Profiles/Top/Parents");
+        PassTheGate();
+        CoreData.HelpCopy!.faqBody = string.Join("\n", Enumerable.Range(1, 60).Select(i => "Question " + i + "? Answer " + i + "."));
+        Tap(page == "Help" ? "Hub/HelpButton" : "Hub/ProgressButton", 0.8f);
+        if (page == "Progress") Tap("Progress/Children/Child0");
+        var scroll = At(page + "/Page/ScrollView").GetComponent<ScrollRect>()!;
+        var content = scroll.Content!;
+        float Top() => content.AnchoredPosition.Y;
+        float End() => content.Rect.height - scroll.Viewport.Rect.height;
+        float Page() => scroll.Viewport.Rect.height - ScrollKeys.LineStep;
+        Assert.True(End() > 2 * ScrollKeys.LineStep, "content " + content.Rect.height);
+        Assert.Equal(0, Top(), 1);
+        FocusOn(At(ringed));
+        var ring = Focused;
+
+        Key(Pipwick.Engine.Key.Down, 0.1f);
+        Assert.Equal(ScrollKeys.LineStep, Top(), 1);
+        Key(Pipwick.Engine.Key.PageDown, 0.1f);
+        Assert.Equal(MathF.Min(End(), ScrollKeys.LineStep + Page()), Top(), 1);
+        Host.PadPress(PadButton.Down);
+        Host.Step();
+        Host.Seconds(0.1f);
+        Assert.Equal(MathF.Min(End(), 2 * ScrollKeys.LineStep + Page()), Top(), 1);
+        for (var i = 0; i < 40; i++) Key(Pipwick.Engine.Key.PageDown, 0);
+        Assert.Equal(End(), Top(), 1);
+        Key(Pipwick.Engine.Key.Up, 0.1f);
+        Assert.Equal(End() - ScrollKeys.LineStep, Top(), 1);
+        for (var i = 0; i < 40; i++) Key(Pipwick.Engine.Key.PageUp, 0);
+        Assert.Equal(0, Top(), 1);
+        Key(Pipwick.Engine.Key.Up, 0.1f);
+        Assert.Equal(0, Top(), 1);
+        // The scrolling keys leave the ring where it was; Right and Tab still walk it.
+        Assert.Same(ring, Focused);
+        Key(Pipwick.Engine.Key.Right, 0.1f);
+        Assert.NotSame(ring, Focused);
+        Key(Pipwick.Engine.Key.Tab, 0.1f);
+        Assert.NotNull(Focused);
+
+        if (page != "Help") return;
+        // A page that fits its box leaves Up and Down to the ring.
+        FocusOn(At("Help/Tabs/About"));
+        Key(Pipwick.Engine.Key.Enter, 0.3f);
+        Assert.False(scroll.Overflows);
+        Key(Pipwick.Engine.Key.Down, 0.1f);
+        Assert.NotSame(At("Help/Tabs/About"), Focused);
+        Assert.Equal(0, Top(), 1);
+    }
 }

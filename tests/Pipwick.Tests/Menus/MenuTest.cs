@@ -90,6 +90,16 @@ public abstract class MenuTest : AppTest
         Host.Seconds(1.5f);
     }
 
+    /// <summary>The scene's grown-ups' gate.</summary>
+    protected static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
+
+    /// <summary>Taps the gate's numbers in the order it asks for them.</summary>
+    protected void PassTheGate()
+    {
+        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
+        Host.Seconds(0.5f);
+    }
+
     protected static bool Shown(string path) => At(path).ActiveInHierarchy;
 
     /// <summary>Whether a panel driven by a "show" animator is up (popped to full size).</summary>

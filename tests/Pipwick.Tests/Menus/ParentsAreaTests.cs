@@ -4,14 +4,6 @@ namespace Pipwick.Tests.Menus;
 
 public class ParentsAreaTests : MenuTest
 {
-    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
-
-    private void PassTheGate()
-    {
-        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
-        Host.Seconds(0.5f);
-    }
-
     private void OpenParentsArea()
     {
         StartApp();

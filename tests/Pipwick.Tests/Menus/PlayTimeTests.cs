@@ -20,14 +20,6 @@ public class PlayTimeTests : MenuTest
         ledger.Save();
     }
 
-    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
-
-    private void PassTheGate()
-    {
-        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
-        Host.Seconds(0.5f);
-    }
-
     private static double StoredSeconds(int childId = 0) => (long)new ValueSequenceReader(Prefs.GetString(ChildRecords.PlayTimeTodayKey(childId))).ReadAll()[1]!;
 
     [Fact]
@@ -168,9 +160,86 @@ public class PlayTimeTests : MenuTest
         Assert.True(next.IsOver);
     }
 
+    [Fact]
+    public void A_deleted_childs_time_is_neither_written_back_nor_handed_to_the_next_child_given_its_id()
+    {
+        Played(30, 600);
+        StartApp();
+        ChooseProfile();
+        Host.Seconds(3);
+        Assert.True(PlayTimeKeeper.Today!.SecondsToday > 600);
+
+        ChildManager.Instance!.DeleteChild(0);
+        Host.Seconds(1);
+        Assert.False(Prefs.HasKey(ChildRecords.PlayTimeTodayKey(0)));
+        var next = new Child { Name = "Leo", ImageIdx = 1 };
+        next.Save();
+        ChildManager.Instance.AddChild(next);
+        ChildManager.CurrentChild = next;
+        Host.Seconds(1);
+        Assert.Equal(0, next.IdNum);
+        Assert.InRange(PlayTimeKeeper.Today!.SecondsToday, 0.5, 1.1);
+
+        App.Quit();
+        Assert.InRange(StoredSeconds(), 0, 1);
+    }
+
     private sealed class StandInPlay : ContentLayer
     {
         protected override void Start() { }
+    }
+
+    /// <summary>A stand-in game (with the common UI its panels pause) played by child 0 until today's 15 minutes are used up.</summary>
+    private StandInPlay PlayUntilTheLimit(ContentStateTypes state)
+    {
+        Scenes.Register("StandInGame", () =>
+        {
+            var root = new SceneObject("StandInGame");
+            new SceneObject(ContentLayer.CommonUIName).AddComponent<CommonUIController>().SceneObject.SetParent(root);
+            var game = new SceneObject("Game");
+            game.SetParent(root);
+            game.AddComponent<StandInPlay>().ContentState = state;
+        });
+        Played(15, 15 * 60 - 1);
+        _ = ChildManager.Instance;
+        PlayTimeKeeper.Ensure();
+        Scenes.LoadNow("StandInGame");
+        while (!PlayTimeKeeper.Today!.IsOver) Host.Step();
+        return SceneObject.FindObjectOfType<StandInPlay>()!;
+    }
+
+    [Theory]
+    [InlineData("the locked-down gate")]
+    [InlineData("the app paused")]
+    [InlineData("the window behind another")]
+    public void The_two_minutes_after_the_limit_are_used_up_only_while_the_game_runs(string pause)
+    {
+        var play = PlayUntilTheLimit(ContentStateTypes.Playing);
+        Assert.NotNull(play.CommonUI);
+        LockedDown.ForThisRun = true;
+        LockedDown.Install();
+        Host.Seconds(30);
+
+        if (pause == "the locked-down gate") Host.RequestClose();
+        if (pause == "the app paused") EngineCore.SetApplicationPaused(true);
+        if (pause == "the window behind another") App.IsFocused = false;
+        Host.Step();
+        Assert.Equal(pause == "the locked-down gate", play.CommonUI!.IsContentPaused);
+        var played = PlayTimeKeeper.Today!.SecondsToday;
+        Host.Seconds(PlayTimeKeeper.GraceSeconds + 30);
+        Assert.Equal("StandInGame", Scenes.ActiveSceneName);
+        Assert.Equal(played, PlayTimeKeeper.Today!.SecondsToday);
+
+        if (pause == "the locked-down gate") Host.TapOn(SceneObject.FindRoot(LockedDown.GateObjectName)!.Find("Gate/Close")!);
+        if (pause == "the app paused") EngineCore.SetApplicationPaused(false);
+        if (pause == "the window behind another") App.IsFocused = true;
+        Host.Step();
+        Assert.False(play.CommonUI.IsContentPaused);
+        // 30 s before the pause and 85 s after it are still within the two minutes; 6 s more are not.
+        Host.Seconds(85);
+        Assert.Equal("StandInGame", Scenes.ActiveSceneName);
+        Host.Seconds(6);
+        Assert.Equal(RestScene.Name, Scenes.ActiveSceneName);
     }
 
     [Theory]
@@ -181,13 +250,7 @@ public class PlayTimeTests : MenuTest
     [InlineData(ContentStateTypes.GameOver, null, 0f)]
     public void In_a_game_the_level_being_played_at_the_limit_may_finish_but_for_two_minutes_at_most(ContentStateTypes atLimit, float? levelEndsAfter, float restsAfter)
     {
-        Scenes.Register("StandInGame", () => new SceneObject("StandInGame").AddComponent<StandInPlay>().ContentState = atLimit);
-        Played(15, 15 * 60 - 1);
-        _ = ChildManager.Instance;
-        PlayTimeKeeper.Ensure();
-        Scenes.LoadNow("StandInGame");
-        var play = SceneObject.FindObjectOfType<StandInPlay>()!;
-        while (!PlayTimeKeeper.Today!.IsOver) Host.Step();
+        var play = PlayUntilTheLimit(atLimit);
         var overAt = Time.UnscaledTime;
         while (Scenes.ActiveSceneName != RestScene.Name && Time.UnscaledTime - overAt < PlayTimeKeeper.GraceSeconds + 5)
         {

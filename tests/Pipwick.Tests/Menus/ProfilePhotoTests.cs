@@ -21,7 +21,8 @@ public class ProfilePhotoTests : MenuTest
     {
         StartApp();
         Tap("Profiles/Center/Slot0/Delete");
-        Tap("Profiles/Delete/Accept", 1f);
+        Tap("Profiles/Delete/Accept");
+        PassTheGate();
         Tap("Profiles/Center/Slot0");
         Type("Zoe");
         Tap("Profiles/Name/Accept", 1f);

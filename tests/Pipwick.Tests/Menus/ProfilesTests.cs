@@ -10,7 +10,8 @@ public class ProfilesTests : MenuTest
     {
         Tap("Profiles/Center/Slot0/Delete");
         Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
-        Tap("Profiles/Delete/Accept", 1f);
+        Tap("Profiles/Delete/Accept");
+        PassTheGate();
     }
 
     [Fact]
@@ -28,6 +29,47 @@ public class ProfilesTests : MenuTest
         Assert.Equal(Profiles.State.SelectPack, Screen.CurrentState);
         Assert.False(Menu.Find("Profiles")!.ActiveSelf);
         Assert.Same(ChildManager.Instance!.GetChild(0), ChildManager.CurrentChild);
+    }
+
+    [Fact]
+    public void Deleting_a_player_asks_the_grown_ups_gate_and_only_a_passed_gate_removes_that_childs_records()
+    {
+        const string pack = PackIds.KtMixtape;
+        Prefs.SetString("0" + pack + ".StickersOwned", "\"m1\"\"Moles\"\"whackamole\"");
+        Prefs.SetInt("0" + pack + "moles", 3);
+        Prefs.SetString("0" + pack + "moles.LastPlayed", "\"2026-03-14\"");
+        Prefs.SetInt("0.AllLevelsOpen", 1);
+        // Another child's records, under id 1.
+        Prefs.SetString("1" + pack + ".StickersOwned", "\"c1\"\"Catch\"\"catchinggame\"");
+        Prefs.SetInt("1" + pack + "catch", 9);
+        StartApp();
+        var before = Prefs.AllEntries().ToDictionary();
+
+        // A child's taps on the bin and the tick, the gate closed by its button or the back key, and wrong numbers delete nothing.
+        Tap("Profiles/Center/Slot0/Delete");
+        Assert.Equal("Delete this player?", At("Profiles/Delete/Title").GetComponent<Label>()!.Text);
+        foreach (var close in new Action[] { () => Tap("Gate/Close"), () => Key(Pipwick.Engine.Key.Escape) })
+        {
+            Tap("Profiles/Delete/Accept");
+            Assert.True(Gate.IsOpen);
+            Assert.Equal("Delete this player?", At("Gate/Card/Title").GetComponent<Label>()!.Text);
+            var wrong = Enumerable.Range(1, 9).First(n => n != Gate.Sequence[0]);
+            Tap("Gate/Keys/" + wrong, 1f);
+            close();
+            Assert.False(Gate.IsOpen);
+            Assert.Equal(Profiles.State.DeleteProfile, Screen.CurrentState);
+            Assert.Equal(before, Prefs.AllEntries().ToDictionary());
+            Assert.Single(ChildManager.Instance!.children);
+        }
+
+        Tap("Profiles/Delete/Accept");
+        PassTheGate();
+        Assert.Equal(Profiles.State.SelectProfile, Screen.CurrentState);
+        Assert.Empty(ChildManager.Instance!.children);
+        Assert.Equal("", SlotName.Text);
+        Assert.DoesNotContain(Prefs.AllEntries().Keys, k => k.StartsWith('0'));
+        Assert.Equal(before.Where(e => e.Key.StartsWith('1')), Prefs.AllEntries().Where(e => e.Key.StartsWith('1')));
+        Assert.True(Logged("Profiles: deleted child 0 and its records"));
     }
 
     [Theory]

@@ -12,7 +12,6 @@ public class ProgressPageTests : MenuTest
     private const string Mixtape = PackIds.KtMixtape;
     private const string Moles = "0" + Mixtape + "moles";
 
-    private static ParentalGate Gate => At("Gate").GetComponent<ParentalGate>()!;
     private static ProgressPanel Panel => At("Progress").GetComponent<ProgressPanel>()!;
 
     public ProgressPageTests()
@@ -27,12 +26,6 @@ public class ProgressPageTests : MenuTest
         Prefs.SetString("1" + Mixtape + ".StickersOwned", "\"c1\"\"Catch\"\"catchinggame\"");
         Prefs.SetInt("1" + Mixtape + "catch", 9);
         Prefs.SetString("1" + Mixtape + "catch.LastPlayed", "\"2026-02-01\"");
-    }
-
-    private void PassTheGate()
-    {
-        foreach (var n in Gate.Sequence) Tap("Gate/Keys/" + n, 0.1f);
-        Host.Seconds(0.5f);
     }
 
     private void OpenProgress()

@@ -93,7 +93,7 @@ public sealed class WhackGameLayer : TimedGameLayer, IPointerDownHandler
         for (var i = 0; i < items.Count; i++)
         {
             items[i].LoadAnimation();
-            yield return new WaitForSeconds(0.001f);
+            yield return WaitForEndOfFrame.Instance;
             CommonUI?.ShowProgressBar(0.3f + 0.7f * (i + 1) / items.Count);
         }
     }
