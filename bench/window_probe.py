@@ -16,6 +16,8 @@ For each run and case:
                   is one colour); measured the same way for the app and for the peers
   first picture   seconds from the launch to the window's log line of its first drawn frame (and, from the
                   same line, milliseconds from the window's opening to that frame)
+  answering       seconds from the launch to the first frame in which the profiles screen runs and takes taps
+                  (start-up's own waits, at least 0.6 s, included)
   cpu             share of one core the whole process tree used over a still period (utime + stime from /proc)
   anon / rss      anonymous and resident memory of the process tree (/proc/PID/smaps_rollup, summed), MiB
 The app's own split of its memory (managed heap, pixels kept in memory, pictures on the GPU) is read from the
@@ -23,8 +25,8 @@ log line it writes 5 s into each scene.
 
 --peer NAME=COMMAND runs another children's program the same way, interleaved with the app's runs: its first
 screen after launch, left untouched (the same settle and still periods), with a fresh home folder each run
-(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers of the
-issue's table come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
+(HOME and the XDG folders in a temporary folder, removed afterwards) and no sound device. The peers it is
+usually run with come from Debian's packages gcompris-qt (GCompris 3.1) and tuxpaint (Tux Paint 0.9.28):
 
     apt-get install -y gcompris-qt tuxpaint
     bench/window_probe.py --runs 9 --peer "GCompris=/usr/games/gcompris-qt --window --mute" \
@@ -60,8 +62,8 @@ import time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CASES = {
-    # the profiles screen: start-up, then nothing touched
-    "menu": [],
+    # the profiles screen: start-up, then nothing touched (the script only marks when the screen first runs)
+    "menu": ["--script", "{menu_script}"],
     # a game opened after start-up, its first level chosen (moles come and go: the CPU figure is a game's, not a still screen's)
     "game": ["--scene", "GameWhackAMole", "--script", "{script}"],
 }
@@ -314,11 +316,15 @@ def run_once(exe, case, settle, still):
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         f.write("waitfor ChooseLevelPanel/Level1 20\ntapon ChooseLevelPanel/Level1\nwait 600\n")
+    menu_script = os.path.join(user, "menu.txt")
+    with open(menu_script, "w") as f:
+        f.write("waitfor Menu/Profiles 60\nmark profiles answering\nwait 600\n")
     screen().wait_blank()
     started = time.monotonic()
-    p = subprocess.Popen([exe, "--user-dir", user] + [a.replace("{script}", script) for a in CASES[case]], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
+    args = [a.replace("{script}", script).replace("{menu_script}", menu_script) for a in CASES[case]]
+    p = subprocess.Popen([exe, "--user-dir", user] + args, stderr=subprocess.PIPE, stdout=subprocess.DEVNULL,
                          env=env, text=True, cwd=os.path.dirname(exe))
-    result = {"first": None, "split": None, "mapped": float("nan"), "screen": float("nan")}
+    result = {"first": None, "split": None, "mapped": float("nan"), "screen": float("nan"), "answering": float("nan")}
     first_seen = threading.Event()
     watched = threading.Event()
     watcher = threading.Thread(target=screen().watch, args=(started, result, watched), daemon=True)
@@ -332,6 +338,8 @@ def run_once(exe, case, settle, still):
                 if m:
                     result["mapped"] = int(m.group(1)) / 1000
                 first_seen.set()
+            if "Script: mark profiles answering" in line:
+                result["answering"] = time.monotonic() - started
             m = re.search(r"Window: memory (.*)", line)
             if m:
                 result["split"] = m.group(1).strip()
@@ -422,22 +430,23 @@ def main():
                 res = run_once(os.path.abspath(exe), case, args.settle, args.still)
                 rows[(name, case)].append(res)
                 splits[(name, case)] = res["split"]
-                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened), {line(res)}", flush=True)
+                answering = f", answering {res['answering']:.2f} s" if case == "menu" else ""
+                print(f"run {r + 1} {name} {case}: first {res['first']:.2f} s ({res['mapped']:.2f} s after the window opened){answering}, {line(res)}", flush=True)
         for name, command in peers:
             res = run_peer(command, args.settle, args.still)
             rows[(name, "peer")].append(res)
             print(f"run {r + 1} {name}: {line(res)}", flush=True)
     print(f"\nmedians of {args.runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
-    print("| | first picture on the screen | the window's first frame (after the window opened) | memory at the first screen (anonymous / resident)"
-          " | CPU with nothing touched | in a game (anonymous / resident) |")
-    print("|---|---|---|---|---|---|")
+    print("| | first picture on the screen | the window's first frame (after the window opened) | profiles screen answering"
+          " | memory at the first screen (anonymous / resident) | CPU with nothing touched | in a game (anonymous / resident) |")
+    print("|---|---|---|---|---|---|---|")
     med = lambda name, case, key: statistics.median(x[key] for x in rows[(name, case)])
     for name, _ in apps:
         print(f"| {name} (profiles screen) | {med(name, 'menu', 'screen'):.2f} s | {med(name, 'menu', 'first'):.2f} s ({med(name, 'menu', 'mapped'):.2f} s)"
-              f" | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB | {med(name, 'menu', 'cpu'):.1f} % of one core"
+              f" | {med(name, 'menu', 'answering'):.2f} s | {med(name, 'menu', 'anon'):.0f} / {med(name, 'menu', 'rss'):.0f} MiB | {med(name, 'menu', 'cpu'):.1f} % of one core"
               f" | {med(name, 'game', 'anon'):.0f} / {med(name, 'game', 'rss'):.0f} MiB (CPU {med(name, 'game', 'cpu'):.0f} %) |")
     for name, _ in peers:
-        print(f"| {name} (first screen) | {med(name, 'peer', 'screen'):.2f} s | – | {med(name, 'peer', 'anon'):.0f} / {med(name, 'peer', 'rss'):.0f} MiB"
+        print(f"| {name} (first screen) | {med(name, 'peer', 'screen'):.2f} s | – | – | {med(name, 'peer', 'anon'):.0f} / {med(name, 'peer', 'rss'):.0f} MiB"
               f" | {med(name, 'peer', 'cpu'):.1f} % of one core | – |")
     for (name, case), split in splits.items():
         if split:

@@ -9,7 +9,8 @@ public static class WindowMode
     public static int Run(RunOptions o, AutomationScript? script)
     {
         RaylibHost host;
-        try { host = new RaylibHost(placeOnDisplay: true); }
+        // The first scene comes up out of the app's sky: the window shows that colour as soon as it is placed.
+        try { host = new RaylibHost(placeOnDisplay: true, firstColour: SceneFade.Sky); }
         catch (InvalidOperationException ex)
         {
             Log.Error(ex.Message + "; " + DisplayCheck.Missing);

@@ -51,9 +51,14 @@ public sealed class RaylibHost : IHost, IDisposable
     /// it was left or in the display's shape (<see cref="WindowPlacement"/>) and is remembered at the end; other
     /// windows open at the design size, or less on a small display.
     /// </summary>
-    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false)
+    /// <param name="firstColour">
+    /// A flat colour put into the window as soon as it is placed, before the icon, the font and the first scene: the
+    /// colour that scene comes up out of, so the window shows it at once instead of staying empty while it is built.
+    /// </param>
+    public RaylibHost(CaptureFolder? captureFolder = null, bool limitFrameRate = true, bool withAudio = true, bool placeOnDisplay = false, Color? firstColour = null)
     {
         this.placeOnDisplay = placeOnDisplay;
+        NativeHeap.MapLargeBuffers(); // before the workers below and the decoders later allocate
         captures = captureFolder ?? CaptureFolder.Default();
         this.limitFrameRate = limitFrameRate;
         var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
@@ -71,6 +76,7 @@ public sealed class RaylibHost : IHost, IDisposable
         RL.SetWindowMinSize(320, 240);
         if (placeOnDisplay) PlaceOnDisplay();
         else FitToDisplay();
+        if (firstColour is { } colour) ShowColour(colour);
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath, fontRaster);
@@ -204,12 +210,33 @@ public sealed class RaylibHost : IHost, IDisposable
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (DrawnFrames == 1)
         {
-            double at = SinceStart();
-            Log.Info($"Window: first frame drawn, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+            if (!firstPictureLogged) LogFirstPicture("");
             // The text follows in the next frame.
             font.Upload();
             damage.Invalidate();
         }
+    }
+
+    bool firstPictureLogged;
+
+    void LogFirstPicture(string what)
+    {
+        firstPictureLogged = true;
+        double at = SinceStart();
+        Log.Info($"Window: first frame drawn{what}, {at:0} ms after the start, {at - windowOpenedAt:0} ms after the window opened");
+    }
+
+    /// <summary>
+    /// Fills the window with one colour: a clear of its framebuffer and a swap, with no drawing for a software
+    /// renderer to prepare shaders for.
+    /// </summary>
+    void ShowColour(Color colour)
+    {
+        RL.BeginDrawing();
+        var c = SceneRenderer.ToBytes(colour);
+        RL.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, (byte)255));
+        RL.EndDrawing();
+        LogFirstPicture(" (a flat colour)");
     }
 
     /// <summary>Pictures asked for ahead go to the GPU after the frame, while its share lasts (at least one a frame).</summary>
@@ -425,7 +452,7 @@ internal sealed class SceneSettling
             // Building a scene leaves garbage and let-go pixels in the heap: one collection that gives the free memory
             // back to the system (a few milliseconds, on a screen that has settled).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            TrimNativeHeap();
+            NativeHeap.Trim();
             allocatedAtTrim = GC.GetTotalAllocatedBytes();
             framesSinceTrim = 0;
             return;
@@ -440,20 +467,6 @@ internal sealed class SceneSettling
             + $" {textures.Count} textures on the GPU {gpu / MiB:0.0} MiB, their pixels kept in memory {kept / MiB:0.0} MiB,"
             + $" {(GC.GetTotalAllocatedBytes() - allocatedAtTrim) / (double)Math.Max(1, framesSinceTrim):0} bytes allocated a frame over the last {framesSinceTrim} frames");
     }
-
-    /// <summary>
-    /// Hands the free pages of the C heap back to the system (glibc's allocator keeps them otherwise): the software
-    /// renderer and the picture uploads free large buffers while a scene is built.
-    /// </summary>
-    static void TrimNativeHeap()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: nothing to trim
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
-    static extern int MallocTrim(nuint pad);
 }
 
 /// <summary>Logs frames that took long (over 50 ms), at most one line a second.</summary>

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer
     readonly Stack<PixelBox> clips = new();
     readonly ConditionalWeakTable<Label, LabelLayoutCache> layouts = new();
     Matrix3x2 worldToPixels;
+    int firstRoot;
 
     public SceneRenderer(QuadWriter writer, TextureCache textures, AppFont font)
     {
@@ -44,6 +45,8 @@ internal sealed class SceneRenderer
         float ppu = height / (float)Screen.DesignHeight;
         worldToPixels = Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
         Draws = 0;
+        // What an opaque cover hides is neither drawn nor uploaded (a scene's first frames under its veil).
+        firstRoot = OpaqueCover.FirstSeenRoot(worldToPixels, width, height);
         textures.BeginFrame();
         writer.BeginFrame();
         if (parts == null)
@@ -60,7 +63,7 @@ internal sealed class SceneRenderer
         clips.Clear();
         writer.Begin(width, height, clip);
         writer.Clear();
-        walker.Run();
+        walker.Run(firstRoot);
         writer.End();
     }
 
@@ -98,7 +101,7 @@ internal sealed class SceneRenderer
         return c;
     }
 
-    static Color32 ToBytes(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    internal static Color32 ToBytes(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     void DrawImage(Image image, in Matrix3x2 toPixels, float alpha)

@@ -9,7 +9,10 @@ namespace Pipwick.WindowProbe;
 /// The window tests' child process. With "--pattern OUT.png" it opens the real window, draws <see cref="Build"/>'s
 /// pattern for a few frames and writes the last one to OUT.png; the drawing test reads the pixels at
 /// <see cref="Checks"/> back from it. Any other command line runs the app's own host with it, with the demo scene
-/// (<see cref="DemoScene"/>, "--scene Demo") beside the app's scenes.
+/// (<see cref="DemoScene"/>, "--scene Demo") beside the app's scenes. With "--parts OUT.png" it draws
+/// <see cref="BuildParts"/>: two squares in opposite corners move for a few frames (each frame draws two small parts
+/// of the screen again), then everything stands still until the window closes 3 s after it opened, writing its last
+/// frame to OUT.png; the test compares it with what the display shows meanwhile.
 /// </summary>
 public static class WindowProbeProgram
 {
@@ -61,7 +64,43 @@ public static class WindowProbeProgram
         }
     }
 
-    public static int Main(string[] args) => args is ["--pattern", var shot] ? DrawPattern(shot) : Program.Start(args, DemoScene.Scene);
+    public static int Main(string[] args) => args switch
+    {
+        ["--pattern", var shot] => DrawPattern(shot),
+        ["--parts", var shot] => DrawParts(shot),
+        _ => Program.Start(args, DemoScene.Scene),
+    };
+
+    static int DrawParts(string shot)
+    {
+        using var host = new RaylibHost(withAudio: false);
+        EngineCore.Attach(host);
+        BuildParts();
+        return host.Run(exitAfterSeconds: 3, screenshotAtExit: shot);
+    }
+
+    /// <summary>Moves its object 6 pixels to the right each frame from its 10th frame to its 40th, then stands still.</summary>
+    sealed class Slide : Component
+    {
+        int frames;
+
+        protected override void Update()
+        {
+            if (++frames is >= 10 and < 40) Transform.AnchoredPosition += new Vector2(6, 0);
+        }
+    }
+
+    /// <summary>A dark screen with a square in the lower left and one in the upper right, both sliding for a while.</summary>
+    public static void BuildParts()
+    {
+        var root = new SceneObject("Parts");
+        root.Transform.Stretch();
+        Box("Backdrop", root, 0, 0, 1136, 640).Color = new Color(0.1f, 0.15f, 0.3f);
+        Box("LowerLeft", root, 40, 40, 100, 100).SceneObject.AddComponent<Slide>();
+        var upper = Box("UpperRight", root, 800, 520, 860, 580);
+        upper.Color = new Color(1f, 0.6f, 0.2f);
+        upper.SceneObject.AddComponent<Slide>();
+    }
 
     static int DrawPattern(string shot)
     {

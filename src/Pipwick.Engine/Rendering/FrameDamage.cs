@@ -12,6 +12,7 @@ namespace Pipwick.Engine;
 /// screen (the changed drawables' old and new bounds, those that overlap or lie close together merged), or the
 /// whole screen (a text changed, the screen's size changed, the host asked, or the parts cover most of it).
 /// Drawables under a <see cref="SlowScenery"/> wait for their rate: their changes alone redraw at most that often.
+/// What an opaque cover hides (<see cref="OpaqueCover"/>) is not looked at: it changes nothing on screen.
 /// </summary>
 public sealed class FrameDamage
 {
@@ -75,7 +76,7 @@ public sealed class FrameDamage
         tints.Clear();
         clips.Clear();
         slowScenery.Clear();
-        walker.Run();
+        walker.Run(OpaqueCover.FirstSeenRoot(worldToPixels, width, height));
 
         var screen = new PixelBox(0, 0, width, height);
         bool whole = forced || resized;

@@ -31,11 +31,12 @@ public sealed class SceneWalker
 
     readonly State state = new();
 
-    public void Run()
+    /// <summary>Walks the roots from <paramref name="firstRoot"/> on (what a cover hides is left out, see <see cref="OpaqueCover"/>).</summary>
+    public void Run(int firstRoot = 0)
     {
         state.Alpha = 1f; state.Blocked = false; state.Clips.Clear();
         var roots = EngineCore.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        for (int i = firstRoot; i < roots.Count; i++) Walk(roots[i]);
     }
 
     void Walk(SceneObject o)

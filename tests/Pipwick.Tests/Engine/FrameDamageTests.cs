@@ -215,6 +215,67 @@ public class FrameDamageTests : EngineTest
         Assert.True(Host.Damage.Damaged.Area > 0);
     }
 
+    /// <summary>A root in front of the scene, stretched over the screen, with a flat image of the given kind.</summary>
+    static SceneObject Veil(string kind)
+    {
+        var veil = new SceneObject("Veil");
+        veil.Transform.Stretch();
+        var image = veil.AddComponent<Image>();
+        switch (kind)
+        {
+            case "flat opaque": break;
+            case "translucent": image.Color = new Color(1, 1, 1, 0.99f); break;
+            case "a picture": image.Texture = new Texture2D(2, 2); break;
+            case "filled part way": image.FillMethod = FillMethod.Horizontal; image.FillAmount = 1f; break;
+            case "short of the edge": veil.Transform.SizeDelta = new Vector2(-2, 0); break;
+            case "turned": veil.Transform.LocalRotation = 1f; break;
+            case "faded by a canvas group": veil.AddComponent<CanvasGroup>().Alpha = 0.99f; break;
+            case "a button": veil.AddComponent<Button>(); break;
+            case "inactive": veil.SetActive(false); break;
+            default: throw new ArgumentException(kind);
+        }
+        return veil;
+    }
+
+    [Theory]
+    [InlineData("flat opaque", true)]
+    [InlineData("translucent", false)]
+    [InlineData("a picture", false)]               // may have transparent pixels
+    [InlineData("filled part way", false)]
+    [InlineData("short of the edge", false)]
+    [InlineData("turned", false)]
+    [InlineData("faded by a canvas group", false)]
+    [InlineData("a button", false)]                // its press tint lets the scene show through
+    [InlineData("inactive", false)]
+    public void Only_a_flat_opaque_colour_over_the_whole_screen_hides_the_scene_behind_it(string kind, bool hides)
+    {
+        Veil(kind);
+        Settle();
+        int before = Host.DrawnFrames;
+        picture.Transform.AnchoredPosition += new Vector2(3, 0);
+        Host.Step();
+        Assert.Equal(hides ? before : before + 1, Host.DrawnFrames);
+    }
+
+    [Fact]
+    public void What_changed_behind_a_cover_is_drawn_as_the_cover_starts_to_clear()
+    {
+        var veil = Veil("flat opaque").GetComponent<Image>()!;
+        Settle();
+        int before = Host.DrawnFrames;
+        picture.Transform.AnchoredPosition += new Vector2(3, 0);
+        label.Text = "Hello again";
+        texture.SetPixel(1, 1, new Color32(9, 9, 9, 255));
+        texture.Apply();
+        Host.Step(5);
+        Assert.Equal(before, Host.DrawnFrames);
+
+        veil.Color = new Color(1, 1, 1, 0.99f);
+        Host.Step();
+        Assert.Equal(before + 1, Host.DrawnFrames);
+        Assert.True(Host.Damage.Whole);
+    }
+
     /// <summary>Small pictures at these places (design units from the centre), each 20 × 20, changed together.</summary>
     public static readonly TheoryData<string, (float X, float Y)[], int> Scattered = new()
     {

@@ -90,4 +90,38 @@ public class SceneFadeTests : MenuTest
         Host.Step();
         Assert.Equal(ParentsArea.SceneName, Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void Behind_the_veil_a_settling_scene_draws_nothing_until_it_starts_to_show()
+    {
+        StartApp();
+        var picture = new Texture2D(8, 8);
+        // Three pieces of deferred work, one a frame, each painting the scene's picture again.
+        Scenes.Register("Painting", () =>
+        {
+            var root = new SceneObject("Painting");
+            root.Transform.Stretch();
+            root.AddComponent<Image>().Texture = picture;
+            for (var i = 0; i < 3; i++)
+            {
+                var shade = (byte)(50 * i);
+                Scenes.Defer(() =>
+                {
+                    Thread.Sleep((int)Scenes.SettleMillisecondsPerFrame + 1);
+                    picture.SetPixel(1, 1, new Color32(shade, shade, shade, 255));
+                    picture.Apply();
+                });
+            }
+        });
+        Host.TrackDrawing = true;
+        Host.StepsThroughSceneChanges = false;
+        Host.Step();
+        Scenes.LoadNow("Painting");
+        int drawn = Host.DrawnFrames, settling = 0;
+        for (; Scenes.IsSettling; settling++) Host.Step();
+        Assert.Equal(3, settling);
+        Assert.Equal(drawn + 1, Host.DrawnFrames); // the veil, once
+        Host.Step();
+        Assert.Equal(drawn + 2, Host.DrawnFrames); // the scene shows through as the veil clears
+    }
 }

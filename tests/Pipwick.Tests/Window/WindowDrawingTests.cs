@@ -27,3 +27,40 @@ public class WindowDrawingTests : WindowProcessTest
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
 }
+
+/// <summary>Frames that draw only parts of the screen again: the picture is whole and right, and it is what the display shows.</summary>
+public class WindowPartDrawingTests : WindowProcessTest
+{
+    [XvfbFact("xdotool", "sh", "import")]
+    public void After_frames_that_redraw_two_far_apart_parts_the_display_shows_the_window_s_last_frame()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var display = Path.Combine(dir, "display.png");
+        // The squares stop sliding within the first second; the display is read while everything stands still.
+        var run = ChildProcess.DriveProbe(dir, Environment(), $"--parts '{shot}'", $"sleep 1.5; import -window \"$W\" 'PNG24:{display}'");
+        Assert.True(run.ExitCode == 0, run.Output);
+
+        var drawn = new Texture2D(2, 2);
+        Assert.True(drawn.LoadImage(File.ReadAllBytes(shot)), run.Output);
+        var shown = new Texture2D(2, 2);
+        Assert.True(shown.LoadImage(File.ReadAllBytes(display)), run.Output);
+        Assert.Equal((drawn.Width, drawn.Height), (shown.Width, shown.Height));
+        var a = drawn.GetPixels32();
+        var b = shown.GetPixels32();
+        var wrong = Enumerable.Range(0, a.Length)
+            .Where(i => Math.Abs(a[i].r - b[i].r) > 3 || Math.Abs(a[i].g - b[i].g) > 3 || Math.Abs(a[i].b - b[i].b) > 3).ToList();
+        Assert.True(wrong.Count == 0, $"{wrong.Count} pixels differ, the first at ({wrong.FirstOrDefault() % drawn.Width}, {wrong.FirstOrDefault() / drawn.Width}):"
+            + $" drawn {a[wrong.FirstOrDefault()]}, shown {b[wrong.FirstOrDefault()]}\n{run.Output}");
+        // Each square shows where it slid to (180 pixels to the right), and its first place shows the backdrop again.
+        foreach (var (what, x, y, colour) in new[]
+        {
+            ("lower square's first place", 70, 70, (26, 38, 77)), ("lower square", 250, 70, (255, 255, 255)),
+            ("upper square's first place", 830, 550, (26, 38, 77)), ("upper square", 1010, 550, (255, 153, 51)),
+        })
+        {
+            var got = drawn.GetPixel(x, y);
+            Assert.True(Math.Abs(got.r - colour.Item1) <= 3 && Math.Abs(got.g - colour.Item2) <= 3 && Math.Abs(got.b - colour.Item3) <= 3,
+                $"{what} at ({x}, {y}): expected {colour}, got ({got.r}, {got.g}, {got.b})");
+        }
+    }
+}
