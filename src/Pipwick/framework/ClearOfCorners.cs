@@ -28,8 +28,7 @@ public sealed class ClearOfCorners : Component, ILayoutController
         foreach (var corner in Corners)
         {
             if (corner == null || !corner.ActiveInHierarchy || corner.Parent != SceneObject.Parent) continue;
-            var c = corner.Transform;
-            var r = new Rect(c.LocalPosition.X + c.Rect.x, c.LocalPosition.Y + c.Rect.y, c.Rect.width, c.Rect.height);
+            var r = InParent(corner.Transform);
             bool acrossX = centre.X - size.X / 2f < r.xMax + Gap && centre.X + size.X / 2f > r.xMin - Gap;
             bool acrossY = centre.Y + size.Y / 2f > r.yMin - Gap;
             if (acrossX && acrossY) below = MathF.Min(below ?? float.MaxValue, r.yMin - Gap);
@@ -44,4 +43,8 @@ public sealed class ClearOfCorners : Component, ILayoutController
         }
         if (t.AnchoredPosition.Y != y) t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y);
     }
+
+    /// <summary>An object's rectangle in its parent's coordinates, unscaled.</summary>
+    public static Rect InParent(RectTransform t) =>
+        new(t.LocalPosition.X + t.Rect.x, t.LocalPosition.Y + t.Rect.y, t.Rect.width, t.Rect.height);
 }

@@ -49,9 +49,12 @@ public static class CommonUIView
         Decorate(tryAgain, Icons.Again(), 0.6f);
         DesignPlace.Pin(tryAgain.SceneObject, new Vector2(Screen.DesignWidth / 2f, 300));
 
-        ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
+        var back = ArtSlots.Button("Back", root, TopLeft, new Vector2(72, -68), new Vector2(108, 108), Sky, Icons.Back(), () => ui!.ShowLeaveGame());
         var help = ArtSlots.Button("Help", root, TopRight, new Vector2(-72, -68), new Vector2(108, 108), Sun, null, () => ui!.ShowHelp());
         var mark = Ui.Text("Icon", help.SceneObject, "?", 70, MenuArt.TextOn(Sun));
+        // The counters of the top row stand beside the corner buttons wherever the window's shape or the game puts them.
+        foreach (var counter in new Component[] { clock, score })
+            counter.SceneObject.AddComponent<BesideCorners>().Corners = [back.SceneObject, help.SceneObject];
         help.GetComponent<BuiltInArt>()!.Decoration = mark.SceneObject;
         Hidden(ArtSlots.Button("Tick", root, BottomRight, new Vector2(-80, 80), new Vector2(120, 120), PromptViews.Green, Icons.Tick(), () => Click(-22)));
         Hidden(ArtSlots.Button("Camera", root, BottomRight, new Vector2(-80, 212), new Vector2(120, 120), Sky, Icons.Camera(), () => Click(-21)));

@@ -45,6 +45,54 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         AssertNoFaultLogged();
     }
 
+    /// <summary>The window shapes the app draws: from 4:3, the narrowest, through 16:10 to 16:9, the widest.</summary>
+    public static readonly (int Width, int Height)[] WindowShapes = [(1024, 768), (1280, 800), (1136, 640), (1137, 640), (1024, 768)];
+
+    /// <summary>
+    /// The clock and the score counter, drawn with their pictures, stand clear of every shown button of the common
+    /// UI in every window shape, also after the window changes shape during play.
+    /// </summary>
+    [Theory]
+    [InlineData("KtMixtape", ContentTypes.CATCHING_GAME)]
+    [InlineData("LanternWatch", ContentTypes.CATCHING_GAME)]
+    [InlineData("KtMixtape", ContentTypes.WHACK_A_MOLE)]
+    public void The_clock_and_the_score_stand_clear_of_the_common_buttons_in_every_window_shape(string shortName, string type)
+    {
+        OpenAndPlayLevelOne(shortName, type);
+        var faults = new List<string>();
+        foreach (var (width, height) in WindowShapes)
+        {
+            Host.PixelWidth = width;
+            Host.PixelHeight = height;
+            Step(2);
+            var buttons = Find(UI).GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject.Parent == Find(UI)).ToList();
+            Assert.Contains(buttons, b => b.SceneObject.Name == "Back");
+            foreach (var counter in new[] { "Clock", "ScoreCounter" })
+            {
+                Assert.True(IsShown(UI + "/" + counter), counter + " is not shown");
+                var drawn = DrawnRect(Find(UI + "/" + counter));
+                foreach (var button in buttons)
+                    if (drawn.Overlaps(button.Transform.WorldRect))
+                        faults.Add(width + "x" + height + ": " + counter + " " + drawn + " lies over " + button.SceneObject.Name + " " + button.Transform.WorldRect);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>An object's rectangle together with its shown children's (a background picture larger than its object).</summary>
+    private static Rect DrawnRect(SceneObject o)
+    {
+        var rect = o.Transform.WorldRect;
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (!child.ActiveSelf) continue;
+            var r = child.Transform.WorldRect;
+            rect = Rect.MinMax(MathF.Min(rect.xMin, r.xMin), MathF.Min(rect.yMin, r.yMin), MathF.Max(rect.xMax, r.xMax), MathF.Max(rect.yMax, r.yMax));
+        }
+        return rect;
+    }
+
     /// <summary>With no sound device captions are on: the menu's first prompt and a game's intro show the shipped tables' texts in the chosen language.</summary>
     [Theory]
     [InlineData("en")]
