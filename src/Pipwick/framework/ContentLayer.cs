@@ -463,10 +463,6 @@ public partial class ContentLayer : Component
         IsGameOver = true;
         StopSpotAnimations();
         ContentState = ContentStateTypes.GameOver;
-        // The panel that follows the end board goes to the GPU while the board shows, with the sticker it awards.
-        var awarded = StickerToAward();
-        UploadsAhead.RequestPictures((awarded == null ? CommonUI?.WellDoneController : CommonUI?.WellDoneStickerController)?.SceneObject);
-        if (awarded?.Image != null) UploadsAhead.Request(SpriteCache.Instance!.GetFrameByName(awarded.Image)?.Sprite.Texture);
         if (!string.IsNullOrEmpty(Model?.GameCompletePopup))
         {
             ShowGameCompletePopup();
@@ -489,14 +485,16 @@ public partial class ContentLayer : Component
         var child = CurrentChild;
         var content = CurrentContent;
         if (child == null || content == null || CommonUI == null) return;
-        var sticker = StickerToAward();
-        if (sticker == null)
+        var owned = OwnedStickersOfThisGame();
+        var stickers = content.Stickers;
+        if (owned >= stickers.Count || content.Type == ContentTypes.STICKER)
         {
             CommonUI.ShowWellDone();
             SoundManager.Instance!.PlaySound(Sounds.Stickers_Collected);
-            CommonUI.NumberOfStickers = OwnedStickersOfThisGame();
+            CommonUI.NumberOfStickers = owned;
             return;
         }
+        var sticker = stickers[owned];
         child.AddStickersObject(sticker);
         child.SaveOwnedStickers();
         CommonUI.ShowWellDoneSticker();
@@ -504,15 +502,6 @@ public partial class ContentLayer : Component
         var panel = CommonUI.WellDoneStickerController?.SceneObject;
         if (panel != null) PlayParticleAt(panel, StickerParticleAsset);
         SoundManager.Instance!.PlaySound(Sounds.Game_Sticker);
-    }
-
-    /// <summary>The next sticker of this game the child doesn't own yet; none once all are owned, and for the sticker book.</summary>
-    private Sticker? StickerToAward()
-    {
-        var content = CurrentContent;
-        if (content == null || content.Type == ContentTypes.STICKER) return null;
-        var owned = OwnedStickersOfThisGame();
-        return owned < content.Stickers.Count ? content.Stickers[owned] : null;
     }
 
     public void Replay()
