@@ -17,9 +17,9 @@ public static class Scenes
 
     static string? pending;
     static double pendingSince;
-    static readonly LinkedList<(Action Work, Func<bool>? IsReady)> deferred = new();
+    static readonly LinkedList<(Action Work, Task? WaitsFor)> deferred = new();
     /// <summary>While a deferred piece runs: the last piece it deferred in turn (they run right after it, in order).</summary>
-    static LinkedListNode<(Action Work, Func<bool>? IsReady)>? lastNested;
+    static LinkedListNode<(Action Work, Task? WaitsFor)>? lastNested;
     static bool settling;
 
     public static string ActiveSceneName { get; private set; } = "";
@@ -76,15 +76,16 @@ public static class Scenes
     /// being built it is done in the frames after the build (see <see cref="IsSettling"/>), otherwise at once.
     /// </summary>
     /// <param name="work">The work; it runs on the main thread, in the order the build deferred it.</param>
-    /// <param name="isReady">
-    /// For work that waits on something running apart (a worker's result): whether it would run without waiting. A
-    /// settling frame that has done some work ends rather than wait; the first piece of a frame waits if it must.
+    /// <param name="waitsFor">
+    /// For work that takes the result of something running apart (a worker's): that task. A settling frame that has
+    /// done some work waits for it only as long as its share lasts, then leaves it to the next frame, whose first piece
+    /// it is (that one waits as long as it must).
     /// </param>
-    public static void Defer(Action work, Func<bool>? isReady = null)
+    public static void Defer(Action work, Task? waitsFor = null)
     {
         if (!IsBuilding) work();
-        else if (!settling) deferred.AddLast((work, isReady));
-        else lastNested = lastNested == null ? deferred.AddFirst((work, isReady)) : deferred.AddAfter(lastNested, (work, isReady));
+        else if (!settling) deferred.AddLast((work, waitsFor));
+        else lastNested = lastNested == null ? deferred.AddFirst((work, waitsFor)) : deferred.AddAfter(lastNested, (work, waitsFor));
     }
 
     /// <summary>Does deferred work for about <see cref="SettleMillisecondsPerFrame"/> (the engine calls it in a settling frame).</summary>
@@ -102,8 +103,15 @@ public static class Scenes
             catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + ActiveSceneName + ", deferred work"); }
             finally { IsBuilding = settling = false; }
         }
-        while (deferred.Count > 0 && deferred.First!.Value.IsReady?.Invoke() != false
-               && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);
+        while (deferred.Count > 0 && ReadyWithinShare(deferred.First!.Value.WaitsFor, start));
+    }
+
+    // Whether the frame's share has time left and the next piece's task is done, or gets done within it.
+    static bool ReadyWithinShare(Task? waitsFor, long start)
+    {
+        var left = SettleMillisecondsPerFrame - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (left <= 0) return false;
+        return waitsFor == null || waitsFor.IsCompleted || ((IAsyncResult)waitsFor).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(left));
     }
 
     /// <summary>Loads a scene at once (start-up and tests).</summary>

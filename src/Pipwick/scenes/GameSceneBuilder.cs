@@ -82,8 +82,12 @@ public static class GameSceneBuilder
         var content = layer.AddComponent<T>();
         content.SpotAnimationTemplate = figure;
         content.Particle = particle;
-        content.WellDoneParticleAsset = LoadAsset(WellDoneParticleFile);
-        content.StickerParticleAsset = LoadAsset(StickerParticleFile);
+        // Read (their pictures decoded) in the frames after the build; nothing uses them before play ends.
+        Scenes.Defer(() =>
+        {
+            content.WellDoneParticleAsset = LoadAsset(WellDoneParticleFile);
+            content.StickerParticleAsset = LoadAsset(StickerParticleFile);
+        });
         return content;
     }
 

@@ -109,7 +109,7 @@ public static class Shapes
         }
         // The painting functions read only what they captured, so they run apart from the scene.
         var painting = Task.Run(() => Paint(width, height, pixel, mirrored));
-        Scenes.Defer(() => Fill(texture, painting.GetAwaiter().GetResult()), () => painting.IsCompleted);
+        Scenes.Defer(() => Fill(texture, painting.GetAwaiter().GetResult()), painting);
         return sprite;
     }
 

@@ -212,27 +212,28 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
-    public void Deferred_work_not_ready_ends_a_settling_frame_once_it_has_done_some_but_is_waited_for_as_a_frames_first_piece()
+    public void Deferred_work_whose_worker_is_not_done_is_waited_for_only_while_the_frames_share_lasts_and_starts_the_next_frame()
     {
         var done = new List<string>();
-        var asked = 0;
+        var never = new TaskCompletionSource();
         Scenes.Register("Waiting", () =>
         {
             Scenes.Defer(() => done.Add("a"));
-            Scenes.Defer(() => done.Add("b"), () => { asked++; return false; });
-            Scenes.Defer(() => done.Add("c"), () => true);
+            Scenes.Defer(() => done.Add("b"), never.Task);
+            Scenes.Defer(() => done.Add("c"), Task.CompletedTask);
             Scenes.Defer(() => done.Add("d"));
         });
         Host.StepsThroughSceneChanges = false;
         Scenes.LoadNow("Waiting");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Host.Step();
         Assert.Equal(new[] { "a" }, done);
         Assert.True(Scenes.IsSettling);
-        // Never ready, yet the next frame starts with it: the scene is not held up for good.
+        Assert.InRange(watch.Elapsed.TotalMilliseconds, Scenes.SettleMillisecondsPerFrame * 0.9, 10_000);
+        // Still not done, yet the next frame starts with it: the scene is not held up for good.
         Host.Step();
         Assert.Equal(new[] { "a", "b", "c", "d" }, done);
         Assert.False(Scenes.IsSettling);
-        Assert.Equal(1, asked);
     }
 
     [Fact]
