@@ -177,7 +177,7 @@ public sealed class SettingsStoreTests : ServiceTest
         await SettingsStore.LoadAhead().WaitAsync(TimeSpan.FromSeconds(30));
 
         var aside = Assert.Single(AsideFiles());
-        Assert.Equal([aside, path], Directory.GetFiles(Temp.Path).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.Equal([path, aside], Directory.GetFiles(Temp.Path).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
         Assert.Contains("moved it aside to " + aside, Assert.Single(Log.Captured).Text);
         using var reopened = SettingsStore.Open(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
