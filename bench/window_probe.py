@@ -45,6 +45,11 @@ clock, as the app's log lines arrive):
   back            from the press on the panel's continue button to the first frame drawn with the level choice
   next level      from the press on level 2 to the first frame drawn with its play shown (the clock up)
   longest frame   the longest frame of each span
+and, in a third table, the longest frame of each scene change on the way there and back: start-up's splash to the
+profiles screen, the profiles screen to the pack menu, the pack area to the game's level choice, the game back to the
+pack area (its back button, then yes), and, in a run started with "--scene ParentsArea", the splash to the grown-ups'
+area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key). Each is
+timed from a mark half a second into the scene before (its own first frames are past) to half a second into the new one.
 """
 import argparse
 import ctypes
@@ -201,11 +206,16 @@ def screen():
     return SCREEN
 
 
-CHANGES = """waitfor Menu/Profiles 60
-wait 1
+CHANGES = """wait 0.5
+mark splash shown
+waitfor Menu/Profiles 60
+wait 0.5
+mark profiles drawn
 tapon Profiles/Center/Slot0
 waitfor Menu/PackMenu 10
-wait 4
+wait 0.5
+mark pack menu drawn
+wait 3.5
 tap {centre} 280
 waitfor PackArea/Carousel/ScrollView/Container/Content 10
 wait 3
@@ -239,9 +249,39 @@ waitfor CommonUI/Clock 20
 wait 0.001
 mark level 2 drawn
 wait 1
+tapon CommonUI/Back
+waitfor LeaveGamePanel/Yes 5
+wait 0.5
+mark leave asked
+tapon LeaveGamePanel/Yes
+waitfor Menu/PackArea 20
+wait 0.5
+mark menu drawn
 """
 # a mole is tapped whenever one shows, so that the play ends with a score (the end board's well-done picture and burst)
 MOLES = "waitfor MoleAnimations/Mole 10\ntapon MoleAnimations/Mole\nwait 0.6\n" * 10
+
+# Started with "--scene ParentsArea": start-up goes on to the grown-ups' area, whose back key leads to the menu.
+PARENTS = """wait 0.5
+mark splash shown
+waitfor ParentsArea/Hub/Back 60
+wait 0.5
+mark parents drawn
+key escape
+waitfor Menu 20
+wait 0.5
+mark menu drawn
+"""
+
+# The scene changes whose longest frame is reported: (heading, script, mark the change ends at).
+CHANGE_FRAMES = [
+    ("splash -> profiles", CHANGES, "profiles drawn"),
+    ("profiles -> pack menu", CHANGES, "pack menu drawn"),
+    ("pack area -> level choice", CHANGES, "levels drawn"),
+    ("game -> pack area", CHANGES, "menu drawn"),
+    ("splash -> grown-ups' area", PARENTS, "parents drawn"),
+    ("grown-ups' area -> menu", PARENTS, "menu drawn"),
+]
 
 
 def stop(p, user):
@@ -255,35 +295,45 @@ def stop(p, user):
     shutil.rmtree(user, ignore_errors=True)
 
 
-def run_changes(exe):
-    """One way into a game and through it; returns the spans (s) and their longest frames (ms)."""
+def run_script(exe, text, last, extra=()):
+    """Plays a script in a fresh app; returns each mark's arrival (monotonic s) and longest frame since the mark before (ms)."""
     user = tempfile.mkdtemp(prefix="pipwick-probe-")
     env = dict(os.environ, XDG_DATA_HOME=user, XDG_CONFIG_HOME=user, ALSOFT_DRIVERS="null")
     script = os.path.join(user, "play.txt")
     with open(script, "w") as f:
         # the window opens at 80 % of the 1280 x 800 display: 16:10, 1024 design units wide
-        f.write(CHANGES.replace("{centre}", "512").replace("{moles}", MOLES))
-    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, "--seed", "7"], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env, text=True,
-                         cwd=os.path.dirname(exe))
+        f.write(text.replace("{centre}", "512").replace("{moles}", MOLES))
+    p = subprocess.Popen([exe, "--user-dir", user, "--script", script, "--seed", "7", *extra], stderr=subprocess.PIPE, stdout=subprocess.DEVNULL, env=env,
+                         text=True, cwd=os.path.dirname(exe))
     marks = {}
     try:
         for line in p.stderr:
             m = re.search(r"Script: mark (.*), longest frame since the last mark (\d+) ms", line)
             if m:
                 marks[m.group(1)] = (time.monotonic(), int(m.group(2)))
-            if "level 2 drawn" in marks or "Script line" in line:
+            if last in marks or "Script line" in line:
                 break
-        if "level 2 drawn" not in marks:
-            raise RuntimeError("the way into the game did not finish: " + ", ".join(marks))
+        if last not in marks:
+            raise RuntimeError("the script did not finish: " + ", ".join(marks))
     finally:
         stop(p, user)
-    return {
+    return marks
+
+
+def run_changes(exe):
+    """One way into a game, through it and back, and one into the grown-ups' area and back; the spans (s) and their longest frames (ms)."""
+    marks = run_script(exe, CHANGES, "menu drawn")
+    parents = run_script(exe, PARENTS, "menu drawn", ["--scene", "ParentsArea"])
+    res = {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
         "end_frame": max(marks["end board drawn"][1], marks["sticker drawn"][1]), "sticker_frame": marks["continue pressed"][1],
         "back": marks["levels again drawn"][0] - marks["continue pressed"][0], "back_frame": marks["levels again drawn"][1],
         "next": marks["level 2 drawn"][0] - marks["level 2 pressed"][0], "next_frame": marks["level 2 drawn"][1],
     }
+    for heading, script, mark in CHANGE_FRAMES:
+        res[heading] = (parents if script is PARENTS else marks)[mark][1]
+    return res
 
 
 def changes(apps, runs):
@@ -294,7 +344,8 @@ def changes(apps, runs):
             rows[name].append(res)
             print(f"run {r + 1} {name}: game -> levels {res['levels']:.2f} s (longest frame {res['levels_frame']} ms),"
                   f" level -> game {res['game']:.2f} s ({res['game_frame']} ms), end board {res['end_frame']} ms, sticker panel {res['sticker_frame']} ms,"
-                  f" back {res['back']:.2f} s ({res['back_frame']} ms), next level {res['next']:.2f} s ({res['next_frame']} ms)", flush=True)
+                  f" back {res['back']:.2f} s ({res['back_frame']} ms), next level {res['next']:.2f} s ({res['next_frame']} ms); longest frames: "
+                  + ", ".join(f"{h} {res[h]} ms" for h, _, _ in CHANGE_FRAMES), flush=True)
     print(f"\nmedians of {runs} interleaved runs (load average now {os.getloadavg()[0]:.1f} on {os.cpu_count()} cores)\n")
     print("| | tap on a game -> its level choice drawn | longest frame | tap on a level -> the game drawn | longest frame |")
     print("|---|---|---|---|---|")
@@ -308,6 +359,11 @@ def changes(apps, runs):
         worst = lambda key: max(x[key] for x in rows[name])
         print(f"| {name} | {med('end_frame'):.0f} ms (worst {worst('end_frame')}) | {med('sticker_frame'):.0f} ms (worst {worst('sticker_frame')}) | {med('back'):.2f} s"
               f" | {med('back_frame'):.0f} ms | {med('next'):.2f} s | {med('next_frame'):.0f} ms |")
+    print("\nlongest frame of each scene change (medians)\n")
+    print("| | " + " | ".join(h for h, _, _ in CHANGE_FRAMES) + " |")
+    print("|---|" + "---|" * len(CHANGE_FRAMES))
+    for name, _ in apps:
+        print(f"| {name} | " + " | ".join(f"{statistics.median(x[h] for x in rows[name]):.0f} ms" for h, _, _ in CHANGE_FRAMES) + " |")
 
 
 def run_once(exe, case, settle, still):

@@ -5,11 +5,14 @@ public static class App
 {
     static string dataPath = "data/";
 
-    /// <summary>The read-only data folder, always ending in "/".</summary>
+    /// <summary>
+    /// The read-only data folder, always ending in "/". A relative folder is made absolute when it is set: the window
+    /// opens with another working directory for a moment while workers may already be reading from here.
+    /// </summary>
     public static string DataPath
     {
         get => dataPath;
-        set => dataPath = value.Length == 0 ? "" : value.Replace('\\', '/').TrimEnd('/') + "/";
+        set => dataPath = value.Length == 0 ? "" : System.IO.Path.GetFullPath(value).Replace('\\', '/').TrimEnd('/') + "/";
     }
 
     /// <summary>The writable folder for the settings store, logs, photos and screenshots.</summary>

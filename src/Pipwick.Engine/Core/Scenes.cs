@@ -17,7 +17,10 @@ public static class Scenes
 
     static string? pending;
     static double pendingSince;
-    static readonly Queue<(Action Work, Func<bool>? IsReady)> deferred = new();
+    static readonly LinkedList<(Action Work, Func<bool>? IsReady)> deferred = new();
+    /// <summary>While a deferred piece runs: the last piece it deferred in turn (they run right after it, in order).</summary>
+    static LinkedListNode<(Action Work, Func<bool>? IsReady)>? lastNested;
+    static bool settling;
 
     public static string ActiveSceneName { get; private set; } = "";
 
@@ -79,8 +82,9 @@ public static class Scenes
     /// </param>
     public static void Defer(Action work, Func<bool>? isReady = null)
     {
-        if (IsBuilding) deferred.Enqueue((work, isReady));
-        else work();
+        if (!IsBuilding) work();
+        else if (!settling) deferred.AddLast((work, isReady));
+        else lastNested = lastNested == null ? deferred.AddFirst((work, isReady)) : deferred.AddAfter(lastNested, (work, isReady));
     }
 
     /// <summary>Does deferred work for about <see cref="SettleMillisecondsPerFrame"/> (the engine calls it in a settling frame).</summary>
@@ -89,11 +93,16 @@ public static class Scenes
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
-            var work = deferred.Dequeue().Work;
+            var work = deferred.First!.Value.Work;
+            deferred.RemoveFirst();
+            // Deferred work is still the build: what it defers in turn runs right after it, as in a build done at once.
+            IsBuilding = settling = true;
+            lastNested = null;
             try { work(); }
             catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + ActiveSceneName + ", deferred work"); }
+            finally { IsBuilding = settling = false; }
         }
-        while (deferred.Count > 0 && deferred.Peek().IsReady?.Invoke() != false
+        while (deferred.Count > 0 && deferred.First!.Value.IsReady?.Invoke() != false
                && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SettleMillisecondsPerFrame);
     }
 

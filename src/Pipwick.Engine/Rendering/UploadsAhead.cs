@@ -37,13 +37,6 @@ public static class UploadsAhead
         waiting.Add(texture);
     }
 
-    /// <summary>Asks for the pictures of every image under <paramref name="root"/>, shown or not yet.</summary>
-    public static void RequestPictures(SceneObject? root)
-    {
-        if (!HostTakes || root == null) return;
-        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) Request(image.Sprite?.Texture ?? image.Texture);
-    }
-
     /// <summary>The next picture asked for, in the order asked; the host calls it.</summary>
     public static bool TryTake(out Texture2D texture)
     {

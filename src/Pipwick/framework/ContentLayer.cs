@@ -197,7 +197,7 @@ public partial class ContentLayer : Component
     /// <summary>The common UI's artwork, the splash picture and the end board's background.</summary>
     public virtual void LoadGameData()
     {
-        PackManager.Instance!.PrefetchImages(StartPictures());
+        PackManager.Instance!.PrefetchMoreImages(StartPictures());
         LoadCommonUILevelData();
         if (Model == null) return;
         SetImage(Splash?.Find("Background"), Model.GameSplash);
@@ -463,10 +463,6 @@ public partial class ContentLayer : Component
         IsGameOver = true;
         StopSpotAnimations();
         ContentState = ContentStateTypes.GameOver;
-        // The panel that follows the end board goes to the GPU while the board shows, with the sticker it awards.
-        var awarded = StickerToAward();
-        UploadsAhead.RequestPictures((awarded == null ? CommonUI?.WellDoneController : CommonUI?.WellDoneStickerController)?.SceneObject);
-        if (awarded?.Image != null) UploadsAhead.Request(SpriteCache.Instance!.GetFrameByName(awarded.Image)?.Sprite.Texture);
         if (!string.IsNullOrEmpty(Model?.GameCompletePopup))
         {
             ShowGameCompletePopup();
@@ -489,14 +485,16 @@ public partial class ContentLayer : Component
         var child = CurrentChild;
         var content = CurrentContent;
         if (child == null || content == null || CommonUI == null) return;
-        var sticker = StickerToAward();
-        if (sticker == null)
+        var owned = OwnedStickersOfThisGame();
+        var stickers = content.Stickers;
+        if (owned >= stickers.Count || content.Type == ContentTypes.STICKER)
         {
             CommonUI.ShowWellDone();
             SoundManager.Instance!.PlaySound(Sounds.Stickers_Collected);
-            CommonUI.NumberOfStickers = OwnedStickersOfThisGame();
+            CommonUI.NumberOfStickers = owned;
             return;
         }
+        var sticker = stickers[owned];
         child.AddStickersObject(sticker);
         child.SaveOwnedStickers();
         CommonUI.ShowWellDoneSticker();
@@ -504,15 +502,6 @@ public partial class ContentLayer : Component
         var panel = CommonUI.WellDoneStickerController?.SceneObject;
         if (panel != null) PlayParticleAt(panel, StickerParticleAsset);
         SoundManager.Instance!.PlaySound(Sounds.Game_Sticker);
-    }
-
-    /// <summary>The next sticker of this game the child doesn't own yet; none once all are owned, and for the sticker book.</summary>
-    private Sticker? StickerToAward()
-    {
-        var content = CurrentContent;
-        if (content == null || content.Type == ContentTypes.STICKER) return null;
-        var owned = OwnedStickersOfThisGame();
-        return owned < content.Stickers.Count ? content.Stickers[owned] : null;
     }
 
     public void Replay()
@@ -730,27 +719,40 @@ public partial class ContentLayer : Component
         CommonUI.SetLevelImages(data);
     }
 
+    private static readonly string[] LevelButtonPictures = ["level1Button.png", "level2Button.png", "level3Button.png"];
+
+    private static readonly string[] PackPanelPictures =
+        ["introPanel.png", "helpPanel.png", "helpCloseButton.png", "quitYesButton.png", "quitNoButton.png", "moreButton.png", "stickerButton.png", "playAgainButton.png", "gameOverPanel.png"];
+
     /// <summary>
-    /// The pictures <see cref="LoadGameData"/> shows, in the order it reads them: the common UI's artwork, then the
-    /// splash and the end board. Decoded side by side on worker threads before it reads them one by one.
+    /// The pictures <see cref="LoadGameData"/> shows: the common UI's artwork, the splash and the end board. Decoded
+    /// side by side on worker threads before it reads them one by one, in its own order.
     /// </summary>
     private IEnumerable<string?> StartPictures()
     {
-        if (Model == null) yield break;
-        foreach (var name in new[] { "level1Button.png", "level2Button.png", "level3Button.png" }) yield return GamePicture(name);
-        yield return PackPicture("introPanel.png");
-        yield return PackPicture("helpPanel.png");
-        yield return Model.HelpScreen;
-        yield return Model.HelpOverlay;
-        foreach (var name in new[] { "helpCloseButton.png", "quitYesButton.png", "quitNoButton.png", "moreButton.png", "stickerButton.png", "playAgainButton.png", "gameOverPanel.png" })
-            yield return PackPicture(name);
-        yield return Model.WellDone;
-        yield return GamePicture(Model.CameraSprite);
-        yield return GamePicture(Model.ClearSprite);
-        yield return GamePicture(Model.TickSprite);
-        yield return Model.LevelUnlockImage;
-        yield return Model.GameSplash;
-        yield return Model.GameCompletePopup;
+        if (Model == null) return [];
+        return FolderPictures(Model.AssetPath, CurrentChild?.CurrentPack?.assetPath).Concat(
+        [
+            Model.HelpScreen, Model.HelpOverlay, Model.WellDone, GamePicture(Model.CameraSprite), GamePicture(Model.ClearSprite),
+            GamePicture(Model.TickSprite), Model.LevelUnlockImage, Model.GameSplash, Model.GameCompletePopup,
+        ]);
+    }
+
+    /// <summary>The start's pictures whose files are known before the game's content.json is read: its level buttons and the pack's panels.</summary>
+    private static IEnumerable<string?> FolderPictures(string? gameFolder, string? packFolder) =>
+        LevelButtonPictures.Select(name => gameFolder == null ? null : Paths.Join(gameFolder, name))
+            .Concat(PackPanelPictures.Select(name => packFolder == null ? null : Paths.Join(packFolder, name)));
+
+    /// <summary>
+    /// Starts decoding the current game's start pictures that are known before its content is read, while its scene
+    /// is built (the start takes them, see <see cref="LoadGameData"/>); nothing when no game is current yet.
+    /// </summary>
+    public static void DecodeFolderPicturesAhead()
+    {
+        var child = ChildManager.CurrentChild;
+        var content = child?.CurrentContent;
+        if (content?.Pack == null || content.Path == null || child?.CurrentPack == null) return;
+        PackManager.Instance?.PrefetchMoreImages(FolderPictures(Paths.Join(PackManager.GetPackPath(content.Pack.packId), content.Path), child.CurrentPack.assetPath));
     }
 
     // The path of a picture of the game's folder (as LoadGameTexture reads it) or of the pack's (as LoadPackTexture does).

@@ -91,7 +91,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         var count = carouselItemCount;
         // Both copies of a pack show the same pictures: each file is read once, and all are decoded side by side.
         var pictures = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        PackManager.Instance?.PrefetchImages(entries.SelectMany(e => new[] { PicturePath(e, "titleImage.png"), PicturePath(e, "packImage.png") }));
+        PackManager.Instance?.PrefetchMoreImages(entries.SelectMany(e => new[] { PicturePath(e, "titleImage.png"), PicturePath(e, "packImage.png") }));
         for (var i = 0; i < count; i++)
         {
             var j = i < entries.Count ? i : i - entries.Count;

@@ -120,7 +120,10 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         PrefetchMoreImages(filePaths);
     }
 
-    /// <summary>As <see cref="PrefetchImages"/>, keeping the pictures started before.</summary>
+    /// <summary>
+    /// As <see cref="PrefetchImages"/>, keeping the pictures started before: for a build that asks for pictures in
+    /// several places. What is not asked for goes with the scene (<see cref="ForgetPrefetched"/>).
+    /// </summary>
     public void PrefetchMoreImages(IEnumerable<string?> filePaths)
     {
         foreach (var path in filePaths)

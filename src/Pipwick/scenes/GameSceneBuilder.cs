@@ -37,6 +37,7 @@ public static class GameSceneBuilder
     /// </summary>
     public static T Build<T>(Action<GameSceneParts>? addGameChildren = null) where T : ContentLayer, new()
     {
+        ContentLayer.DecodeFolderPicturesAhead();
         var root = Ui.Stretched("GameScene", null);
         Ui.AddImage(root, Color.White, Shapes.VerticalGradient(Backdrop.SkyBottom, Backdrop.SkyTop), raycastTarget: false);
 

@@ -11,9 +11,12 @@ public static class MenuBackdrop
 {
     private static readonly Vector2 Centre = MenuWidgets.Centre;
 
-    public static SunController Build(SceneObject parent)
+    /// <summary>The name of the object the backdrop is built in.</summary>
+    public const string ObjectName = "Background";
+
+    /// <summary>Builds the backdrop in <paramref name="background"/> (named <see cref="ObjectName"/>); returns its sun.</summary>
+    public static SunController Build(SceneObject background)
     {
-        var background = Ui.Stretched("Background", parent);
         var picture = UiArt.Get("MenuBackground.jpg");
         if (picture != null) Ui.AddImage(Ui.Stretched("Sky", background), Color.White, picture, raycastTarget: false);
         else Backdrop.Sky(background);

@@ -176,12 +176,18 @@ public static class MenuWidgets
     }
 
     /// <summary>The root of a menu scene with its sky, and an inactive "Templates" object that keeps the scene's item templates.</summary>
-    public static SceneObject SceneRoot(string name, out SceneObject templates, out SunController sun)
+    public static SceneObject SceneRoot(string name, out SceneObject templates, Action<SunController>? withSun = null)
     {
         var root = Ui.Stretched(name, null);
         templates = new SceneObject("Templates", root);
         templates.SetActive(false);
-        sun = MenuBackdrop.Build(root);
+        // The sky, the sun and the clouds are filled in after the build's first frame (see Scenes.Defer).
+        var background = Ui.Stretched(MenuBackdrop.ObjectName, root);
+        Scenes.Defer(() =>
+        {
+            var sun = MenuBackdrop.Build(background);
+            withSun?.Invoke(sun);
+        });
         return root;
     }
 

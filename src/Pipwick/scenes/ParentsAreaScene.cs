@@ -14,7 +14,9 @@ public static class ParentsAreaScene
 
     public static void Build()
     {
-        var root = MenuWidgets.SceneRoot(Name, out var templates, out _);
+        // The app's own pictures are decoded side by side while the build goes on.
+        UiArt.DecodeAhead();
+        var root = MenuWidgets.SceneRoot(Name, out var templates);
         ParentsArea? area = null;
         ParentsArea A() => area!;
 
@@ -29,18 +31,31 @@ public static class ParentsAreaScene
         PlayTimeRow(hub);
         MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
 
-        var exit = PromptViews.BuildExitPrompt(root, "Exit", "");
-        ParentsPanels.Settings(root, templates, () => A().ShowHub(), () => A().ShowPanel("Language"));
-        ParentsPanels.Help(root, exit.SceneObject, () => A().ShowHub());
-        ParentsPanels.Language(root, () => A().ShowHub());
-        var gate = ParentsPanels.Gate(root);
-        ProgressView.Build(root, templates, gate, () => A().ShowHub());
-        exit.SceneObject.SetAsLastSibling();
-        gate.SceneObject.SetAsLastSibling();
-        templates.SetAsLastSibling();
+        // The panels behind the hub are built one after the other in the frames after this one, behind the scene's
+        // cover and before anything of the scene runs (a build outside a scene change makes them at once).
+        ExitPrompt? exit = null;
+        ParentalGate? gate = null;
+        Scenes.Defer(() =>
+        {
+            exit = PromptViews.BuildExitPrompt(root, "Exit", "");
+            ParentsPanels.Settings(root, templates, () => A().ShowHub(), () => A().ShowPanel("Language"));
+        });
+        Scenes.Defer(() => ParentsPanels.Help(root, exit!.SceneObject, () => A().ShowHub()));
+        Scenes.Defer(() => ParentsPanels.Language(root, () => A().ShowHub()));
+        Scenes.Defer(() =>
+        {
+            gate = ParentsPanels.Gate(root);
+            ProgressView.Build(root, templates, gate, () => A().ShowHub());
+        });
+        Scenes.Defer(() =>
+        {
+            exit!.SceneObject.SetAsLastSibling();
+            gate!.SceneObject.SetAsLastSibling();
+            templates.SetAsLastSibling();
 
-        area = root.AddComponent<ParentsArea>();
-        area.gate = gate;
+            area = root.AddComponent<ParentsArea>();
+            area.gate = gate;
+        });
     }
 
     private static void HubButton(SceneObject hub, string name, float x, Color color, string icon, string caption, Action onClick)

@@ -12,7 +12,7 @@ public static class SettingsAndHelpScene
 
     public static void Build()
     {
-        var root = MenuWidgets.SceneRoot(Name, out var templates, out _);
+        var root = MenuWidgets.SceneRoot(Name, out var templates);
         var exit = PromptViews.BuildExitPrompt(root, "Exit", "");
         var gate = ParentsPanels.Gate(root);
         SettingsAndHelp? scene = null;

@@ -43,6 +43,39 @@ public static class UiArt
         return sprite;
     }
 
+    /// <summary>The folders of the app's own pictures, below the data folder.</summary>
+    private static readonly string[] Folders = ["App/UI/", "App/Avatars/"];
+
+    /// <summary>At most this many pictures of each folder are decoded ahead.</summary>
+    private const int MostAhead = 200;
+
+    /// <summary>
+    /// Starts decoding every picture of the app's own folders on worker threads, so that a scene built from many of
+    /// them (the menu) finds them decoded; each is still read, and reported if broken, when it is asked for.
+    /// </summary>
+    public static void DecodeAhead()
+    {
+        var manager = PackManager.Instance;
+        if (manager == null) return;
+        foreach (var folder in Folders)
+        {
+            var path = Configuration.GetPacksDirectory() + folder;
+            if (!Directory.Exists(path)) continue;
+            try
+            {
+                manager.PrefetchMoreImages(Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead)
+                    .Select(f => path + Path.GetFileName(f)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info("UiArt: the pictures of " + path + " are read one by one: " + e.Message);
+            }
+        }
+    }
+
+    private static bool IsPicture(string file) =>
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>A picture at that path below the data folder, or none.</summary>
     public static Sprite? At(string relativePath)
     {

@@ -5,8 +5,7 @@ namespace Pipwick.Tests.Framework;
 
 /// <summary>
 /// A level's loading as a window runs it: several steps a frame while the frame's share of time lasts, the sheets read
-/// ahead, and the pictures read asked for on the GPU before the game shows; at the end of a play the panel that
-/// follows the end board asked for while the board shows.
+/// ahead, and the pictures read asked for on the GPU before the game shows.
 /// </summary>
 public sealed class LevelLoadTests : FrameworkTest
 {
@@ -65,30 +64,6 @@ public sealed class LevelLoadTests : FrameworkTest
         Assert.Equal(ContentStateTypes.Playing, Game.ContentState);
         var sheets = SpriteCache.Instance!.Sheets;
         Assert.Equal(new[] { Component<Image>(Layer + "/Game/Background").Sprite!.Texture, sheets["stickers.plist"].Image, sheets["level1.plist"].Image }, taken);
-    }
-
-    [Fact]
-    public void When_the_play_ends_the_sticker_panel_and_its_sticker_are_asked_for_while_the_end_board_shows()
-    {
-        UploadsAhead.HostTakes = true;
-        WriteFixture();
-        OpenGame();
-        Seconds(1f);
-        Tap(UI + "/ChooseLevelPanel/Level1");
-        Seconds(LevelLoadSeconds);
-        while (UploadsAhead.TryTake(out _)) { }
-        Step(2);
-        Assert.Equal(ContentStateTypes.Playing, Game.ContentState);
-
-        Seconds(FixtureGameLayer.PlaySeconds + 0.1f);
-        Assert.True(IsShown(Layer + "/EndBoard"));
-        Assert.False(IsShown(UI + "/WellDoneStickerPanel"));
-        var taken = new List<Texture2D>();
-        while (UploadsAhead.TryTake(out var texture)) taken.Add(texture);
-        var panelPictures = Find(UI + "/WellDoneStickerPanel").GetComponentsInChildren<Image>(includeInactive: true)
-            .Select(i => i.Sprite?.Texture ?? i.Texture).OfType<Texture2D>().Distinct().ToList();
-        Assert.NotEmpty(panelPictures);
-        Assert.Equal(panelPictures.Append(SpriteCache.Instance!.Sheets["stickers.plist"].Image!), taken);
     }
 
     /// <summary>Long enough for the wait and every loading step, one a frame.</summary>
