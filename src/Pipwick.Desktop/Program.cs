@@ -15,6 +15,8 @@ public static class Program
     /// <summary>Runs the app on this command line; a program that hosts the app (a test program) may bring scenes of its own.</summary>
     public static int Start(string[] args, params IEnumerable<OwnScene> ownScenes)
     {
+        // The settings store opens after the command line and the folders are checked; its library loads meanwhile.
+        _ = SettingsStore.LoadAhead();
         var scenes = StartScenes.RegisterAll(ownScenes);
         var command = new DesktopCommand(scenes);
         command.Root.SetAction(parse => Run(command.Read(parse), scenes));

@@ -46,6 +46,23 @@ public sealed class SettingsStore : IDisposable
     /// <summary>A store that lives only in memory (tests, headless runs without a user folder).</summary>
     public static SettingsStore InMemory() => new(null);
 
+    /// <summary>
+    /// Loads SQLite and its .NET provider on a worker, so that <see cref="Open"/> finds them ready. It touches no
+    /// file and reports nothing: whatever fails here fails again, and is reported, when the store opens.
+    /// </summary>
+    public static Task LoadAhead() => Task.Run(() =>
+    {
+        try
+        {
+            using var conn = new SqliteConnection("Data Source=:memory:");
+            conn.Open();
+            Scalar(conn, "PRAGMA user_version");
+        }
+        catch (Exception ex) when (ex is SqliteException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+        }
+    });
+
     /// <summary>Opens (or creates) the store file at path; a corrupt file is moved aside first.</summary>
     public static SettingsStore Open(string path)
     {

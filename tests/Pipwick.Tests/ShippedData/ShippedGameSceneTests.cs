@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.ShippedData;
@@ -79,6 +80,49 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// With captions on (no sound device), the caption of the profiles screen's prompt and of a game's introduction
+    /// over its level choice lies over none of the screen's own texts and buttons, nor over the level choice's card.
+    /// </summary>
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    public void The_caption_covers_none_of_the_screens_own_texts_and_buttons(int width, int height)
+    {
+        Host.PixelWidth = width;
+        Host.PixelHeight = height;
+        StartUp();
+        StepUntil(() => CaptionBubble.HasInstance && CaptionBubble.Instance!.Shown != null, 3f);
+        Seconds(0.5f);
+        var faults = CoveredByCaption("profiles");
+
+        var content = OpenGame("KtMixtape", ContentTypes.CATCHING_GAME);
+        var intro = Caption("KtMixtape/en", content.Path + "/vo/intro.ogg");
+        StepUntil(() => CaptionBubble.Instance!.Shown == intro && IsShown(UI + "/ChooseLevelPanel"), 6f);
+        Seconds(0.5f);
+        faults.AddRange(CoveredByCaption("level choice"));
+        Assert.True(faults.Count == 0, width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Every shown text, button and panel card of the screen that the caption bubble, its shadow included, lies over.</summary>
+    private static List<string> CoveredByCaption(string where)
+    {
+        var bubble = DrawnRect(CaptionBubble.Instance!.SceneObject.Find("Bubble")!);
+        var screen = new Vector2(Screen.VisibleWidth, Screen.DesignHeight) * 0.9f;
+        var faults = new List<string>();
+        foreach (var o in SceneObject.AllInHierarchyOrder())
+        {
+            if (!o.ActiveInHierarchy || o.IsDescendantOf(CaptionBubble.Instance!.SceneObject)) continue;
+            var own = o.GetComponent<Label>() is { } label && !string.IsNullOrWhiteSpace(label.Text) && label.Color.a > 0
+                || o.GetComponent<Selectable>() != null || o.GetComponent<PanelAnimatorController>() != null;
+            var rect = o.Transform.WorldRect;
+            if (!own || (rect.width >= screen.X && rect.height >= screen.Y)) continue;
+            if (rect.Overlaps(bubble)) faults.Add(where + ": the caption " + bubble + " lies over " + o.Path + " " + rect);
+        }
+        return faults;
+    }
+
     /// <summary>An object's rectangle together with its shown children's (a background picture larger than its object).</summary>
     private static Rect DrawnRect(SceneObject o)
     {
@@ -104,13 +148,7 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         StepUntil(() => CaptionBubble.HasInstance && CaptionBubble.Instance!.Shown != null, 3f);
         Assert.Equal(Caption("App/Localization/" + language, "Sound_Profile_Choose.ogg"), CaptionBubble.Instance!.Shown);
 
-        var pack = ShippedPack("KtMixtape");
-        var content = pack.Content.Single(c => c.Type == ContentTypes.WHACK_A_MOLE);
-        var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
-        child.ChangeCurrentPack(pack);
-        content.Pack = pack;
-        child.CurrentContent = content;
-        OpenScene(ContentTypes.SceneFor(ContentTypes.WHACK_A_MOLE)!);
+        var content = OpenGame("KtMixtape", ContentTypes.WHACK_A_MOLE);
         var intro = Caption("KtMixtape/" + language, content.Path + "/vo/intro.ogg");
         StepUntil(() => CaptionBubble.Instance!.Shown == intro, 6f);
         AssertNoFaultLogged();
@@ -122,9 +160,9 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         return table.RootElement.GetProperty(voice).GetString()!;
     }
 
-    private ContentLayer OpenAndPlayLevelOne(string shortName, string type)
+    /// <summary>Opens a game of a shipped pack with the pack and content chosen as the pack area chooses them.</summary>
+    private Content OpenGame(string shortName, string type)
     {
-        StartUp();
         var pack = ShippedPack(shortName);
         var content = pack.Content.Single(c => c.Type == type);
         var child = ChildManager.CurrentChild ?? (ChildManager.CurrentChild = ChildManager.Instance!.currentChild!);
@@ -132,6 +170,13 @@ public sealed class ShippedGameSceneTests : ShippedSceneTest
         content.Pack = pack;
         child.CurrentContent = content;
         OpenScene(ContentTypes.SceneFor(type)!);
+        return content;
+    }
+
+    private ContentLayer OpenAndPlayLevelOne(string shortName, string type)
+    {
+        StartUp();
+        OpenGame(shortName, type);
 
         var layer = Component<ContentLayer>("GameScene/GameLayer");
         Seconds(ContentLayer.SplashSeconds + 0.1f);

@@ -167,6 +167,22 @@ public sealed class SettingsStoreTests : ServiceTest
         Assert.True(what.Length > 0);
     }
 
+    [Fact]
+    public async Task Loading_the_library_ahead_touches_no_file_and_a_store_opened_meanwhile_behaves_as_ever()
+    {
+        File.WriteAllText(path, "not a database");
+        var ahead = SettingsStore.LoadAhead();
+        using (var store = SettingsStore.Open(path)) store.SetInt("fresh", 1);
+        await ahead.WaitAsync(TimeSpan.FromSeconds(30));
+        await SettingsStore.LoadAhead().WaitAsync(TimeSpan.FromSeconds(30));
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal([path, aside], Directory.GetFiles(Temp.Path).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.Contains("moved it aside to " + aside, Assert.Single(Log.Captured).Text);
+        using var reopened = SettingsStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
     [Theory]
     [InlineData("a FIFO", "not a regular file (pipe)")]
     [InlineData("a link to /dev/zero", "not a regular file (device)")]
