@@ -63,9 +63,10 @@ public sealed class CaptionSpot
             foreach (var t in taken)
                 if (y < t.yMax + Gap && y + height > t.yMin - Gap) blocked.Add((t.xMin - Gap, t.xMax + Gap));
             blocked.Sort((a, b) => a.From.CompareTo(b.From));
+            blocked.Add((screenWidth - Edge, float.MaxValue));
             float? best = null;
             var from = Edge;
-            foreach (var (start, end) in blocked.Append((screenWidth - Edge, float.MaxValue)))
+            foreach (var (start, end) in blocked)
             {
                 if (start - from >= width)
                 {
@@ -95,8 +96,11 @@ public sealed class CaptionSpot
     /// <summary>A text that shows, a control, or a panel card.</summary>
     private static bool Counts(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // By index: the list is handed out as an interface, whose enumerator would be made anew for every object.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             if (c is Label l && !string.IsNullOrWhiteSpace(l.Text) && l.Color.a > 0.05f) return true;
             if (c is Selectable or PanelAnimatorController) return true;

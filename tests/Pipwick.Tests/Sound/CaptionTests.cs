@@ -140,6 +140,33 @@ public class CaptionTests : SoundTest
         Assert.True(CaptionBubble.Instance!.SceneObject.SiblingIndex > SceneObject.FindRoot("Button")!.SiblingIndex);
     }
 
+    [Fact]
+    public void A_caption_on_a_screen_of_texts_and_buttons_allocates_nothing_frame_after_frame()
+    {
+        // The bubble looks every frame for what came under it; a frame's garbage fills the young generation.
+        for (var n = 0; n < 6; n++)
+        {
+            var item = new SceneObject("Item" + n);
+            item.Transform.SizeDelta = new Vector2(120, 40);
+            item.Transform.AnchoredPosition = new Vector2(-300 + 120 * n, 200);
+            item.AddComponent<Image>();
+            item.AddComponent<Button>();
+            item.AddComponent<Label>().Text = "Item " + n;
+        }
+        Manager.ToggleVoiceOver(false);
+        Manager.PlaySound(Sounds.Game_Quit);
+        Host.Step(10);
+        Assert.Equal(QuitText, Shown);
+
+        const int Frames = 60;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(Frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+
+        Assert.Equal(QuitText, Shown);
+        Assert.True(perFrame < 16, $"a caption's frame allocates {perFrame} bytes");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
