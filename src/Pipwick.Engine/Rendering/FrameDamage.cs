@@ -18,8 +18,12 @@ public sealed class FrameDamage
 {
     /// <summary>Pixels around a drawable's bounds that filtering and rounding may also touch.</summary>
     const float Margin = 2f;
-    /// <summary>Above this share of the screen the damaged part is drawn as the whole screen.</summary>
-    const float WholeShare = 0.6f;
+    /// <summary>
+    /// Above this share of the screen the damaged parts are drawn as the whole screen: every part walks the tree and
+    /// sends its draw calls again, and past about a third of the screen one whole pass costs the software renderer less
+    /// (the catching game with bursts: p99 7.2 ms drawn whole against 9.2–10.0 ms in parts).
+    /// </summary>
+    const float WholeShare = 0.35f;
     /// <summary>At most this many parts a frame: past it the two that waste least when merged become one.</summary>
     const int MaxParts = 4;
     /// <summary>
