@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Pipwick.Tests.Window;
 
@@ -52,20 +53,46 @@ public static class ChildProcess
         return UnderXvfb(workingDirectory, environment, "sh", "-c", script);
     }
 
-    /// <summary>Runs the command on a fresh 1280 × 800 virtual display; the output holds stdout and stderr.</summary>
+    /// <summary>
+    /// Runs the command on a fresh 1280 × 800 virtual display; the output holds stdout and stderr. Each run gets a
+    /// display number of its own, never one an earlier run of this process had: xvfb-run stops its server without
+    /// waiting, and a new server on the number just given up can lose its socket to the old one's clean-up (the app
+    /// then finds no display). Numbers start at a point taken from the process id, so that test runs side by side
+    /// rarely meet; a server that cannot start on its number is tried again on the next.
+    /// </summary>
     public static Result UnderXvfb(string workingDirectory, IDictionary<string, string> environment, params string[] command)
     {
-        var start = new ProcessStartInfo("xvfb-run")
+        for (var attempt = 1; ; attempt++)
         {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24" }.Concat(command)) start.ArgumentList.Add(a);
-        foreach (var (k, v) in environment) start.Environment[k] = v;
-        var (exit, stdout, stderr) = RunToEnd(start, Limit, "the window did not close");
-        return new Result(exit, stdout + stderr);
+            var start = new ProcessStartInfo("xvfb-run")
+            {
+                WorkingDirectory = workingDirectory,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "-n", FreshDisplay().ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x800x24" }.Concat(command))
+                start.ArgumentList.Add(a);
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+            var (exit, stdout, stderr) = RunToEnd(start, Limit, "the window did not close");
+            if (exit != 0 && stderr.Contains(ServerFailed, StringComparison.Ordinal) && attempt < 5) continue;
+            return new Result(exit, stdout + stderr);
+        }
+    }
+
+    /// <summary>What xvfb-run says when its server did not start (the number was taken after all).</summary>
+    const string ServerFailed = "Xvfb failed to start";
+
+    static int lastDisplay = 100 + Environment.ProcessId % 400 * 64;
+
+    /// <summary>A display number not used before by this process, with no server's lock or socket on it.</summary>
+    static int FreshDisplay()
+    {
+        while (true)
+        {
+            var n = Interlocked.Increment(ref lastDisplay);
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
     }
 
     /// <summary>Runs a process with redirected output to its end; one that outlives the limit is killed and fails the test.</summary>
