@@ -6,7 +6,7 @@ namespace Pipwick;
 /// <summary>
 /// A game's start read ahead, from the moment its scene is asked for (while the screen before it closes): a worker
 /// reads and parses its content.json, then reads the picture and sound files the start asks for (those the file names
-/// by its top-level keys, and the pictures of the game's and the pack's folders it always shows) and decodes them
+/// by its top-level keys, and the pictures of the game's and the pack's folders it always reads) and decodes them
 /// side by side. The start takes each result where it would have read the file itself; what the read and the decode
 /// would have logged was held back and is logged then, so the log reads as it does without the read-ahead. A file is
 /// taken at most once (a second read of it reads the disk); whatever is left goes with the start, or with the scene
@@ -63,8 +63,13 @@ internal sealed class GameReadAhead
         if (content.Pack == null || content.Path == null) return null;
         var gameFolder = Paths.Join(PackManager.GetPackPath(content.Pack.packId), content.Path);
         var pictures = ContentLayer.FolderPictures(gameFolder, packFolder).OfType<string>().ToList();
+        if (content.Type is ContentTypes.WHACK_A_MOLE or ContentTypes.CATCHING_GAME)
+            pictures.AddRange([Paths.Join(gameFolder, GameModel.TimerPicture), Paths.Join(gameFolder, GameModel.ScorePicture)]);
         return new GameReadAhead(scene, content, gameFolder, pictures);
     }
+
+    /// <summary>Waits until every file is read (their decoding may still run).</summary>
+    public void WaitUntilRead() => Finished(files);
 
     /// <summary>
     /// The parsed content.json of <paramref name="asked"/> at <paramref name="path"/>, its read's lines logged now;

@@ -171,6 +171,9 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         if (gameAhead != null && gameAhead.Scene != scene) gameAhead = null;
     }
 
+    /// <summary>Waits until the files of the game read ahead, if any, are read.</summary>
+    internal void WaitForGameAhead() => gameAhead?.WaitUntilRead();
+
     /// <summary>The game's start is over: what it did not take of its read-ahead goes.</summary>
     public void ForgetGameAhead() => gameAhead = null;
 
