@@ -34,7 +34,11 @@ public static class PipwickScenes
         Shapes.Forget();
         Picture.Forget();
         UiArt.Forget();
-        if (PackManager.HasInstance) PackManager.Instance!.ForgetPrefetched();
+        if (PackManager.HasInstance)
+        {
+            PackManager.Instance!.ForgetPrefetched();
+            PackManager.Instance.KeepGameAheadFor(name);
+        }
         build();
     });
 }
