@@ -10,15 +10,17 @@ public static class BoundedFile
 {
     /// <summary>The file's bytes (empty for an empty file); none when it is missing, refused or cannot be read.</summary>
     /// <param name="folder">When given, the file must lie inside it after links are resolved.</param>
-    public static byte[]? Read(string path, FileKind kind, string? folder = null)
+    /// <param name="warn">Where the line about a refused or failed read goes (the log's warnings unless given).</param>
+    public static byte[]? Read(string path, FileKind kind, string? folder = null, Action<string>? warn = null)
     {
+        warn ??= Log.Warning;
         try
         {
             var check = Check(path, kind, folder);
             if (check.Missing) return null;
             if (check.Problem != null)
             {
-                Log.Warning("Files: refused " + path + ": " + check.Problem);
+                warn("Files: refused " + path + ": " + check.Problem);
                 return null;
             }
             return ReadExactly(check.Target, check.Size, path);
@@ -27,15 +29,15 @@ public static class BoundedFile
         {
             // Whatever goes wrong (an unreadable disk, memory running out, a name the system rejects),
             // the caller sees a missing file and the app goes on.
-            Log.Warning("Files: cannot read " + path + ": " + e.GetType().Name + ": " + e.Message);
+            warn("Files: cannot read " + path + ": " + e.GetType().Name + ": " + e.Message);
             return null;
         }
     }
 
     /// <summary>The file's text as UTF-8; none as for <see cref="Read"/>.</summary>
-    public static string? ReadText(string path, FileKind kind, string? folder = null)
+    public static string? ReadText(string path, FileKind kind, string? folder = null, Action<string>? warn = null)
     {
-        var bytes = Read(path, kind, folder);
+        var bytes = Read(path, kind, folder, warn);
         return bytes == null ? null : new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
     }
 
