@@ -97,7 +97,7 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     {
         try
         {
-            if (filePath != null && decoding.Remove(filePath, out var started)) return Decoded(started.Result);
+            if (Started(filePath) is { } picture) return Decoded(picture);
             var read = Load(filePath);
             if (read == null) return null;
             if (read.HasBytes) return Decoded(Decode(read.Path, read.Bytes!));
@@ -129,6 +129,13 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
+            // A picture read ahead for this scene is taken from there; one that could not be read ahead is read as if it
+            // had not been.
+            if (aheadTaken && ahead.TryGetValue(path, out var early))
+            {
+                if (early.Result != null) continue;
+                ahead.Remove(path);
+            }
             FileRead? read;
             try { read = Load(path); }
             catch (Exception) { continue; } // reported when the picture is asked for
@@ -138,10 +145,59 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         }
     }
 
-    /// <summary>Drops the pictures started and not asked for (a scene that goes takes its level's with it).</summary>
-    public void ForgetPrefetched() => decoding.Clear();
+    /// <summary>
+    /// Reads and decodes these picture files on worker threads for a scene not built yet (see
+    /// <see cref="ForgetPrefetched"/>), keeping those started before. Nothing is logged here: a picture that could not be
+    /// read is read again when it is asked for (and reported then, as without this), one that could not be decoded is
+    /// reported when it is asked for.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string?> filePaths)
+    {
+        var root = Configuration.GetPacksDirectory();
+        foreach (var path in filePaths)
+        {
+            if (path == null || ahead.ContainsKey(path)) continue;
+            ahead[path] = Task.Run(() => ReadAndDecode(path, root));
+        }
+    }
+
+    /// <summary>
+    /// Drops the pictures started and not asked for (a scene that goes takes its level's with it). With
+    /// <paramref name="takeAhead"/> the pictures <see cref="DecodeAhead"/> started are handed to the scene now being
+    /// built, as if it had started them; without, they are dropped too.
+    /// </summary>
+    public void ForgetPrefetched(bool takeAhead = false)
+    {
+        decoding.Clear();
+        if (!takeAhead) ahead.Clear();
+        aheadTaken = takeAhead;
+    }
 
     private readonly Dictionary<string, Task<DecodedPicture>> decoding = new();
+    private readonly Dictionary<string, Task<DecodedPicture?>> ahead = new();
+    // Whether the pictures in ahead are the scene's own (handed to its build) rather than the next scene's.
+    private bool aheadTaken;
+
+    // A picture started for this scene (waiting for what is left of it); none when none was, or it could not be read ahead.
+    private DecodedPicture? Started(string? path)
+    {
+        if (path == null) return null;
+        if (decoding.Remove(path, out var started)) return started.Result;
+        return aheadTaken && ahead.Remove(path, out var early) ? early.Result : null;
+    }
+
+    /// <summary>How many pictures are held for a scene not built yet, or for the scene built from them.</summary>
+    internal int PicturesAhead => ahead.Count;
+
+    // The file itself only (no language folder, nothing logged): none when it could not be read, and the picture is read
+    // again when it is asked for.
+    private static DecodedPicture? ReadAndDecode(string path, string root)
+    {
+        if (!DataFolder.Contains(path, root)) return null;
+        var bytes = BoundedFile.Read(path, ReadLimits.KindOf(path), root, out var problem);
+        if (problem != null || bytes is not { Length: > 0 }) return null;
+        return Decode(path, bytes);
+    }
 
     private readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
 
@@ -194,9 +250,8 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// </summary>
     public Sprite? FileReadSprite(string? filePath)
     {
-        if (filePath != null && decoding.Remove(filePath, out var started))
+        if (Started(filePath) is { } picture)
         {
-            var picture = started.Result;
             return picture.Texture != null ? SpriteUtils.CreateSprite(picture.Texture) : SpriteUtils.NotDecoded(picture.Path, picture.Problem);
         }
         var read = Load(filePath);

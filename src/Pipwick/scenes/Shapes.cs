@@ -102,15 +102,24 @@ public static class Shapes
         var texture = new Texture2D(width, height) { Name = key };
         sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
         Made[key] = sprite;
+        PaintInto(texture, () => Paint(width, height, pixel, mirrored));
+        return sprite;
+    }
+
+    /// <summary>
+    /// Puts the pixels <paramref name="paint"/> makes into the texture: at once, or, while a scene is built, painted on a
+    /// worker thread and put in in the frames after the build, in the order they were asked for (<see cref="Scenes.Defer"/>).
+    /// <paramref name="paint"/> must read only what it captured.
+    /// </summary>
+    internal static void PaintInto(Texture2D texture, Func<Color32[]> paint)
+    {
         if (!Scenes.IsBuilding)
         {
-            Fill(texture, Paint(width, height, pixel, mirrored));
-            return sprite;
+            Fill(texture, paint());
+            return;
         }
-        // The painting functions read only what they captured, so they run apart from the scene.
-        var painting = Task.Run(() => Paint(width, height, pixel, mirrored));
+        var painting = Task.Run(paint);
         Scenes.Defer(() => Fill(texture, painting.GetAwaiter().GetResult()), painting);
-        return sprite;
     }
 
     private static void Fill(Texture2D texture, Color32[] colors)
