@@ -38,7 +38,11 @@ public static class PipwickScenes
         Shapes.Forget();
         Picture.Forget();
         UiArt.Forget();
-        if (PackManager.HasInstance) PackManager.Instance!.ForgetPrefetched(ahead);
+        if (PackManager.HasInstance)
+        {
+            PackManager.Instance!.ForgetPrefetched(ahead);
+            PackManager.Instance.KeepGameAheadFor(name);
+        }
         build();
     });
 }

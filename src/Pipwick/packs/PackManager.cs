@@ -46,14 +46,17 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     }
 
     /// <summary>The read of <paramref name="filePath"/> (or of its language-folder version), or none for a none path.</summary>
-    public FileRead? Load(string? filePath)
+    public FileRead? Load(string? filePath) => Load(filePath, Configuration.GetLanguage);
+
+    /// <summary>As <see cref="Load(string?)"/>, with the fallback's language from <paramref name="language"/> (asked only when needed).</summary>
+    internal static FileRead? Load(string? filePath, Func<string> language)
     {
         if (filePath == null) return null;
         // A refused path is not looked up in the language folder: that would lead out just the same.
         if (!DataFolder.Contains(filePath)) return Refused(filePath);
         var read = ReadOnce(filePath);
         if (read.HasBytes) return read;
-        var fallback = LanguageFolderPath(filePath);
+        var fallback = LanguageFolderPath(filePath, language);
         if (fallback == filePath) return read;
         return DataFolder.Contains(fallback) ? ReadOnce(fallback) : Refused(fallback);
     }
@@ -62,13 +65,13 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// The path with every "/common" replaced by "/" + the current language. Only the part below the data
     /// folder is changed, so a data folder that itself lies under a "common…" folder stays where it is.
     /// </summary>
-    private static string LanguageFolderPath(string filePath)
+    private static string LanguageFolderPath(string filePath, Func<string> language)
     {
         var root = Configuration.GetPacksDirectory();
         var keep = filePath.StartsWith(root, StringComparison.Ordinal) ? root.Length - 1 : 0;
         var below = filePath[keep..];
         if (!below.Contains(CommonFolder, StringComparison.Ordinal)) return filePath;
-        return filePath[..keep] + below.Replace(CommonFolder, "/" + Configuration.GetLanguage());
+        return filePath[..keep] + below.Replace(CommonFolder, "/" + language());
     }
 
     /// <summary>The file's UTF-8 text; empty when nothing could be read.</summary>
@@ -98,15 +101,22 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         try
         {
             if (Started(filePath) is { } picture) return Decoded(picture);
+            if (gameAhead?.TakePicture(filePath) is { } ahead) return ahead.Read.HasBytes ? Decoded(ahead.Picture!.Result) : NotRead(ahead.Read);
             var read = Load(filePath);
             if (read == null) return null;
             if (read.HasBytes) return Decoded(Decode(read.Path, read.Bytes!));
-            Log.Info("Cannot load file: " + read.Path);
+            return NotRead(read);
         }
         catch (Exception e)
         {
             Log.Info("Exception: " + e.Message);
         }
+        return null;
+    }
+
+    private static Texture2D? NotRead(FileRead read)
+    {
+        Log.Info("Cannot load file: " + read.Path);
         return null;
     }
 
@@ -135,6 +145,11 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
             {
                 if (early.Result != null) continue;
                 ahead.Remove(path);
+            }
+            if (gameAhead?.TakePicture(path) is { } game)
+            {
+                if (game.Read.HasBytes) decoding[path] = game.Picture!;
+                continue;
             }
             FileRead? read;
             try { read = Load(path); }
@@ -173,6 +188,27 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         aheadTaken = takeAhead;
     }
 
+    private GameReadAhead? gameAhead;
+
+    /// <summary>
+    /// Starts reading the game of <paramref name="content"/> ahead, for its scene <paramref name="scene"/> asked for now
+    /// (<see cref="GameReadAhead"/>); what was read ahead for another game goes.
+    /// </summary>
+    public void ReadGameAhead(string scene, Content content) =>
+        gameAhead = GameReadAhead.Start(scene, content, ChildManager.CurrentChild?.CurrentPack?.assetPath);
+
+    /// <summary>A scene is being built: what was read ahead stays only for the scene it was read for.</summary>
+    public void KeepGameAheadFor(string scene)
+    {
+        if (gameAhead != null && gameAhead.Scene != scene) gameAhead = null;
+    }
+
+    /// <summary>Waits until the files of the game read ahead, if any, are read.</summary>
+    internal void WaitForGameAhead() => gameAhead?.WaitUntilRead();
+
+    /// <summary>The game's start is over: what it did not take of its read-ahead goes.</summary>
+    public void ForgetGameAhead() => gameAhead = null;
+
     private readonly Dictionary<string, Task<DecodedPicture>> decoding = new();
     private readonly Dictionary<string, Task<DecodedPicture?>> ahead = new();
     // Whether the pictures in ahead are the scene's own (handed to its build) rather than the next scene's.
@@ -199,9 +235,9 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         return Decode(path, bytes);
     }
 
-    private readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
+    internal readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
 
-    private static DecodedPicture Decode(string path, byte[] bytes)
+    internal static DecodedPicture Decode(string path, byte[] bytes)
     {
         var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(path) };
         return texture.LoadImage(bytes, out var problem) ? new DecodedPicture(path, texture, null) : new DecodedPicture(path, null, problem);
@@ -226,13 +262,14 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// </summary>
     public AudioClip? FileReadSound(string? filePath, bool streaming = false)
     {
+        if (gameAhead?.TakeSound(filePath, streaming) is (var clip, true)) return clip;
         var read = Load(filePath);
         return read == null ? null : DecodeSound(read, streaming);
     }
 
     public void FileReadSound(string? filePath, Action<AudioClip?> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(DecodeSound(r, false)));
 
-    private static AudioClip? DecodeSound(FileRead read, bool streaming)
+    internal static AudioClip? DecodeSound(FileRead read, bool streaming)
     {
         if (!read.HasBytes) return null;
         return AudioClip.FromBytes(read.Bytes!, Path.GetExtension(read.Path), Path.GetFileNameWithoutExtension(read.Path), streaming);

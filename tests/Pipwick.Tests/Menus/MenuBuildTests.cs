@@ -1,4 +1,3 @@
-using System.Text;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.Menus;
@@ -164,18 +163,7 @@ public sealed class MenuBuildTests : MenuTest
     /// <summary>Every object of the scene with what it shows, and the log since the build began (without the scene change's own line).</summary>
     private static (string Tree, string Log) Snapshot(string scene)
     {
-        var tree = new StringBuilder();
-        void Walk(SceneObject o)
-        {
-            tree.Append(o.Path).Append(o.ActiveSelf ? " on" : " off");
-            foreach (var image in o.GetComponents<Image>())
-                tree.Append(" image ").Append(image.Color).Append(' ').Append(image.Sprite?.Texture.Name).Append(' ').Append(image.Sprite?.Texture.Width).Append('x').Append(image.Sprite?.Texture.Height);
-            foreach (var label in o.GetComponents<Label>()) tree.Append(" label ").Append(label.Text);
-            tree.Append(' ').Append(o.Transform.AnchoredPosition).Append(' ').Append(o.Transform.SizeDelta).AppendLine();
-            foreach (var child in o.Children) Walk(child);
-        }
-        Walk(SceneObject.FindRoot(scene)!);
         var log = string.Join("\n", Log.Captured.Select(l => l.Level + " " + l.Text).Where(l => !l.Contains("Loading scene", StringComparison.Ordinal)));
-        return (tree.ToString(), log);
+        return (SceneTree(SceneObject.FindRoot(scene)!), log);
     }
 }
