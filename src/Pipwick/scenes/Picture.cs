@@ -28,8 +28,8 @@ public sealed class Picture
 
     /// <summary>
     /// The picture of that name, painted by <paramref name="paint"/> the first time it is asked for. Asked for while a
-    /// scene is built, it is placed at once and painted on a worker thread (as <see cref="Shapes"/> are), so
-    /// <paramref name="paint"/> must read only what it captured.
+    /// scene is built, it is placed at once and painted on a worker thread; its pixels go into its texture in the
+    /// frames after the build, behind the scene's cover, as the shapes' do (<see cref="Shapes"/>).
     /// </summary>
     public static Sprite Get(string name, int width, int height, Action<Picture> paint)
     {
