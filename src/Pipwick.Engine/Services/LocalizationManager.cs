@@ -167,7 +167,8 @@ public sealed class LocalizationManager
     {
         try
         {
-            var text = BoundedFile.ReadText(file, FileKind.Json, folder, warn: line => notes.Add(() => Log.Warning(line)));
+            var text = BoundedFile.ReadText(file, FileKind.Json, folder, out var problem);
+            if (problem != null) notes.Add(() => Log.Warning(problem));
             if (text == null) return null;
             using var doc = JsonDocument.Parse(text, JsonOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

@@ -152,7 +152,41 @@ public static class Log
 
     static void Write(LogLevel level, string text)
     {
-        lock (Gate) WriteLocked(new LogLine(level, text ?? ""));
+        var line = new LogLine(level, text ?? "");
+        if (heldBack != null)
+        {
+            heldBack.Add(line);
+            return;
+        }
+        lock (Gate) WriteLocked(line);
+    }
+
+    // The lines of work done ahead on this thread, kept for the thread that takes its result.
+    [ThreadStatic] static List<LogLine>? heldBack;
+
+    /// <summary>
+    /// Runs work whose lines belong to a later moment: what it logs on this thread is not written but returned with
+    /// its result, for <see cref="Write(IReadOnlyList{LogLine})"/> where the result is taken (work done ahead on a worker).
+    /// </summary>
+    public static (T Result, LogLine[] Lines) HoldBack<T>(Func<T> work)
+    {
+        var outer = heldBack;
+        heldBack = new List<LogLine>();
+        try
+        {
+            var result = work();
+            return (result, heldBack.ToArray());
+        }
+        finally
+        {
+            heldBack = outer;
+        }
+    }
+
+    /// <summary>Writes lines held back by <see cref="HoldBack"/>, in their order, as if logged now.</summary>
+    public static void Write(IReadOnlyList<LogLine> lines)
+    {
+        foreach (var line in lines) Write(line.Level, line.Text);
     }
 
     static void WriteLocked(LogLine line)

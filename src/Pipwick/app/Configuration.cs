@@ -72,9 +72,15 @@ public static class Configuration
     }
 
     /// <summary>The language the data files fall back to.</summary>
-    public static string GetLanguage()
+    public static string GetLanguage() => LoggedLanguage(StoredOrDeviceLanguage());
+
+    /// <summary>
+    /// <paramref name="language"/>, logged as <see cref="GetLanguage"/> logs the language it finds: for work done apart
+    /// from the main thread with the language found before it started.
+    /// </summary>
+    public static string LoggedLanguage(string language)
     {
-        var language = GetLocalizationLanguage();
+        Log.Info("Configuration.GetLocalizedLanguage: " + language);
         Log.Info("Configuration.GetLanguage: " + language);
         return language;
     }

@@ -93,6 +93,19 @@ public partial class ContentLayer : Component
 
     protected override void Start()
     {
+        try
+        {
+            StartContent();
+        }
+        finally
+        {
+            // What the start did not take of the files read ahead for it goes now.
+            if (PackManager.HasInstance) PackManager.Instance!.ForgetGameAhead();
+        }
+    }
+
+    private void StartContent()
+    {
         if (DirectOpen.EnsureCurrentContent(Scenes.ActiveSceneName) == null) return;
         try
         {
@@ -739,7 +752,7 @@ public partial class ContentLayer : Component
     }
 
     /// <summary>The start's pictures whose files are known before the game's content.json is read: its level buttons and the pack's panels.</summary>
-    private static IEnumerable<string?> FolderPictures(string? gameFolder, string? packFolder) =>
+    internal static IEnumerable<string?> FolderPictures(string? gameFolder, string? packFolder) =>
         LevelButtonPictures.Select(name => gameFolder == null ? null : Paths.Join(gameFolder, name))
             .Concat(PackPanelPictures.Select(name => packFolder == null ? null : Paths.Join(packFolder, name)));
 

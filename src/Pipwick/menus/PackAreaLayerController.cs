@@ -91,7 +91,10 @@ public sealed class PackAreaLayerController : SceneMonoSingleton<PackAreaLayerCo
     {
         var scene = GetSceneForGameType(content.Type);
         Log.Info("Loading scene: " + scene);
-        if (scene != null) Scenes.Load(scene);
+        if (scene == null) return;
+        Scenes.Load(scene);
+        // While the pack area fades out, the game's files are read and decoded ahead for its start.
+        if (Scenes.IsLoadPending) PackManager.Instance?.ReadGameAhead(scene, content);
     }
 
     public static string? GetSceneForGameType(string? gameType) => ContentTypes.SceneFor(gameType);

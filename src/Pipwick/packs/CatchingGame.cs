@@ -34,8 +34,8 @@ public sealed class CatchingGame : GameModel
         CatcherAnimation = new XAnimation().InitWithJson(ContentJson.Object(objContent, "catcherAnimation"), assetPath);
         foreach (var item in ContentJson.Objects(objContent, "fallingItems"))
             fallingItems.Add(CatchingGameFallingAnimation.FromJson(item, assetPath));
-        Timer = Paths.Join(assetPath, "timer.png");
-        Score = Paths.Join(assetPath, "score.png");
+        Timer = Paths.Join(assetPath, TimerPicture);
+        Score = Paths.Join(assetPath, ScorePicture);
 
         var number = 0;
         foreach (var (json, level) in LevelPairs<CatchingLevelModel>(levelsArray))

@@ -8,6 +8,9 @@ namespace Pipwick;
 /// </summary>
 public abstract class GameModel
 {
+    /// <summary>The clock's and the score counter's pictures of a timed game (whack-a-mole, catching), in its folder.</summary>
+    public const string TimerPicture = "timer.png", ScorePicture = "score.png";
+
     public string AssetPath = "";
 
     /// <summary>The id of the pack the game belongs to.</summary>

@@ -9,7 +9,11 @@ public sealed partial class PackManager
     public GameModel? GetParsedContent(Content content)
     {
         var pack = content.Pack ?? throw new InvalidOperationException("GetParsedContent: the content has no pack");
-        var text = FileReadText(Paths.Join(GetPackPath(pack.packId), content.Path ?? throw ContentJson.Missing("contentPath"), "content.json"));
+        var path = Paths.Join(GetPackPath(pack.packId), content.Path ?? throw ContentJson.Missing("contentPath"), "content.json");
+        var taken = false;
+        var ahead = gameAhead?.TakeContent(content, path, out taken);
+        if (taken) return ahead == null ? null : GetGameContent(content, ahead);
+        var text = FileReadText(path);
         return content.Type == ContentTypes.STORY ? null : GetGameContent(content, Json.ParseObject(text));
     }
 

@@ -46,14 +46,17 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     }
 
     /// <summary>The read of <paramref name="filePath"/> (or of its language-folder version), or none for a none path.</summary>
-    public FileRead? Load(string? filePath)
+    public FileRead? Load(string? filePath) => Load(filePath, Configuration.GetLanguage);
+
+    /// <summary>As <see cref="Load(string?)"/>, with the fallback's language from <paramref name="language"/> (asked only when needed).</summary>
+    internal static FileRead? Load(string? filePath, Func<string> language)
     {
         if (filePath == null) return null;
         // A refused path is not looked up in the language folder: that would lead out just the same.
         if (!DataFolder.Contains(filePath)) return Refused(filePath);
         var read = ReadOnce(filePath);
         if (read.HasBytes) return read;
-        var fallback = LanguageFolderPath(filePath);
+        var fallback = LanguageFolderPath(filePath, language);
         if (fallback == filePath) return read;
         return DataFolder.Contains(fallback) ? ReadOnce(fallback) : Refused(fallback);
     }
@@ -62,13 +65,13 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// The path with every "/common" replaced by "/" + the current language. Only the part below the data
     /// folder is changed, so a data folder that itself lies under a "common…" folder stays where it is.
     /// </summary>
-    private static string LanguageFolderPath(string filePath)
+    private static string LanguageFolderPath(string filePath, Func<string> language)
     {
         var root = Configuration.GetPacksDirectory();
         var keep = filePath.StartsWith(root, StringComparison.Ordinal) ? root.Length - 1 : 0;
         var below = filePath[keep..];
         if (!below.Contains(CommonFolder, StringComparison.Ordinal)) return filePath;
-        return filePath[..keep] + below.Replace(CommonFolder, "/" + Configuration.GetLanguage());
+        return filePath[..keep] + below.Replace(CommonFolder, "/" + language());
     }
 
     /// <summary>The file's UTF-8 text; empty when nothing could be read.</summary>
@@ -97,16 +100,23 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     {
         try
         {
-            if (filePath != null && decoding.Remove(filePath, out var started)) return Decoded(started.Result);
+            if (Started(filePath) is { } picture) return Decoded(picture);
+            if (gameAhead?.TakePicture(filePath) is { } ahead) return ahead.Read.HasBytes ? Decoded(ahead.Picture!.Result) : NotRead(ahead.Read);
             var read = Load(filePath);
             if (read == null) return null;
             if (read.HasBytes) return Decoded(Decode(read.Path, read.Bytes!));
-            Log.Info("Cannot load file: " + read.Path);
+            return NotRead(read);
         }
         catch (Exception e)
         {
             Log.Info("Exception: " + e.Message);
         }
+        return null;
+    }
+
+    private static Texture2D? NotRead(FileRead read)
+    {
+        Log.Info("Cannot load file: " + read.Path);
         return null;
     }
 
@@ -129,6 +139,18 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
+            // A picture read ahead for this scene is taken from there; one that could not be read ahead is read as if it
+            // had not been.
+            if (aheadTaken && ahead.TryGetValue(path, out var early))
+            {
+                if (early.Result != null) continue;
+                ahead.Remove(path);
+            }
+            if (gameAhead?.TakePicture(path) is { } game)
+            {
+                if (game.Read.HasBytes) decoding[path] = game.Picture!;
+                continue;
+            }
             FileRead? read;
             try { read = Load(path); }
             catch (Exception) { continue; } // reported when the picture is asked for
@@ -138,14 +160,84 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         }
     }
 
-    /// <summary>Drops the pictures started and not asked for (a scene that goes takes its level's with it).</summary>
-    public void ForgetPrefetched() => decoding.Clear();
+    /// <summary>
+    /// Reads and decodes these picture files on worker threads for a scene not built yet (see
+    /// <see cref="ForgetPrefetched"/>), keeping those started before. Nothing is logged here: a picture that could not be
+    /// read is read again when it is asked for (and reported then, as without this), one that could not be decoded is
+    /// reported when it is asked for.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string?> filePaths)
+    {
+        var root = Configuration.GetPacksDirectory();
+        foreach (var path in filePaths)
+        {
+            if (path == null || ahead.ContainsKey(path)) continue;
+            ahead[path] = Task.Run(() => ReadAndDecode(path, root));
+        }
+    }
+
+    /// <summary>
+    /// Drops the pictures started and not asked for (a scene that goes takes its level's with it). With
+    /// <paramref name="takeAhead"/> the pictures <see cref="DecodeAhead"/> started are handed to the scene now being
+    /// built, as if it had started them; without, they are dropped too.
+    /// </summary>
+    public void ForgetPrefetched(bool takeAhead = false)
+    {
+        decoding.Clear();
+        if (!takeAhead) ahead.Clear();
+        aheadTaken = takeAhead;
+    }
+
+    private GameReadAhead? gameAhead;
+
+    /// <summary>
+    /// Starts reading the game of <paramref name="content"/> ahead, for its scene <paramref name="scene"/> asked for now
+    /// (<see cref="GameReadAhead"/>); what was read ahead for another game goes.
+    /// </summary>
+    public void ReadGameAhead(string scene, Content content) =>
+        gameAhead = GameReadAhead.Start(scene, content, ChildManager.CurrentChild?.CurrentPack?.assetPath);
+
+    /// <summary>A scene is being built: what was read ahead stays only for the scene it was read for.</summary>
+    public void KeepGameAheadFor(string scene)
+    {
+        if (gameAhead != null && gameAhead.Scene != scene) gameAhead = null;
+    }
+
+    /// <summary>Waits until the files of the game read ahead, if any, are read.</summary>
+    internal void WaitForGameAhead() => gameAhead?.WaitUntilRead();
+
+    /// <summary>The game's start is over: what it did not take of its read-ahead goes.</summary>
+    public void ForgetGameAhead() => gameAhead = null;
 
     private readonly Dictionary<string, Task<DecodedPicture>> decoding = new();
+    private readonly Dictionary<string, Task<DecodedPicture?>> ahead = new();
+    // Whether the pictures in ahead are the scene's own (handed to its build) rather than the next scene's.
+    private bool aheadTaken;
 
-    private readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
+    // A picture started for this scene (waiting for what is left of it); none when none was, or it could not be read ahead.
+    private DecodedPicture? Started(string? path)
+    {
+        if (path == null) return null;
+        if (decoding.Remove(path, out var started)) return started.Result;
+        return aheadTaken && ahead.Remove(path, out var early) ? early.Result : null;
+    }
 
-    private static DecodedPicture Decode(string path, byte[] bytes)
+    /// <summary>How many pictures are held for a scene not built yet, or for the scene built from them.</summary>
+    internal int PicturesAhead => ahead.Count;
+
+    // The file itself only (no language folder, nothing logged): none when it could not be read, and the picture is read
+    // again when it is asked for.
+    private static DecodedPicture? ReadAndDecode(string path, string root)
+    {
+        if (!DataFolder.Contains(path, root)) return null;
+        var bytes = BoundedFile.Read(path, ReadLimits.KindOf(path), root, out var problem);
+        if (problem != null || bytes is not { Length: > 0 }) return null;
+        return Decode(path, bytes);
+    }
+
+    internal readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
+
+    internal static DecodedPicture Decode(string path, byte[] bytes)
     {
         var texture = new Texture2D(4, 4) { Name = Path.GetFileNameWithoutExtension(path) };
         return texture.LoadImage(bytes, out var problem) ? new DecodedPicture(path, texture, null) : new DecodedPicture(path, null, problem);
@@ -170,13 +262,14 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// </summary>
     public AudioClip? FileReadSound(string? filePath, bool streaming = false)
     {
+        if (gameAhead?.TakeSound(filePath, streaming) is (var clip, true)) return clip;
         var read = Load(filePath);
         return read == null ? null : DecodeSound(read, streaming);
     }
 
     public void FileReadSound(string? filePath, Action<AudioClip?> fileRead) => LoadFileFromFileSystem(filePath, r => fileRead(DecodeSound(r, false)));
 
-    private static AudioClip? DecodeSound(FileRead read, bool streaming)
+    internal static AudioClip? DecodeSound(FileRead read, bool streaming)
     {
         if (!read.HasBytes) return null;
         return AudioClip.FromBytes(read.Bytes!, Path.GetExtension(read.Path), Path.GetFileNameWithoutExtension(read.Path), streaming);
@@ -194,9 +287,8 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// </summary>
     public Sprite? FileReadSprite(string? filePath)
     {
-        if (filePath != null && decoding.Remove(filePath, out var started))
+        if (Started(filePath) is { } picture)
         {
-            var picture = started.Result;
             return picture.Texture != null ? SpriteUtils.CreateSprite(picture.Texture) : SpriteUtils.NotDecoded(picture.Path, picture.Problem);
         }
         var read = Load(filePath);

@@ -32,8 +32,8 @@ public sealed class WhackGame : GameModel
         vo_avoid = ContentJson.OptionalPath(objContent, "vo_avoid", assetPath);
         ClockX = objContent.Get<float>("clockX") * GameJsonUtils.ScaleFactor;
         ClockY = objContent.Get<float>("clockY") * GameJsonUtils.ScaleFactor;
-        Timer = Paths.Join(assetPath, "timer.png");
-        Score = Paths.Join(assetPath, "score.png");
+        Timer = Paths.Join(assetPath, TimerPicture);
+        Score = Paths.Join(assetPath, ScorePicture);
 
         // The mixtape pack's positions were laid out for the design width: they are stretched to the visible width.
         var stretch = PackId == PackIds.KtMixtape ? Configuration.Resolution : null;

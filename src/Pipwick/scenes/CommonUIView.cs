@@ -24,6 +24,10 @@ public static class CommonUIView
     /// <summary>The text key of the resting panel's words.</summary>
     public const string RestingTitleKey = "T_gameRestingTitle";
 
+    /// <summary>The resting panel's sleeping sun, of App/UI (<see cref="RestingPicture"/> below the data folder).</summary>
+    private const string RestingSun = "Sun_Blink.png";
+    public const string RestingPicture = "App/UI/" + RestingSun;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -201,7 +205,7 @@ public static class CommonUIView
         var title = ArtSlots.Title(panel, Texts.Get(RestingTitleKey, "This game is resting, try another one"), new Vector2(0, 172), 720, 46);
         title.Transform.SizeDelta = new Vector2(720, 130);
         Ui.AddImage(Ui.Node("Picture", panel, Centre, new Vector2(0, 30), new Vector2(190, 190)), Color.White,
-            UiArt.RoundGlow("Sun_Blink.png") ?? Icons.GoldStar(), raycastTarget: false);
+            UiArt.RoundGlow(RestingSun) ?? Icons.GoldStar(), raycastTarget: false);
         ArtSlots.Button("Back", panel, Centre, new Vector2(0, -150), new Vector2(160, 160), Sky, Icons.Back(), () => click(-10));
     }
 

@@ -38,6 +38,8 @@ public static class GameSceneBuilder
     public static T Build<T>(Action<GameSceneParts>? addGameChildren = null) where T : ContentLayer, new()
     {
         ContentLayer.DecodeFolderPicturesAhead();
+        // The help panel's hand and the resting panel's sun are decoded while the rest is built.
+        PackManager.Instance?.PrefetchMoreImages([Configuration.GetPacksDirectory() + HelpOverlayView.HandPicture, Configuration.GetPacksDirectory() + CommonUIView.RestingPicture]);
         var root = Ui.Stretched("GameScene", null);
         Ui.AddImage(root, Color.White, Shapes.VerticalGradient(Backdrop.SkyBottom, Backdrop.SkyTop), raycastTarget: false);
 

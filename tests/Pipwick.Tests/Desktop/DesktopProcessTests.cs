@@ -160,6 +160,30 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.Contains("\"Progress will not be kept this time.\"", File.ReadAllText(dump)); // the grown-up's notice on screen
     }
 
+    [LinuxFact("the language comes from the locale's variables there")]
+    public void The_executable_speaks_the_language_its_locale_names_and_stores_it()
+    {
+        var cases = new (Dictionary<string, string?> Env, string Language)[]
+        {
+            (new() { ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = "de_DE.UTF-8" }, "de"),
+            (new() { ["LC_ALL"] = "pt_BR.UTF-8", ["LC_MESSAGES"] = null, ["LANG"] = "en_GB.UTF-8" }, "pt-BR"),
+            (new() { ["LC_ALL"] = null, ["LC_MESSAGES"] = "es_AR.UTF-8", ["LANG"] = "fr_FR.UTF-8" }, "es-AR"),
+            (new() { ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = "nb_NO.UTF-8@euro" }, "no"),
+            (new() { ["LC_ALL"] = "C", ["LC_MESSAGES"] = null, ["LANG"] = "C.UTF-8" }, "en"),
+        };
+        var users = cases.Select((_, i) => Path.Combine(dir, "user" + i.ToString(CultureInfo.InvariantCulture))).ToArray();
+        var runs = DesktopProcess.RunAll(cases.Select((c, i) => DesktopProcess.StartInfo(["--headless", "--frames", "120", "--user-dir", users[i]], c.Env)));
+
+        foreach (var ((c, run), user) in cases.Zip(runs).Zip(users))
+        {
+            var row = string.Join(' ', c.Env.Select(e => e.Key + "=" + e.Value)) + " -> " + run;
+            Assert.True(run.ExitCode == 0, row);
+            Assert.True(run.Stderr.Contains(", language " + c.Language + ", seed ", StringComparison.Ordinal), row);
+            using var store = SettingsStore.Open(Path.Combine(user, "settings.db"));
+            Assert.Equal(c.Language, store.GetString("selectedLang"));
+        }
+    }
+
     [LinuxFact("sends POSIX signals through libc")]
     public void SIGINT_and_SIGTERM_run_the_normal_quit_and_end_with_exit_0()
     {

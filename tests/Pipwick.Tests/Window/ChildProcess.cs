@@ -58,7 +58,7 @@ public static class ChildProcess
     /// display number of its own, never one an earlier run of this process had: xvfb-run stops its server without
     /// waiting, and a new server on the number just given up can lose its socket to the old one's clean-up (the app
     /// then finds no display). Numbers start at a point taken from the process id, so that test runs side by side
-    /// rarely meet; a server that cannot start on its number is tried again on the next.
+    /// rarely meet; a server that cannot start on its number, or that the app cannot reach, is tried again on the next.
     /// </summary>
     public static Result UnderXvfb(string workingDirectory, IDictionary<string, string> environment, params string[] command)
     {
@@ -75,13 +75,17 @@ public static class ChildProcess
                 start.ArgumentList.Add(a);
             foreach (var (k, v) in environment) start.Environment[k] = v;
             var (exit, stdout, stderr) = RunToEnd(start, Limit, "the window did not close");
-            if (exit != 0 && stderr.Contains(ServerFailed, StringComparison.Ordinal) && attempt < 5) continue;
+            if (exit != 0 && attempt < 3 && (stderr.Contains(ServerFailed, StringComparison.Ordinal) || stdout.Contains(NoDisplay, StringComparison.Ordinal) || stderr.Contains(NoDisplay, StringComparison.Ordinal)))
+                continue;
             return new Result(exit, stdout + stderr);
         }
     }
 
     /// <summary>What xvfb-run says when its server did not start (the number was taken after all).</summary>
     const string ServerFailed = "Xvfb failed to start";
+
+    /// <summary>What the app says when the server it was given did not answer: the display's fault, not the app's; tried again on a new one.</summary>
+    const string NoDisplay = "(no display found)";
 
     static int lastDisplay = 100 + Environment.ProcessId % 400 * 64;
 
