@@ -77,6 +77,8 @@ public sealed class SplashLayer : Component
         }
 
         SetProgress("storage", 0.5f);
+        // The menu's pictures are read and decoded while start-up waits, so its build takes them finished.
+        if (SceneAfterStartup == MenuSceneName) MenuAhead.Start();
         for (var i = 0; i < 5; i++)
         {
             SetProgress("step", 0.55f + 0.05f * i / 5f);
@@ -87,10 +89,12 @@ public sealed class SplashLayer : Component
         var items = new List<PackShopItem>();
         if (!LoadPacksAndBundles(items))
         {
+            MenuAhead.Drop();
             StartRoutine(ShowStartupFailed());
             yield break;
         }
         OnMenuPacksDownloaded(items);
+        if (SceneAfterStartup == MenuSceneName) MenuAhead.Start();
 
         SetProgress("done", 1f);
         yield return new WaitForSeconds(0.1f);

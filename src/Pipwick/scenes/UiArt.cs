@@ -63,11 +63,9 @@ public static class UiArt
         foreach (var folder in Folders)
         {
             var path = Configuration.GetPacksDirectory() + folder;
-            if (!Directory.Exists(path)) continue;
             try
             {
-                manager.PrefetchMoreImages(Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead)
-                    .Select(f => path + Path.GetFileName(f)));
+                manager.PrefetchMoreImages(Pictures(path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -75,6 +73,29 @@ public static class UiArt
             }
         }
     }
+
+    /// <summary>
+    /// As <see cref="DecodeAhead"/>, for a scene still to come (<see cref="PackManager.DecodeAhead"/>): also the files are
+    /// read on worker threads. A folder that can't be listed is left to the scene's build, which reports it.
+    /// </summary>
+    public static void DecodeForNextScene()
+    {
+        if (!PackManager.HasInstance) return;
+        foreach (var folder in Folders)
+        {
+            try
+            {
+                PackManager.Instance!.DecodeAhead(Pictures(Configuration.GetPacksDirectory() + folder).ToList());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // reported by the build
+            }
+        }
+    }
+
+    private static IEnumerable<string> Pictures(string path) => !Directory.Exists(path) ? [] :
+        Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead).Select(f => path + Path.GetFileName(f));
 
     private static bool IsPicture(string file) =>
         file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase);
