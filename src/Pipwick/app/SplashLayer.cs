@@ -77,8 +77,8 @@ public sealed class SplashLayer : Component
         }
 
         SetProgress("storage", 0.5f);
-        // The menu's pictures are read and decoded while start-up waits, so its build takes them finished.
-        if (SceneAfterStartup == MenuSceneName) MenuAhead.Start();
+        // The menu's pictures are read and decoded while start-up waits, so its build (or the grown-ups' area's) takes them finished.
+        if (MenuAhead.IsFor(SceneAfterStartup)) MenuAhead.Start();
         for (var i = 0; i < 5; i++)
         {
             SetProgress("step", 0.55f + 0.05f * i / 5f);
@@ -94,7 +94,7 @@ public sealed class SplashLayer : Component
             yield break;
         }
         OnMenuPacksDownloaded(items);
-        if (SceneAfterStartup == MenuSceneName) MenuAhead.Start();
+        if (MenuAhead.IsFor(SceneAfterStartup)) MenuAhead.Start();
 
         SetProgress("done", 1f);
         yield return new WaitForSeconds(0.1f);

@@ -6,7 +6,8 @@ namespace Pipwick;
 /// The menu's pictures read and decoded on worker threads before the menu is built: the app's own under "App/UI" and
 /// "App/Avatars" and each catalogue pack's title and picture, while start-up waits or while the cover closes over a
 /// scene on its way to the menu. The menu's build takes them finished (each still reported, if broken, where the build
-/// asks for it); the load of any other scene drops them.
+/// asks for it); the load of any other scene drops them. The grown-ups' area, built from the same pictures, takes them
+/// the same way.
 /// </summary>
 public static class MenuAhead
 {
@@ -28,17 +29,20 @@ public static class MenuAhead
         if (PackManager.HasInstance) PackManager.Instance!.ForgetPrefetched();
     }
 
-    /// <summary>At a scene's load: whether what was started is for it (the menu). Either way none is started after it.</summary>
+    /// <summary>Whether the scene is built from what is started here: the menu and the grown-ups' area.</summary>
+    public static bool IsFor(string scene) => scene is MenuScene.Name or ParentsArea.SceneName;
+
+    /// <summary>At a scene's load: whether what was started is for it (<see cref="IsFor"/>). Either way none is started after it.</summary>
     public static bool TakeFor(string scene)
     {
-        var take = started && scene == MenuScene.Name;
+        var take = started && IsFor(scene);
         started = false;
         return take;
     }
 
-    /// <summary>Starts the work when the menu is asked for (<see cref="Scenes.LoadAsked"/>).</summary>
+    /// <summary>Starts the work when the menu or the grown-ups' area is asked for (<see cref="Scenes.LoadAsked"/>).</summary>
     public static void OnLoadAsked(string scene)
     {
-        if (scene == MenuScene.Name) Start();
+        if (IsFor(scene)) Start();
     }
 }

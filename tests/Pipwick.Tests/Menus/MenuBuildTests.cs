@@ -41,9 +41,11 @@ public sealed class MenuBuildTests : MenuTest
     }
 
     [Theory]
-    [InlineData("start-up")]
-    [InlineData("another scene")]
-    public void A_menu_whose_pictures_were_read_while_it_was_on_its_way_shows_and_logs_what_a_menu_reading_them_itself_does(string from)
+    [InlineData("start-up", MenuScene.Name)]
+    [InlineData("another scene", MenuScene.Name)]
+    [InlineData("start-up", ParentsAreaScene.Name)]
+    [InlineData("another scene", ParentsAreaScene.Name)]
+    public void A_menu_whose_pictures_were_read_while_it_was_on_its_way_shows_and_logs_what_a_menu_reading_them_itself_does(string from, string scene)
     {
         // The app's own pictures and the packs' pictures, one of each cut short and one missing.
         WriteData("App/UI/Logo.png", MenuData.Png(64, 32, new Color(0.9f, 0.4f, 0.1f)));
@@ -56,12 +58,13 @@ public sealed class MenuBuildTests : MenuTest
         Scenes.Register(Empty, () => new SceneObject(Empty));
         // A first run has reported the texts missing from the tables.
         StartApp();
+        if (scene != MenuScene.Name) BuildAtOnce(scene);
 
         var aheadAtTheLoad = -1;
         var before = "";
-        Scenes.LoadAsked += scene =>
+        Scenes.LoadAsked += asked =>
         {
-            if (scene != MenuScene.Name) return;
+            if (asked != scene) return;
             GameRandom.Seed(11);
             aheadAtTheLoad = PackManager.Instance!.PicturesAhead;
             before = string.Join("\n", Log.Captured.Select(l => l.Text));
@@ -72,29 +75,30 @@ public sealed class MenuBuildTests : MenuTest
         {
             Scenes.LoadNow(Empty);
             Host.Step();
-            Scenes.Load(MenuScene.Name);
+            Scenes.Load(scene);
         }
         else
         {
             CoreData.Packs.Clear();
+            SplashLayer.SceneAfterStartup = scene;
             Scenes.LoadNow(Configuration.SplashSceneName);
         }
         Host.StepsThroughSceneChanges = false;
         var aheadWhileWaiting = 0;
-        for (var i = 0; i < 240 && (Scenes.ActiveSceneName != MenuScene.Name || Scenes.IsSettling); i++)
+        for (var i = 0; i < 240 && (Scenes.ActiveSceneName != scene || Scenes.IsSettling); i++)
         {
             Host.Step();
-            if (!Scenes.IsLoadPending && Scenes.ActiveSceneName != MenuScene.Name) aheadWhileWaiting = Math.Max(aheadWhileWaiting, PackManager.Instance!.PicturesAhead);
+            if (!Scenes.IsLoadPending && Scenes.ActiveSceneName != scene) aheadWhileWaiting = Math.Max(aheadWhileWaiting, PackManager.Instance!.PicturesAhead);
         }
-        var ahead = Snapshot(MenuScene.Name);
+        var ahead = Snapshot(scene);
 
         // The same menu built from nothing, its pictures read and decoded by its build.
         Scenes.LoadNow(Empty);
         Log.ClearCaptured();
         GameRandom.Seed(11);
-        Scenes.LoadNow(MenuScene.Name);
+        Scenes.LoadNow(scene);
         for (var i = 0; i < 240 && Scenes.IsSettling; i++) Host.Step();
-        var itself = Snapshot(MenuScene.Name);
+        var itself = Snapshot(scene);
 
         // Every picture of the two folders and of the packs was on its way when the menu was asked for; start-up had
         // started them while it waited.
@@ -103,13 +107,14 @@ public sealed class MenuBuildTests : MenuTest
         Assert.Equal(from == "start-up" ? pictures : 0, aheadWhileWaiting);
         Assert.Equal(itself.Tree, ahead.Tree);
         Assert.True(itself.Log == ahead.Log, "READ BY THE BUILD:\n" + itself.Log + "\n\nREAD AHEAD:\n" + ahead.Log);
-        // Each broken picture is reported once, by the build that asks for it, not while it was read.
-        foreach (var broken in new[] { "Cloud2.png", cut })
+        // Each broken picture is reported once, by the build that asks for it, not while it was read (the grown-ups'
+        // area shows the packs' pictures only in its settings panel, once opened).
+        foreach (var broken in scene == MenuScene.Name ? new[] { "Cloud2.png", cut } : ["Cloud2.png"])
         {
             Assert.Single(ahead.Log.Split('\n'), l => l.Contains(broken, StringComparison.Ordinal));
             Assert.DoesNotContain(broken, before);
         }
-        Assert.Contains(" image " + Color.White + " packImage 120x120", itself.Tree);
+        if (scene == MenuScene.Name) Assert.Contains(" image " + Color.White + " packImage 120x120", itself.Tree);
     }
 
     [Theory]
