@@ -299,12 +299,15 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// The pack read from its pack.json, with its id and default flag set; none when pack.json is missing
     /// or empty. A malformed pack.json throws <see cref="DataFileException"/> naming the file.
     /// </summary>
-    public Pack? ParsePackWithName(string packName)
+    public Pack? ParsePackWithName(string packName) => ParsePack(packName, Configuration.GetLanguage);
+
+    /// <summary>As <see cref="ParsePackWithName(string)"/>, with the fallback's language from <paramref name="language"/>.</summary>
+    internal static Pack? ParsePack(string packName, Func<string> language)
     {
         var isDefault = packName == PackIds.DefaultPackId;
         var folder = GetPackPath(packName);
         // The error names the file actually read, which may be the language folder's copy.
-        var read = Load(Paths.Join(folder, "pack.json"));
+        var read = Load(Paths.Join(folder, "pack.json"), language);
         var text = read?.Text;
         if (string.IsNullOrEmpty(text)) return null;
         var pack = DataFileException.Wrap(read!.Path, () => Pack.ReadPack(Json.ParseObject(text), folder));

@@ -5,9 +5,9 @@ namespace Pipwick;
 /// <summary>
 /// The menu's pictures read and decoded on worker threads before the menu is built: the app's own under "App/UI" and
 /// "App/Avatars" and each catalogue pack's title and picture, while start-up waits or while the cover closes over a
-/// scene on its way to the menu. The menu's build takes them finished (each still reported, if broken, where the build
-/// asks for it); the load of any other scene drops them. The grown-ups' area, built from the same pictures, takes them
-/// the same way.
+/// scene on its way to the menu; and, the first time, the sounds the sound manager the menu makes is made with. The
+/// menu's build takes them finished (each still reported, if broken, where the build asks for it); the load of any
+/// other scene drops them. The grown-ups' area, built from the same pictures, takes them the same way.
 /// </summary>
 public static class MenuAhead
 {
@@ -18,6 +18,7 @@ public static class MenuAhead
     {
         if (!PackManager.HasInstance) return;
         started = true;
+        SoundManager.ReadAhead();
         UiArt.DecodeForNextScene();
         PackManager.Instance!.DecodeAhead(Carousel.PicturePaths(CoreData.PackShopItems));
     }
@@ -26,6 +27,7 @@ public static class MenuAhead
     public static void Drop()
     {
         started = false;
+        SoundManager.ForgetAhead();
         if (PackManager.HasInstance) PackManager.Instance!.ForgetPrefetched();
     }
 
@@ -36,6 +38,7 @@ public static class MenuAhead
     public static bool TakeFor(string scene)
     {
         var take = started && IsFor(scene);
+        if (started && !take) SoundManager.ForgetAhead();
         started = false;
         return take;
     }
