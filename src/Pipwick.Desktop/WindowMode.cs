@@ -8,6 +8,8 @@ public static class WindowMode
 {
     public static int Run(RunOptions o, AutomationScript? script)
     {
+        // The first scene's texts are read while the window opens.
+        LocalizationManager.ReadAhead(Configuration.GetPacksDirectory());
         RaylibHost host;
         // The first scene comes up out of the app's sky: the window shows that colour as soon as it is placed.
         try { host = new RaylibHost(placeOnDisplay: true, firstColour: SceneFade.Sky); }

@@ -127,16 +127,16 @@ internal sealed unsafe class AppFont : IDisposable
     public bool Ready => pending == null;
 
     /// <summary>
-    /// Puts the atlas on the GPU with its smaller levels, for text drawn well below the atlas's size. A software
-    /// renderer takes tens of milliseconds for the first mip-maps it makes, so the window calls this once its first
-    /// picture is shown (drawn without its text) rather than before.
+    /// Puts the atlas on the GPU with its smaller levels, for text drawn well below the atlas's size. The levels come
+    /// made with the atlas (see <see cref="FontRaster"/>): a software renderer takes about a tenth of a second for the
+    /// first mip-maps it makes itself.
     /// </summary>
     public void Upload()
     {
         if (pending == null) return;
         font.Texture = pending.UploadAtlas();
         pending = null;
-        RL.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps == 1) RL.GenTextureMipmaps(ref font.Texture); // an atlas in a layout the levels are not made for
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear); // with mip-maps: bilinear in the nearest level
     }
 
@@ -200,8 +200,9 @@ internal sealed unsafe class AppFont : IDisposable
 }
 
 /// <summary>
-/// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory: CPU work that
-/// any thread may do. <see cref="UploadAtlas"/> (on the window's thread) puts the atlas on the GPU.
+/// A font file's glyphs rasterised at one size and packed into an atlas image, in raylib's memory, with the atlas's
+/// smaller levels (<see cref="MipChain"/>): CPU work that any thread may do. <see cref="UploadAtlas"/> (on the window's
+/// thread) puts the atlas and its levels on the GPU in one call.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -210,6 +211,9 @@ internal sealed unsafe class FontRaster
     Rectangle* recs;
     int count, size, padding;
     Raylib_cs.Image atlas;
+    /// <summary>The atlas and its smaller levels one after another; null for a layout they are not made for.</summary>
+    byte[]? levels;
+    int levelCount = 1;
 
     public static FontRaster? Make(string path, int size, int padding, int[] codepoints)
     {
@@ -229,7 +233,9 @@ internal sealed unsafe class FontRaster
                 RL.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            return new FontRaster { Path = path, glyphs = glyphs, recs = recs, count = codepoints.Length, size = size, padding = padding, atlas = atlas };
+            var raster = new FontRaster { Path = path, glyphs = glyphs, recs = recs, count = codepoints.Length, size = size, padding = padding, atlas = atlas };
+            raster.MakeLevels();
+            return raster;
         }
         finally { RL.UnloadFileData(data); }
     }
@@ -240,10 +246,41 @@ internal sealed unsafe class FontRaster
     public int AtlasWidth => atlas.Width;
     public int AtlasHeight => atlas.Height;
 
-    /// <summary>The atlas on the GPU (on the window's thread); its pixels in memory are let go.</summary>
+    /// <summary>How many levels go up with the atlas, itself included (1: the atlas alone).</summary>
+    public int LevelCount => levelCount;
+
+    /// <summary>The atlas's levels one after another, as <see cref="UploadAtlas"/> hands them to the GPU.</summary>
+    internal ReadOnlySpan<byte> Levels => levels;
+
+    /// <summary>Bytes a pixel of the atlas's layout that levels are made for (grey and alpha, or RGBA); 0 for others.</summary>
+    internal static int ChannelsOf(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayAlpha => MipChain.GreyAlpha,
+        PixelFormat.UncompressedR8G8B8A8 => MipChain.Rgba,
+        _ => 0,
+    };
+
+    void MakeLevels()
+    {
+        int channels = ChannelsOf(atlas.Format);
+        if (channels == 0 || atlas.Mipmaps != 1 || atlas.Width < 1 || atlas.Height < 1) return;
+        levels = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        levelCount = MipChain.LevelCount(atlas.Width, atlas.Height);
+        // The levels begin with a copy of the atlas: raylib's own can go (its size and layout stay known).
+        RL.UnloadImage(atlas);
+        atlas.Data = null;
+    }
+
+    /// <summary>The atlas on the GPU with its levels (on the window's thread); its pixels in memory are let go.</summary>
     public Raylib_cs.Texture2D UploadAtlas()
     {
-        var texture = RL.LoadTextureFromImage(atlas);
+        Raylib_cs.Texture2D texture;
+        if (levels == null) texture = RL.LoadTextureFromImage(atlas);
+        else
+        {
+            texture = new Raylib_cs.Texture2D { Width = atlas.Width, Height = atlas.Height, Mipmaps = levelCount, Format = atlas.Format };
+            fixed (byte* p = levels) texture.Id = Rlgl.LoadTexture(p, atlas.Width, atlas.Height, atlas.Format, levelCount);
+        }
         Dispose();
         return texture;
     }
@@ -253,5 +290,6 @@ internal sealed unsafe class FontRaster
     {
         if (atlas.Data != null) RL.UnloadImage(atlas);
         atlas = default;
+        levels = null;
     }
 }

@@ -13,7 +13,7 @@ internal sealed class QuadWriter
     public const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303;
     /// <summary>GL_ONE and GL_ZERO: the source replaces what is below.</summary>
     public const int One = 1, Zero = 0;
-    const int FuncAdd = 0x8006;
+    public const int FuncAdd = 0x8006;
 
     uint texture;
     int blendSrc = SrcAlpha, blendDst = OneMinusSrcAlpha;

@@ -80,6 +80,7 @@ public sealed class RaylibHost : IHost, IDisposable
         SetIcon();
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath, fontRaster);
+        font.Upload(); // its levels made with it: one upload, so the first scene's picture has its text
         // The data folder's font is measured by the engine itself; a stand-in font brings its own numbers.
         if (!font.UsesAppFontMetrics) TextMeasurer.MeasureLine = font.Measure;
         renderer = new SceneRenderer(writer, textures, font);
@@ -151,6 +152,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     public void ShowFirstPicture()
     {
+        // What the build left to do is done now, while the window shows its first colour: the scene's first frame
+        // follows this picture with nothing between them (a settling frame would wait out a frame's time).
+        while (Scenes.IsSettling) Scenes.Settle();
         Layout.Run();
         Present();
     }
@@ -196,14 +200,14 @@ public sealed class RaylibHost : IHost, IDisposable
         // Only bars need clearing: the copy below covers the rest.
         if (area.Width != RL.GetRenderWidth() || area.Height != RL.GetRenderHeight()) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DrawRenderBatchActive();
-        // The picture goes into the window pixel for pixel as a framebuffer copy: a software renderer copies the
-        // rows instead of shading every pixel. Both keep the bottom row first; the window's rows count from its bottom.
-        int bottom = RL.GetRenderHeight() - area.Y - area.Height;
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // raylib passes these on as the corners of the source and destination rectangles.
-        BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        // The picture goes into the window pixel for pixel. From the first partly drawn frame on it goes as a
+        // framebuffer copy: a software renderer copies the rows instead of shading every pixel, but takes tens of
+        // milliseconds to prepare that copy the first time. The whole frames before it (start-up's, while the first
+        // scene comes up out of its veil) go as a quad drawn with the shader the scene was just drawn with, so the
+        // first pictures do not wait for it.
+        if (!damage.Whole) copiesRows = true;
+        if (copiesRows) CopyRows();
+        else CopyAsQuad();
         // The frame that builds the next scene shows the closed cover and goes straight on to the build.
         bool building = limitFrameRate && Scenes.LoadsAtFrameEnd;
         if (building) RL.SetTargetFPS(0);
@@ -212,16 +216,32 @@ public sealed class RaylibHost : IHost, IDisposable
         TakeUploadsAhead();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (DrawnFrames == 1)
-        {
-            if (!firstPictureLogged) LogFirstPicture("");
-            // The text follows in the next frame.
-            font.Upload();
-            damage.Invalidate();
-        }
+        if (!firstPictureLogged) LogFirstPicture("");
     }
 
-    bool firstPictureLogged;
+    bool firstPictureLogged, copiesRows;
+
+    /// <summary>The kept picture into the drawn area as a framebuffer copy.</summary>
+    void CopyRows()
+    {
+        // Both keep the bottom row first; the window's rows count from its bottom.
+        int bottom = RL.GetRenderHeight() - area.Y - area.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // raylib passes these on as the corners of the source and destination rectangles.
+        BlitFramebuffer(0, 0, area.Width, area.Height, area.X, bottom, area.X + area.Width, bottom + area.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>The kept picture into the drawn area as one textured quad, pixel for pixel, replacing what was there.</summary>
+    void CopyAsQuad()
+    {
+        Rlgl.SetBlendFactors(QuadWriter.One, QuadWriter.Zero, QuadWriter.FuncAdd);
+        RL.BeginBlendMode(BlendMode.Custom);
+        // The texture's rows are bottom first: its source rectangle runs upwards.
+        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, area.Width, -area.Height), new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.EndBlendMode();
+    }
 
     void LogFirstPicture(string what)
     {

@@ -12,7 +12,8 @@ namespace Pipwick.WindowProbe;
 /// (<see cref="DemoScene"/>, "--scene Demo") beside the app's scenes. With "--parts OUT.png" it draws
 /// <see cref="BuildParts"/>: two squares in opposite corners move for a few frames (each frame draws two small parts
 /// of the screen again), then everything stands still until the window closes 3 s after it opened, writing its last
-/// frame to OUT.png; the test compares it with what the display shows meanwhile.
+/// frame to OUT.png; the test compares it with what the display shows meanwhile. "--still OUT.png" draws the same
+/// squares standing still: one whole frame, then none.
 /// </summary>
 public static class WindowProbeProgram
 {
@@ -67,15 +68,16 @@ public static class WindowProbeProgram
     public static int Main(string[] args) => args switch
     {
         ["--pattern", var shot] => DrawPattern(shot),
-        ["--parts", var shot] => DrawParts(shot),
+        ["--parts", var shot] => DrawParts(shot, slide: true),
+        ["--still", var shot] => DrawParts(shot, slide: false),
         _ => Program.Start(args, DemoScene.Scene),
     };
 
-    static int DrawParts(string shot)
+    static int DrawParts(string shot, bool slide)
     {
         using var host = new RaylibHost(withAudio: false);
         EngineCore.Attach(host);
-        BuildParts();
+        BuildParts(slide);
         return host.Run(exitAfterSeconds: 3, screenshotAtExit: shot);
     }
 
@@ -90,15 +92,17 @@ public static class WindowProbeProgram
         }
     }
 
-    /// <summary>A dark screen with a square in the lower left and one in the upper right, both sliding for a while.</summary>
-    public static void BuildParts()
+    /// <summary>A dark screen with a square in the lower left and one in the upper right, both sliding for a while if asked.</summary>
+    public static void BuildParts(bool slide)
     {
         var root = new SceneObject("Parts");
         root.Transform.Stretch();
         Box("Backdrop", root, 0, 0, 1136, 640).Color = new Color(0.1f, 0.15f, 0.3f);
-        Box("LowerLeft", root, 40, 40, 100, 100).SceneObject.AddComponent<Slide>();
+        var lower = Box("LowerLeft", root, 40, 40, 100, 100);
         var upper = Box("UpperRight", root, 800, 520, 860, 580);
         upper.Color = new Color(1f, 0.6f, 0.2f);
+        if (!slide) return;
+        lower.SceneObject.AddComponent<Slide>();
         upper.SceneObject.AddComponent<Slide>();
     }
 

@@ -27,6 +27,9 @@ public static class Scenes
     /// <summary>Raised after a scene was built, with its name.</summary>
     public static event Action<string>? SceneLoaded;
 
+    /// <summary>Raised when a scene is asked for (<see cref="Load"/>), with its name, before the cover closes over the old one.</summary>
+    public static event Action<string>? LoadAsked;
+
     /// <summary>
     /// How many loads inside the active scene (a game's level: its pictures, sheets and sounds) have finished since it
     /// was built. The window lets go of what a load left behind once it has settled, as it does after a scene's build.
@@ -59,6 +62,8 @@ public static class Scenes
         }
         if (pending == null) pendingSince = Time.UnscaledTimeD;
         pending = name;
+        try { LoadAsked?.Invoke(name); }
+        catch (Exception ex) when (!EngineCore.RethrowExceptions) { Log.Exception(ex, "Scene " + name + " asked for"); }
     }
 
     /// <summary>Whether a scene's build is running.</summary>
@@ -169,6 +174,7 @@ public static class Scenes
         ActiveSceneName = "";
         LoadsFinished = 0;
         SceneLoaded = null;
+        LoadAsked = null;
         Cover = null;
         deferred.Clear();
         IsBuilding = false;

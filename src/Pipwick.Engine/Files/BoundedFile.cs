@@ -12,22 +12,34 @@ public static class BoundedFile
     /// <param name="folder">When given, the file must lie inside it after links are resolved.</param>
     public static byte[]? Read(string path, FileKind kind, string? folder = null)
     {
+        var bytes = Read(path, kind, folder, out var problem);
+        if (problem != null) Log.Warning(problem);
+        return bytes;
+    }
+
+    /// <summary>
+    /// As <see cref="Read(string, FileKind, string?)"/>, but what went wrong comes back as the line that would have been
+    /// logged instead of being logged: for a read on a worker thread whose caller reads again, or reports, later.
+    /// </summary>
+    public static byte[]? Read(string path, FileKind kind, string? folder, out string? problem)
+    {
+        problem = null;
         try
         {
             var check = Check(path, kind, folder);
             if (check.Missing) return null;
             if (check.Problem != null)
             {
-                Log.Warning("Files: refused " + path + ": " + check.Problem);
+                problem = "Files: refused " + path + ": " + check.Problem;
                 return null;
             }
-            return ReadExactly(check.Target, check.Size, path);
+            return ReadExactly(check.Target, check.Size, path, out problem);
         }
         catch (Exception e)
         {
             // Whatever goes wrong (an unreadable disk, memory running out, a name the system rejects),
             // the caller sees a missing file and the app goes on.
-            Log.Warning("Files: cannot read " + path + ": " + e.GetType().Name + ": " + e.Message);
+            problem = "Files: cannot read " + path + ": " + e.GetType().Name + ": " + e.Message;
             return null;
         }
     }
@@ -35,7 +47,15 @@ public static class BoundedFile
     /// <summary>The file's text as UTF-8; none as for <see cref="Read"/>.</summary>
     public static string? ReadText(string path, FileKind kind, string? folder = null)
     {
-        var bytes = Read(path, kind, folder);
+        var text = ReadText(path, kind, folder, out var problem);
+        if (problem != null) Log.Warning(problem);
+        return text;
+    }
+
+    /// <summary>As <see cref="ReadText(string, FileKind, string?)"/>, with what went wrong coming back instead of being logged.</summary>
+    public static string? ReadText(string path, FileKind kind, string? folder, out string? problem)
+    {
+        var bytes = Read(path, kind, folder, out problem);
         return bytes == null ? null : new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
     }
 
@@ -79,8 +99,9 @@ public static class BoundedFile
     }
 
     // Reads the size found before opening and no more; a file that grows meanwhile is refused.
-    static byte[]? ReadExactly(string target, long size, string path)
+    static byte[]? ReadExactly(string target, long size, string path, out string? problem)
     {
+        problem = null;
         // A size of 0 is also what devices and pipes report where their type is not known: nothing is opened.
         if (size == 0) return [];
         using var stream = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
@@ -88,7 +109,7 @@ public static class BoundedFile
         var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         if (read < bytes.Length) return bytes[..read];
         if (stream.ReadByte() < 0) return bytes;
-        Log.Warning("Files: refused " + path + ": it grew while being read");
+        problem = "Files: refused " + path + ": it grew while being read";
         return null;
     }
 }

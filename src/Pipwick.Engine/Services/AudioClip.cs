@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using NVorbis;
 
 namespace Pipwick.Engine;
 
@@ -51,8 +50,8 @@ public sealed class AudioClip
         }
         else if (ext == ".ogg")
         {
-            if (ReadVorbis(data, out error) is var (channels, rate, samples))
-                return new AudioClip(name, data, ext, streaming, channels, rate, samples);
+            if (OggVorbisFile.Read(data, out error) is var (channels, rate, samples))
+                return new AudioClip(name, data, ext, streaming, channels, rate, (int)samples);
         }
         else error = "unknown sound type";
         Log.Error("AudioClip: cannot read " + name + ext + ": " + error);
@@ -74,26 +73,5 @@ public sealed class AudioClip
         var bytes = new byte[samples.Length * 2];
         for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), samples[i]);
         return new AudioClip(name, WavFile.Write(channels, frequency, 16, bytes), ".wav", streaming, channels, frequency, samples.Length / channels);
-    }
-
-    static (int Channels, int Rate, int Samples)? ReadVorbis(byte[] data, out string error)
-    {
-        try
-        {
-            using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
-            long samples = reader.TotalSamples;
-            if (reader.Channels <= 0 || reader.SampleRate <= 0 || samples < 0 || samples > int.MaxValue)
-            {
-                error = $"{reader.Channels} channels at {reader.SampleRate} Hz, {samples} samples";
-                return null;
-            }
-            error = "";
-            return (reader.Channels, reader.SampleRate, (int)samples);
-        }
-        catch (Exception ex) // the Vorbis reader reports bad streams with assorted exception types
-        {
-            error = "not an Ogg Vorbis stream (" + ex.Message + ")";
-            return null;
-        }
     }
 }

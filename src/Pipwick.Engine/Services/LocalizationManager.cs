@@ -19,7 +19,11 @@ public sealed class LocalizationManager
     public static LocalizationManager Instance => instance ??= new LocalizationManager();
 
     /// <summary>Forgets the app-wide manager (tests); the next <see cref="Instance"/> is a new, empty one.</summary>
-    public static void Reset() => instance = null;
+    public static void Reset()
+    {
+        instance = null;
+        readAhead = null;
+    }
 
     readonly SortedDictionary<string, Dictionary<string, string>> tables = new(StringComparer.Ordinal);
     // Clips and textures of the current language, misses included; emptied when the language changes.
@@ -45,13 +49,54 @@ public sealed class LocalizationManager
         folder = Path.Combine(dataDir, "App", "Localization");
         tables.Clear();
         ClearCaches();
-        if (!Directory.Exists(folder))
-            Log.Warning("LocalizationManager: no localization folder at " + folder);
-        else
-            foreach (var file in Directory.GetFiles(folder, "*.json"))
-                if (ReadTable(file) is { } table) tables[Path.GetFileNameWithoutExtension(file)] = table;
+        var read = TakeReadAhead(folder) ?? ReadTables(folder);
+        // What went wrong is told now, whether the tables were read just now or ahead.
+        foreach (var note in read.Notes) note();
+        foreach (var (language, table) in read.Tables) tables[language] = table;
         if (!tables.ContainsKey(CurrentLanguage))
             CurrentLanguage = tables.ContainsKey(DefaultLanguage) ? DefaultLanguage : tables.Keys.FirstOrDefault() ?? "";
+    }
+
+    /// <summary>The tables of one folder by language, and the log lines their reading leaves to say.</summary>
+    sealed record TablesRead(string Folder, List<(string Language, Dictionary<string, string> Table)> Tables, List<Action> Notes);
+
+    static Task<TablesRead>? readAhead;
+
+    /// <summary>The reading started by <see cref="ReadAhead"/> and not taken yet (tests wait for it).</summary>
+    internal static Task? ReadingAhead => readAhead;
+
+    /// <summary>
+    /// Starts reading the tables under dataDir/App/Localization on a worker, for the next <see cref="Load"/> of that
+    /// folder to take (the desktop reads them while its window opens). Nothing is logged until that load: a table that
+    /// can't be read is reported then, as if it were read at that moment.
+    /// </summary>
+    public static void ReadAhead(string dataDir)
+    {
+        // Resolved here: the working folder may change while the worker reads.
+        var folder = Path.GetFullPath(Path.Combine(dataDir, "App", "Localization"));
+        readAhead = Task.Run(() => ReadTables(folder));
+    }
+
+    static TablesRead? TakeReadAhead(string folder)
+    {
+        var ahead = readAhead;
+        readAhead = null;
+        if (ahead == null) return null;
+        TablesRead read;
+        try { read = ahead.Result; }
+        catch (AggregateException) { return null; } // read again now, to fail as a read now does
+        return read.Folder == Path.GetFullPath(folder) ? read : null;
+    }
+
+    static TablesRead ReadTables(string folder)
+    {
+        var read = new TablesRead(folder, [], []);
+        if (!Directory.Exists(folder))
+            read.Notes.Add(() => Log.Warning("LocalizationManager: no localization folder at " + folder));
+        else
+            foreach (var file in Directory.GetFiles(folder, "*.json"))
+                if (ReadTable(file, folder, read.Notes) is { } table) read.Tables.Add((Path.GetFileNameWithoutExtension(file), table));
+        return read;
     }
 
     /// <summary>Switches to a supported language and raises <see cref="LanguageChanged"/>; an unsupported code changes nothing.</summary>
@@ -84,16 +129,48 @@ public sealed class LocalizationManager
     /// <summary>The voice clip lang/key.ogg (or .wav) of the current language; null and a log line when missing.</summary>
     public AudioClip? GetAudioClip(string key) => Cached(clips, key, () =>
     {
+        if (!clipsAhead.Remove(key, out var early)) return ReadClip(folder, CurrentLanguage, key);
+        var (clip, lines) = early.Result;
+        Log.Write(lines);
+        return clip;
+    });
+
+    static AudioClip? ReadClip(string folder, string language, string key)
+    {
         foreach (var extension in new[] { ".ogg", ".wav" })
         {
-            var path = AssetPath(key, extension);
+            var path = Path.Combine(folder, language, key + extension);
             if (!File.Exists(path)) continue;
             var bytes = BoundedFile.Read(path, FileKind.Sound, folder);
             return bytes == null ? null : AudioClip.FromBytes(bytes, extension, key);
         }
-        Log.Warning("LocalizationManager: no audio clip " + AssetPath(key, ".ogg"));
+        Log.Warning("LocalizationManager: no audio clip " + Path.Combine(folder, language, key + ".ogg"));
         return null;
-    });
+    }
+
+    // Clips of the current language read on worker threads before they are asked for, with what their reads logged;
+    // emptied with the caches.
+    readonly Dictionary<string, Task<(AudioClip? Clip, LogLine[] Lines)>> clipsAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads these clips of the current language on worker threads, so that <see cref="GetAudioClip"/> finds them read;
+    /// what a read logs is held back and logged where the clip is asked for.
+    /// </summary>
+    public void ReadClipsAhead(IEnumerable<string> keys)
+    {
+        var (from, language) = (folder, CurrentLanguage);
+        foreach (var key in keys)
+        {
+            if (clips.ContainsKey(key) || clipsAhead.ContainsKey(key)) continue;
+            clipsAhead[key] = Task.Run(() => Log.HoldBack(() => ReadClip(from, language, key)));
+        }
+    }
+
+    /// <summary>Waits until the clips read ahead are read.</summary>
+    public void WaitForClipsAhead() => Task.WaitAll(clipsAhead.Values);
+
+    /// <summary>Drops the clips read ahead and not asked for.</summary>
+    public void ForgetClipsAhead() => clipsAhead.Clear();
 
     /// <summary>The picture lang/key.png of the current language; null and a log line when missing or unreadable.</summary>
     public Texture2D? GetTexture(string key) => Cached(textures, key, () =>
@@ -115,32 +192,38 @@ public sealed class LocalizationManager
     void ClearCaches()
     {
         clips.Clear();
+        clipsAhead.Clear();
         textures.Clear();
     }
 
-    Dictionary<string, string>? ReadTable(string file)
+    static Dictionary<string, string>? ReadTable(string file, string folder, List<Action> notes)
     {
         try
         {
-            var text = BoundedFile.ReadText(file, FileKind.Json, folder);
+            var text = BoundedFile.ReadText(file, FileKind.Json, folder, out var problem);
+            if (problem != null) notes.Add(() => Log.Warning(problem));
             if (text == null) return null;
             using var doc = JsonDocument.Parse(text, JsonOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out");
+                notes.Add(() => Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out"));
                 return null;
             }
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind == JsonValueKind.String) table[entry.Name] = entry.Value.GetString()!;
-                else Log.Warning("LocalizationManager: table " + file + ": key " + entry.Name + " is not a text; skipped");
+                else
+                {
+                    var key = entry.Name;
+                    notes.Add(() => Log.Warning("LocalizationManager: table " + file + ": key " + key + " is not a text; skipped"));
+                }
             }
             return table;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("LocalizationManager: cannot read table " + file + " (" + ex.Message + "); language left out");
+            notes.Add(() => Log.Error("LocalizationManager: cannot read table " + file + " (" + ex.Message + "); language left out"));
             return null;
         }
     }

@@ -23,20 +23,24 @@ public static class PipwickScenes
         Register(RubOutScene.Name, RubOutScene.Build);
         Register(PlacementScene.Name, PlacementScene.Build);
         SceneFade.FadeEveryScene();
+        Scenes.LoadAsked -= MenuAhead.OnLoadAsked;
+        Scenes.LoadAsked += MenuAhead.OnLoadAsked;
     }
 
     /// <summary>
     /// Each scene starts with empty picture caches: what the scene before painted or read goes with its objects
-    /// (the engine has destroyed them before it builds the next scene), instead of staying for the whole run.
+    /// (the engine has destroyed them before it builds the next scene), instead of staying for the whole run. Only
+    /// the pictures decoded ahead for the scene being built (<see cref="MenuAhead"/>) are kept, for its build.
     /// </summary>
     private static void Register(string name, Action build) => Scenes.Register(name, () =>
     {
+        var ahead = MenuAhead.TakeFor(name);
         Shapes.Forget();
         Picture.Forget();
         UiArt.Forget();
         if (PackManager.HasInstance)
         {
-            PackManager.Instance!.ForgetPrefetched();
+            PackManager.Instance!.ForgetPrefetched(ahead);
             PackManager.Instance.KeepGameAheadFor(name);
         }
         build();

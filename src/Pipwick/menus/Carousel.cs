@@ -91,7 +91,7 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         var count = carouselItemCount;
         // Both copies of a pack show the same pictures: each file is read once, and all are decoded side by side.
         var pictures = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        PackManager.Instance?.PrefetchMoreImages(entries.SelectMany(e => new[] { PicturePath(e, "titleImage.png"), PicturePath(e, "packImage.png") }));
+        PackManager.Instance?.PrefetchMoreImages(PicturePaths(entries));
         for (var i = 0; i < count; i++)
         {
             var j = i < entries.Count ? i : i - entries.Count;
@@ -148,6 +148,10 @@ public sealed class Carousel : SceneMonoSingleton<Carousel>
         image.Color = Color.White;
         return true;
     }
+
+    /// <summary>The pictures the items of these catalogue entries show.</summary>
+    public static IEnumerable<string?> PicturePaths(IEnumerable<PackShopItem> entries) =>
+        entries.SelectMany(e => new[] { PicturePath(e, "titleImage.png"), PicturePath(e, "packImage.png") });
 
     private static string? PicturePath(PackShopItem entry, string fileName) =>
         entry.packId == null ? null : PackManager.PathCombine(PackManager.GetPackPath(entry.packId), fileName);

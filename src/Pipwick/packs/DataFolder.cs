@@ -4,11 +4,14 @@ namespace Pipwick;
 public static class DataFolder
 {
     /// <summary>Whether <paramref name="path"/>, resolved ("..", ".", relative to the working folder), lies inside the data folder.</summary>
-    public static bool Contains(string path)
+    public static bool Contains(string path) => Contains(path, Configuration.GetPacksDirectory());
+
+    /// <summary>Whether <paramref name="path"/>, resolved, lies inside <paramref name="dataFolder"/>.</summary>
+    public static bool Contains(string path, string dataFolder)
     {
         try
         {
-            var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Configuration.GetPacksDirectory())) + Path.DirectorySeparatorChar;
+            var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + Path.DirectorySeparatorChar;
             var full = Path.GetFullPath(path);
             var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
             return full.StartsWith(root, comparison);

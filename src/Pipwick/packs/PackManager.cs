@@ -100,7 +100,7 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     {
         try
         {
-            if (filePath != null && decoding.Remove(filePath, out var started)) return Decoded(started.Result);
+            if (Started(filePath) is { } picture) return Decoded(picture);
             if (gameAhead?.TakePicture(filePath) is { } ahead) return ahead.Read.HasBytes ? Decoded(ahead.Picture!.Result) : NotRead(ahead.Read);
             var read = Load(filePath);
             if (read == null) return null;
@@ -139,9 +139,16 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         foreach (var path in filePaths)
         {
             if (path == null || decoding.ContainsKey(path)) continue;
-            if (gameAhead?.TakePicture(path) is { } ahead)
+            // A picture read ahead for this scene is taken from there; one that could not be read ahead is read as if it
+            // had not been.
+            if (aheadTaken && ahead.TryGetValue(path, out var early))
             {
-                if (ahead.Read.HasBytes) decoding[path] = ahead.Picture!;
+                if (early.Result != null) continue;
+                ahead.Remove(path);
+            }
+            if (gameAhead?.TakePicture(path) is { } game)
+            {
+                if (game.Read.HasBytes) decoding[path] = game.Picture!;
                 continue;
             }
             FileRead? read;
@@ -153,8 +160,33 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
         }
     }
 
-    /// <summary>Drops the pictures started and not asked for (a scene that goes takes its level's with it).</summary>
-    public void ForgetPrefetched() => decoding.Clear();
+    /// <summary>
+    /// Reads and decodes these picture files on worker threads for a scene not built yet (see
+    /// <see cref="ForgetPrefetched"/>), keeping those started before. Nothing is logged here: a picture that could not be
+    /// read is read again when it is asked for (and reported then, as without this), one that could not be decoded is
+    /// reported when it is asked for.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string?> filePaths)
+    {
+        var root = Configuration.GetPacksDirectory();
+        foreach (var path in filePaths)
+        {
+            if (path == null || ahead.ContainsKey(path)) continue;
+            ahead[path] = Task.Run(() => ReadAndDecode(path, root));
+        }
+    }
+
+    /// <summary>
+    /// Drops the pictures started and not asked for (a scene that goes takes its level's with it). With
+    /// <paramref name="takeAhead"/> the pictures <see cref="DecodeAhead"/> started are handed to the scene now being
+    /// built, as if it had started them; without, they are dropped too.
+    /// </summary>
+    public void ForgetPrefetched(bool takeAhead = false)
+    {
+        decoding.Clear();
+        if (!takeAhead) ahead.Clear();
+        aheadTaken = takeAhead;
+    }
 
     private GameReadAhead? gameAhead;
     private bool gameAheadBuilt;
@@ -184,6 +216,30 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     public void ForgetGameAhead() => gameAhead = null;
 
     private readonly Dictionary<string, Task<DecodedPicture>> decoding = new();
+    private readonly Dictionary<string, Task<DecodedPicture?>> ahead = new();
+    // Whether the pictures in ahead are the scene's own (handed to its build) rather than the next scene's.
+    private bool aheadTaken;
+
+    // A picture started for this scene (waiting for what is left of it); none when none was, or it could not be read ahead.
+    private DecodedPicture? Started(string? path)
+    {
+        if (path == null) return null;
+        if (decoding.Remove(path, out var started)) return started.Result;
+        return aheadTaken && ahead.Remove(path, out var early) ? early.Result : null;
+    }
+
+    /// <summary>How many pictures are held for a scene not built yet, or for the scene built from them.</summary>
+    internal int PicturesAhead => ahead.Count;
+
+    // The file itself only (no language folder, nothing logged): none when it could not be read, and the picture is read
+    // again when it is asked for.
+    private static DecodedPicture? ReadAndDecode(string path, string root)
+    {
+        if (!DataFolder.Contains(path, root)) return null;
+        var bytes = BoundedFile.Read(path, ReadLimits.KindOf(path), root, out var problem);
+        if (problem != null || bytes is not { Length: > 0 }) return null;
+        return Decode(path, bytes);
+    }
 
     internal readonly record struct DecodedPicture(string Path, Texture2D? Texture, string? Problem);
 
@@ -237,9 +293,8 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// </summary>
     public Sprite? FileReadSprite(string? filePath)
     {
-        if (filePath != null && decoding.Remove(filePath, out var started))
+        if (Started(filePath) is { } picture)
         {
-            var picture = started.Result;
             return picture.Texture != null ? SpriteUtils.CreateSprite(picture.Texture) : SpriteUtils.NotDecoded(picture.Path, picture.Problem);
         }
         var read = Load(filePath);
@@ -250,12 +305,15 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// The pack read from its pack.json, with its id and default flag set; none when pack.json is missing
     /// or empty. A malformed pack.json throws <see cref="DataFileException"/> naming the file.
     /// </summary>
-    public Pack? ParsePackWithName(string packName)
+    public Pack? ParsePackWithName(string packName) => ParsePack(packName, Configuration.GetLanguage);
+
+    /// <summary>As <see cref="ParsePackWithName(string)"/>, with the fallback's language from <paramref name="language"/>.</summary>
+    internal static Pack? ParsePack(string packName, Func<string> language)
     {
         var isDefault = packName == PackIds.DefaultPackId;
         var folder = GetPackPath(packName);
         // The error names the file actually read, which may be the language folder's copy.
-        var read = Load(Paths.Join(folder, "pack.json"));
+        var read = Load(Paths.Join(folder, "pack.json"), language);
         var text = read?.Text;
         if (string.IsNullOrEmpty(text)) return null;
         var pack = DataFileException.Wrap(read!.Path, () => Pack.ReadPack(Json.ParseObject(text), folder));

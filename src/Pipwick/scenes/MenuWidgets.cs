@@ -178,16 +178,19 @@ public static class MenuWidgets
     /// <summary>The root of a menu scene with its sky, and an inactive "Templates" object that keeps the scene's item templates.</summary>
     public static SceneObject SceneRoot(string name, out SceneObject templates, Action<SunController>? withSun = null)
     {
+        var root = SceneRoot(name, out templates, out var background);
+        // The sky, the sun and the clouds are filled in after the build's first frame (see Scenes.Defer).
+        Scenes.Defer(() => MenuBackdrop.Build(background, withSun));
+        return root;
+    }
+
+    /// <summary>As <see cref="SceneRoot(string, out SceneObject, Action{SunController}?)"/>, with the backdrop's object left for the caller to fill (<see cref="MenuBackdrop.Build"/>).</summary>
+    public static SceneObject SceneRoot(string name, out SceneObject templates, out SceneObject background)
+    {
         var root = Ui.Stretched(name, null);
         templates = new SceneObject("Templates", root);
         templates.SetActive(false);
-        // The sky, the sun and the clouds are filled in after the build's first frame (see Scenes.Defer).
-        var background = Ui.Stretched(MenuBackdrop.ObjectName, root);
-        Scenes.Defer(() =>
-        {
-            var sun = MenuBackdrop.Build(background);
-            withSun?.Invoke(sun);
-        });
+        background = Ui.Stretched(MenuBackdrop.ObjectName, root);
         return root;
     }
 

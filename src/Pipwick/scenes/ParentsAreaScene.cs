@@ -12,27 +12,23 @@ public static class ParentsAreaScene
 {
     public const string Name = ParentsArea.SceneName;
 
+    /// <summary>The pictures the hub and the backdrop's sky are made of, in the order the build asks for them.</summary>
+    private static readonly string[] FirstPictures =
+        [.. new[] { "HelpButton", "SettingsButton", "LanguageButton", "ProgressButton", "ToggleOff", "ToggleOn", "TabOff", "BackButton" }
+            .Select(name => "App/UI/" + name + ".png"), "App/UI/MenuBackground.jpg"];
+
     public static void Build()
     {
-        // The app's own pictures are decoded side by side while the build goes on.
-        UiArt.DecodeAhead();
-        var root = MenuWidgets.SceneRoot(Name, out var templates);
+        // The app's own pictures are decoded side by side while the build goes on, the hub's and the sky first.
+        UiArt.DecodeAhead(FirstPictures);
+        var root = MenuWidgets.SceneRoot(Name, out var templates, out var background);
         ParentsArea? area = null;
         ParentsArea A() => area!;
 
-        var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(900, 600)));
-        MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -52), new Vector2(700, 72), Texts.Get("T_parentsTitle", "For grown-ups"), 50);
-        HubButton(hub, "HelpButton", -300, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => A().ShowPanel("Help"));
-        HubButton(hub, "SettingsButton", -100, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => A().ShowPanel("Settings"));
-        HubButton(hub, "LanguageButton", 100, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => A().ShowPanel("Language"));
-        HubButton(hub, "ProgressButton", 300, MenuArt.Purple, "chart", Texts.Get("T_progressTitle", "Progress"), () => A().ShowPanel("Progress"));
-        SwitchRow(hub, "AllLevels", -220, Texts.Get("T_parentsAllLevels", "All levels open"), HubSwitch.AllLevelsOfCurrentChild);
-        SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown, LockedDown.Switched);
-        PlayTimeRow(hub);
-        MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => A().OnBackPressed());
-
-        // The panels behind the hub are built one after the other in the frames after this one, behind the scene's
-        // cover and before anything of the scene runs (a build outside a scene change makes them at once).
+        // The hub, the panels behind it and then the backdrop (whose sky picture takes longest to decode) are built one
+        // after the other in the frames after this one, behind the scene's cover and before anything of the scene runs
+        // (a build outside a scene change makes them at once).
+        Scenes.Defer(() => Hub(root, () => A()));
         ExitPrompt? exit = null;
         ParentalGate? gate = null;
         Scenes.Defer(() =>
@@ -47,6 +43,7 @@ public static class ParentsAreaScene
             gate = ParentsPanels.Gate(root);
             ProgressView.Build(root, templates, gate, () => A().ShowHub());
         });
+        Scenes.Defer(() => MenuBackdrop.Build(background));
         Scenes.Defer(() =>
         {
             exit!.SceneObject.SetAsLastSibling();
@@ -56,6 +53,21 @@ public static class ParentsAreaScene
             area = root.AddComponent<ParentsArea>();
             area.gate = gate;
         });
+    }
+
+    /// <summary>The hub: the title, a big button for each panel, the two switches, the play time and the way back.</summary>
+    private static void Hub(SceneObject root, Func<ParentsArea> area)
+    {
+        var hub = Ui.FitToScreen(MenuWidgets.Card("Hub", root, MenuWidgets.Centre, new Vector2(0, -10), new Vector2(900, 600)));
+        MenuWidgets.Title("Title", hub, MenuWidgets.TopCentre, new Vector2(0, -52), new Vector2(700, 72), Texts.Get("T_parentsTitle", "For grown-ups"), 50);
+        HubButton(hub, "HelpButton", -300, MenuArt.Orange, "help", Texts.Get("T_helpButton", "Help"), () => area().ShowPanel("Help"));
+        HubButton(hub, "SettingsButton", -100, MenuArt.Green, "gear", Texts.Get("T_settingsTitle", "Settings"), () => area().ShowPanel("Settings"));
+        HubButton(hub, "LanguageButton", 100, MenuArt.Blue, "globe", Texts.Get("T_languageTitle", "Language"), () => area().ShowPanel("Language"));
+        HubButton(hub, "ProgressButton", 300, MenuArt.Purple, "chart", Texts.Get("T_progressTitle", "Progress"), () => area().ShowPanel("Progress"));
+        SwitchRow(hub, "AllLevels", -220, Texts.Get("T_parentsAllLevels", "All levels open"), HubSwitch.AllLevelsOfCurrentChild);
+        SwitchRow(hub, "LockedDown", 220, Texts.Get("T_parentsLockedDown", "Locked-down mode"), () => Settings.LockedDown, LockedDown.Switched);
+        PlayTimeRow(hub);
+        MenuWidgets.IconButton("Back", hub, MenuWidgets.TopLeft, new Vector2(10, -10), 84, MenuArt.Orange, "back", () => area().OnBackPressed());
     }
 
     private static void HubButton(SceneObject hub, string name, float x, Color color, string icon, string caption, Action onClick)

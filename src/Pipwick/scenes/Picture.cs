@@ -26,14 +26,23 @@ public sealed class Picture
         pixels = new Vector4[width * height];
     }
 
-    /// <summary>The picture of that name, painted by <paramref name="paint"/> the first time it is asked for.</summary>
+    /// <summary>
+    /// The picture of that name, painted by <paramref name="paint"/> the first time it is asked for. Asked for while a
+    /// scene is built, it is placed at once and painted on a worker thread; its pixels go into its texture in the
+    /// frames after the build, behind the scene's cover, as the shapes' do (<see cref="Shapes"/>).
+    /// </summary>
     public static Sprite Get(string name, int width, int height, Action<Picture> paint)
     {
         if (Painted.TryGetValue(name, out var sprite)) return sprite;
-        var picture = new Picture(width, height);
-        paint(picture);
-        sprite = picture.ToSprite(name);
+        var texture = new Texture2D(width, height) { Name = name };
+        sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
         Painted[name] = sprite;
+        Shapes.PaintInto(texture, () =>
+        {
+            var picture = new Picture(width, height);
+            paint(picture);
+            return picture.Colors();
+        });
         return sprite;
     }
 
@@ -157,17 +166,14 @@ public sealed class Picture
         return this;
     }
 
-    private Sprite ToSprite(string name)
+    private Color32[] Colors()
     {
-        var texture = new Texture2D(width, height) { Name = name };
         var colors = new Color32[pixels.Length];
         for (var i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
             colors[i] = new Color(p.X, p.Y, p.Z, p.W);
         }
-        texture.SetPixels32(colors);
-        texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
+        return colors;
     }
 }

@@ -102,15 +102,59 @@ public static class Shapes
         var texture = new Texture2D(width, height) { Name = key };
         sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), border: border);
         Made[key] = sprite;
+        PaintInto(texture, () => Paint(width, height, pixel, mirrored));
+        return sprite;
+    }
+
+    /// <summary>
+    /// Fills the texture with what <paramref name="paint"/> gives: at once, or, while a scene is built, painted on a
+    /// worker thread and put into the texture in the frames after the build (see <see cref="Scenes.Defer"/>).
+    /// </summary>
+    internal static void PaintInto(Texture2D texture, Func<Color32[]> paint)
+    {
         if (!Scenes.IsBuilding)
         {
-            Fill(texture, Paint(width, height, pixel, mirrored));
-            return sprite;
+            Fill(texture, paint());
+            return;
         }
         // The painting functions read only what they captured, so they run apart from the scene.
-        var painting = Task.Run(() => Paint(width, height, pixel, mirrored));
-        Scenes.Defer(() => Fill(texture, painting.GetAwaiter().GetResult()), painting);
-        return sprite;
+        var painting = new Painting(paint);
+        Scenes.Defer(() => Fill(texture, painting.Pixels), painting.Done);
+    }
+
+    /// <summary>
+    /// A painting queued for a worker thread; if no worker has started it by the time its pixels are wanted, it is
+    /// painted there and then (a busy machine's workers may still be decoding the scene's pictures).
+    /// </summary>
+    private sealed class Painting
+    {
+        private Func<Color32[]>? paint;
+        private readonly TaskCompletionSource<Color32[]> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Painting(Func<Color32[]> paint)
+        {
+            this.paint = paint;
+            ThreadPool.QueueUserWorkItem(_ => Run());
+        }
+
+        public Task Done => done.Task;
+
+        public Color32[] Pixels
+        {
+            get
+            {
+                Run();
+                return done.Task.GetAwaiter().GetResult();
+            }
+        }
+
+        private void Run()
+        {
+            var work = Interlocked.Exchange(ref paint, null);
+            if (work == null) return;
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        }
     }
 
     private static void Fill(Texture2D texture, Color32[] colors)

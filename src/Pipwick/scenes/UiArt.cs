@@ -51,20 +51,21 @@ public static class UiArt
 
     /// <summary>
     /// Starts decoding every picture of the app's own folders on worker threads, so that a scene built from many of
-    /// them (the menu) finds them decoded; each is still read, and reported if broken, when it is asked for.
+    /// them (the menu) finds them decoded; each is still read, and reported if broken, when it is asked for. The
+    /// pictures in <paramref name="first"/> (paths below the data folder, as for <see cref="At"/>: what the build asks for
+    /// first) are started before the rest.
     /// </summary>
-    public static void DecodeAhead()
+    public static void DecodeAhead(params string[] first)
     {
         var manager = PackManager.Instance;
         if (manager == null) return;
+        manager.PrefetchMoreImages(first.Select(path => Configuration.GetPacksDirectory() + path).Where(File.Exists));
         foreach (var folder in Folders)
         {
             var path = Configuration.GetPacksDirectory() + folder;
-            if (!Directory.Exists(path)) continue;
             try
             {
-                manager.PrefetchMoreImages(Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead)
-                    .Select(f => path + Path.GetFileName(f)));
+                manager.PrefetchMoreImages(Pictures(path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -72,6 +73,29 @@ public static class UiArt
             }
         }
     }
+
+    /// <summary>
+    /// As <see cref="DecodeAhead"/>, for a scene still to come (<see cref="PackManager.DecodeAhead"/>): also the files are
+    /// read on worker threads. A folder that can't be listed is left to the scene's build, which reports it.
+    /// </summary>
+    public static void DecodeForNextScene()
+    {
+        if (!PackManager.HasInstance) return;
+        foreach (var folder in Folders)
+        {
+            try
+            {
+                PackManager.Instance!.DecodeAhead(Pictures(Configuration.GetPacksDirectory() + folder).ToList());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // reported by the build
+            }
+        }
+    }
+
+    private static IEnumerable<string> Pictures(string path) => !Directory.Exists(path) ? [] :
+        Directory.EnumerateFiles(path).Where(IsPicture).Order(StringComparer.Ordinal).Take(MostAhead).Select(f => path + Path.GetFileName(f));
 
     private static bool IsPicture(string file) =>
         file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase);

@@ -6,18 +6,20 @@ namespace Pipwick.Tests.EngineCoreTests;
 public class MipChainTests
 {
     [Theory]
-    [InlineData(1, 1, 1)]
-    [InlineData(2, 2, 2)]
-    [InlineData(128, 128, 8)]
-    [InlineData(5, 3, 3)] // 5 × 3, 2 × 1, 1 × 1
-    [InlineData(1, 6, 3)] // 1 × 6, 1 × 3, 1 × 1
-    [InlineData(1136, 640, 11)]
-    public void Levels_halve_rounding_down_until_one_pixel(int width, int height, int levels)
+    [InlineData(1, 1, 1, MipChain.Rgba)]
+    [InlineData(2, 2, 2, MipChain.Rgba)]
+    [InlineData(128, 128, 8, MipChain.Rgba)]
+    [InlineData(5, 3, 3, MipChain.Rgba)] // 5 × 3, 2 × 1, 1 × 1
+    [InlineData(1, 6, 3, MipChain.Rgba)] // 1 × 6, 1 × 3, 1 × 1
+    [InlineData(1136, 640, 11, MipChain.Rgba)]
+    [InlineData(2048, 1024, 12, MipChain.GreyAlpha)] // the font's atlas
+    [InlineData(7, 3, 3, MipChain.GreyAlpha)] // 7 × 3, 3 × 1, 1 × 1
+    public void Levels_halve_rounding_down_until_one_pixel(int width, int height, int levels, int channels)
     {
         Assert.Equal(levels, MipChain.LevelCount(width, height));
         long bytes = 0;
-        for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * 4L;
-        var chain = MipChain.Build(new byte[width * height * 4], width, height);
+        for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += (long)w * h * channels;
+        var chain = MipChain.Build(new byte[width * height * channels], width, height, channels);
         Assert.Equal(bytes, chain.Length);
     }
 
@@ -61,11 +63,45 @@ public class MipChainTests
         Assert.Equal(new byte[] { 128, 128, 128, 255 }, chain[80..]);
     }
 
-    [Theory]
-    [InlineData(0, 4, 0)]
-    [InlineData(2, 2, 15)]
-    public void A_buffer_that_is_not_a_picture_of_that_size_is_refused(int width, int height, int bytes)
+    public static TheoryData<byte[], int, int, byte[]> GreyAlphaAtlases => new()
     {
-        Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[bytes], width, height));
+        // A glyph's edge in a font's atlas (white ink, coverage in alpha): the ink stays white at every level and
+        // each level's coverage is the average of its block, rounded.
+        {
+            [255, 0, 255, 255, 255, 128, 255, 0,
+             255, 0, 255, 255, 255, 255, 255, 3],
+            4, 2,
+            [255, 0, 255, 255, 255, 128, 255, 0, 255, 0, 255, 255, 255, 255, 255, 3, // 4 × 2
+             255, 128, 255, 97, // 2 × 1: (0 + 255 + 0 + 255) / 4, (128 + 0 + 255 + 3) / 4
+             255, 113] // 1 × 1: its one row counts twice, (128 + 97 + 128 + 97) / 4 rounded
+        },
+        // An odd-sized atlas, 3 × 3: the last row and column are left out of the 1 × 1 level's block.
+        {
+            [255, 40, 255, 80, 255, 250,
+             255, 120, 255, 160, 255, 250,
+             255, 250, 255, 250, 255, 250],
+            3, 3,
+            [255, 40, 255, 80, 255, 250, 255, 120, 255, 160, 255, 250, 255, 250, 255, 250, 255, 250,
+             255, 100]
+        },
+        // Grey under no coverage at all is the plain average (nothing to weight it by).
+        { [0, 0, 100, 0, 200, 0, 100, 0], 2, 2, [0, 0, 100, 0, 200, 0, 100, 0, 100, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GreyAlphaAtlases))]
+    public void A_grey_and_alpha_atlas_gets_every_level_in_its_own_layout(byte[] atlas, int width, int height, byte[] chain)
+    {
+        Assert.Equal(chain, MipChain.Build(atlas, width, height, MipChain.GreyAlpha));
+    }
+
+    [Theory]
+    [InlineData(0, 4, 0, MipChain.Rgba)]
+    [InlineData(2, 2, 15, MipChain.Rgba)]
+    [InlineData(2, 2, 7, MipChain.GreyAlpha)]
+    [InlineData(2, 2, 12, 3)]
+    public void A_buffer_that_is_not_a_picture_of_that_size_is_refused(int width, int height, int bytes, int channels)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => MipChain.Build(new byte[bytes], width, height, channels));
     }
 }

@@ -43,6 +43,23 @@ public class ShapesTests : EngineTest
         Assert.Equal(outside, built.Texture.GetPixels32());
     }
 
+    [Fact]
+    public void Pictures_a_scene_build_asks_for_are_placed_at_once_and_painted_before_the_scenes_first_frame_as_outside_a_build()
+    {
+        static Sprite Sun() => Picture.Get("test-sun", 64, 48, p => p.Circle(32, 24, 20, Color.White).Ring(32, 24, 22, 3, new Color(1f, 0.8f, 0.2f)));
+        var outside = Sun().Texture.GetPixels32();
+        Picture.Forget();
+        Sprite? built = null;
+        Scenes.Register("Sun", () => built = new SceneObject("Sun").AddComponent<Image>().Sprite = Sun());
+        Scenes.LoadNow("Sun");
+        Assert.True(Scenes.IsSettling);
+        Assert.Equal((64, 48), (built!.Texture.Width, built.Texture.Height));
+        Assert.All(built.Texture.GetPixels32(), p => Assert.Equal(0, p.a));
+        Host.Step();
+        Assert.False(Scenes.IsSettling);
+        Assert.Equal(outside, built.Texture.GetPixels32());
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(6)]

@@ -28,16 +28,22 @@ public class WindowDrawingTests : WindowProcessTest
     }
 }
 
-/// <summary>Frames that draw only parts of the screen again: the picture is whole and right, and it is what the display shows.</summary>
+/// <summary>
+/// What the display shows is the window's last frame: after frames that draw only parts of the screen again (the
+/// picture is whole and right), and after a scene drawn once whole and then standing still (the first frames go to
+/// the window in another way than the later, partly drawn ones).
+/// </summary>
 public class WindowPartDrawingTests : WindowProcessTest
 {
-    [XvfbFact("xdotool", "sh", "import")]
-    public void After_frames_that_redraw_two_far_apart_parts_the_display_shows_the_window_s_last_frame()
+    [XvfbTheory("xdotool", "sh", "import")]
+    [InlineData("--parts", true)]
+    [InlineData("--still", false)]
+    public void The_display_shows_the_window_s_last_frame_after_frames_that_redraw_far_apart_parts_or_one_whole_frame(string mode, bool slid)
     {
         var shot = Path.Combine(dir, "shot.png");
         var display = Path.Combine(dir, "display.png");
         // The squares stop sliding within the first second; the display is read while everything stands still.
-        var run = ChildProcess.DriveProbe(dir, Environment(), $"--parts '{shot}'", $"sleep 1.5; import -window \"$W\" 'PNG24:{display}'");
+        var run = ChildProcess.DriveProbe(dir, Environment(), $"{mode} '{shot}'", $"sleep 1.5; import -window \"$W\" 'PNG24:{display}'");
         Assert.True(run.ExitCode == 0, run.Output);
 
         var drawn = new Texture2D(2, 2);
@@ -51,11 +57,13 @@ public class WindowPartDrawingTests : WindowProcessTest
             .Where(i => Math.Abs(a[i].r - b[i].r) > 3 || Math.Abs(a[i].g - b[i].g) > 3 || Math.Abs(a[i].b - b[i].b) > 3).ToList();
         Assert.True(wrong.Count == 0, $"{wrong.Count} pixels differ, the first at ({wrong.FirstOrDefault() % drawn.Width}, {wrong.FirstOrDefault() / drawn.Width}):"
             + $" drawn {a[wrong.FirstOrDefault()]}, shown {b[wrong.FirstOrDefault()]}\n{run.Output}");
-        // Each square shows where it slid to (180 pixels to the right), and its first place shows the backdrop again.
+        // Each square shows where it slid to (180 pixels to the right), and its first place shows the backdrop again;
+        // squares that stood still are at their first places.
+        var backdrop = (26, 38, 77);
         foreach (var (what, x, y, colour) in new[]
         {
-            ("lower square's first place", 70, 70, (26, 38, 77)), ("lower square", 250, 70, (255, 255, 255)),
-            ("upper square's first place", 830, 550, (26, 38, 77)), ("upper square", 1010, 550, (255, 153, 51)),
+            ("lower square's first place", 70, 70, slid ? backdrop : (255, 255, 255)), ("lower square's place slid to", 250, 70, slid ? (255, 255, 255) : backdrop),
+            ("upper square's first place", 830, 550, slid ? backdrop : (255, 153, 51)), ("upper square's place slid to", 1010, 550, slid ? (255, 153, 51) : backdrop),
         })
         {
             var got = drawn.GetPixel(x, y);

@@ -116,9 +116,45 @@ public sealed class AudioClipTests : ServiceTest
         { "garbage", Enumerable.Range(0, 500).Select(i => (byte)(i * 13)).ToArray(), ".ogg" },
         { "a WAV called OGG", Wav(1, 8000, 16, 10), ".ogg" },
         { "an OGG cut after its first page", File.ReadAllBytes(Path.Combine(Fixtures, "tone-mono-44100.ogg"))[..60], ".ogg" },
+        { "an OGG cut within its setup header", File.ReadAllBytes(Path.Combine(Fixtures, "tone-mono-44100.ogg"))[..2000], ".ogg" },
+        { "an OGG whose setup header's page is damaged", Flipped(File.ReadAllBytes(Path.Combine(Fixtures, "tone-mono-44100.ogg")), 1000), ".ogg" },
+        { "an OGG whose first header is not the identification header", Flipped(File.ReadAllBytes(Path.Combine(Fixtures, "tone-mono-44100.ogg")), 28), ".ogg" },
         { "an empty file", [], ".ogg" },
         { "an unknown type", Wav(1, 8000, 16, 10), ".mp3" },
     };
+
+    static byte[] Flipped(byte[] file, int at)
+    {
+        file[at] ^= 0x5A;
+        return file;
+    }
+
+    public static TheoryData<string, byte[], int> DamagedOggs
+    {
+        get
+        {
+            // tone-mono-44100.ogg: the identification header's page (58 bytes), the comment and setup headers' page
+            // (3,475 bytes), one page of sound ending at sample 55,125 (2,011 bytes).
+            var whole = File.ReadAllBytes(Path.Combine(Fixtures, "tone-mono-44100.ogg"));
+            return new()
+            {
+                { "whole", whole, 55125 },
+                { "bytes after the last page", [.. whole, .. Enumerable.Repeat((byte)7, 300)], 55125 },
+                { "the sound's page cut", whole[..4000], 0 },
+                { "the sound's page damaged", Flipped(whole[..], 4000), 0 },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedOggs))]
+    public void An_ogg_file_damaged_past_its_headers_lasts_up_to_its_last_whole_page(string what, byte[] file, int samples)
+    {
+        var clip = AudioClip.FromBytes(file, ".ogg", "Voice");
+        Assert.True(clip != null, what);
+        Assert.Equal((1, 44100, samples), (clip.Channels, clip.Frequency, clip.Samples));
+        Assert.Empty(Log.Captured);
+    }
 
     [Theory]
     [MemberData(nameof(BadSounds))]

@@ -32,6 +32,12 @@ public sealed class LocalizationManagerTests : ServiceTest
 
     void LoadStandardTables()
     {
+        WriteStandardTables();
+        manager.Load(Temp.Path);
+    }
+
+    void WriteStandardTables()
+    {
         Table("fr", """{ "T_iapOK": "D'accord", "T_DiskSpace": "Plus de place" }""");
         Table("en", """
             {
@@ -43,7 +49,45 @@ public sealed class LocalizationManagerTests : ServiceTest
             """);
         Table("de", """{ "T_iapOK": "OK" """);
         Table("xx", """["not", "a", "table"]""");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Tables_read_ahead_give_what_a_load_reads_and_their_faults_are_told_only_when_loaded(bool ahead)
+    {
+        WriteStandardTables();
+        if (ahead)
+        {
+            LocalizationManager.ReadAhead(Temp.Path);
+            await LocalizationManager.ReadingAhead!;
+            Assert.Empty(Log.Captured);
+        }
         manager.Load(Temp.Path);
+
+        Assert.Equal(["en", "fr"], manager.SupportedLanguages);
+        Assert.Equal("Not enough space", manager.GetTextValue("T_DiskSpace"));
+        Assert.True(Log.Contains("cannot read table " + Path.Combine(tables, "de.json")));
+        Assert.True(Log.Contains("table " + Path.Combine(tables, "xx.json") + " is not a JSON object"));
+        Assert.True(Log.Contains("key T_count is not a text"));
+        Assert.Equal(3, Log.Captured.Count);
+        // Taken once: a later load reads the folder again.
+        File.Delete(Path.Combine(tables, "fr.json"));
+        manager.Load(Temp.Path);
+        Assert.Equal(["en"], manager.SupportedLanguages);
+    }
+
+    [Fact]
+    public void Tables_read_ahead_from_another_folder_are_left_and_the_folder_loaded_is_read()
+    {
+        WriteStandardTables();
+        var other = Path.Combine(Temp.Path, "other");
+        Directory.CreateDirectory(Path.Combine(other, "App", "Localization"));
+        File.WriteAllText(Path.Combine(other, "App", "Localization", "pl.json"), """{ "T_iapOK": "Dobrze" }""");
+        LocalizationManager.ReadAhead(other);
+        manager.Load(Temp.Path);
+        Assert.Equal(["en", "fr"], manager.SupportedLanguages);
+        Assert.Equal("OK", manager.GetTextValue("T_iapOK"));
     }
 
     [Fact]
