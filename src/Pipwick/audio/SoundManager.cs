@@ -67,19 +67,14 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     {
         if (HasInstance) return;
         LocalizationManager.Instance.ReadClipsAhead(Enumerable.Range(0, Sounds.PromptCount).Select(PromptName));
-        // The language is found here: the workers don't touch the settings store (the app's own sounds never need it).
-        var (language, languageLines) = Log.HoldBack(Configuration.StoredOrDeviceLanguage);
-        string Language()
-        {
-            Log.Write(languageLines);
-            return Configuration.LoggedLanguage(language);
-        }
+        // The workers don't touch the settings store (the app's own sounds never need the language).
+        var language = Configuration.LanguageForWorker();
         var resources = Enumerable.Range(0, Effects.Count).Select(e => (Name: Effects.Resource(e), Streaming: false)).Prepend((Sounds.BackgroundMusicResource, true));
         foreach (var (name, streaming) in resources)
         {
             var path = ResourcePath(name);
             if (resourcesAhead.ContainsKey(path)) continue;
-            resourcesAhead[path] = Task.Run(() => Log.HoldBack(() => PackManager.Load(path, Language) is { } read ? PackManager.DecodeSound(read, streaming) : null));
+            resourcesAhead[path] = Task.Run(() => Log.HoldBack(() => PackManager.Load(path, language) is { } read ? PackManager.DecodeSound(read, streaming) : null));
         }
     }
 

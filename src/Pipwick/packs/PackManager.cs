@@ -189,18 +189,24 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     }
 
     private GameReadAhead? gameAhead;
+    private bool gameAheadBuilt;
 
     /// <summary>
     /// Starts reading the game of <paramref name="content"/> ahead, for its scene <paramref name="scene"/> asked for now
     /// (<see cref="GameReadAhead"/>); what was read ahead for another game goes.
     /// </summary>
-    public void ReadGameAhead(string scene, Content content) =>
+    public void ReadGameAhead(string scene, Content content)
+    {
         gameAhead = GameReadAhead.Start(scene, content, ChildManager.CurrentChild?.CurrentPack?.assetPath);
+        gameAheadBuilt = false;
+    }
 
-    /// <summary>A scene is being built: what was read ahead stays only for the scene it was read for.</summary>
+    /// <summary>A scene is being built: what was read ahead stays only for the one build of the scene it was read for.</summary>
     public void KeepGameAheadFor(string scene)
     {
-        if (gameAhead != null && gameAhead.Scene != scene) gameAhead = null;
+        if (gameAhead == null) return;
+        if (gameAhead.Scene != scene || gameAheadBuilt) gameAhead = null;
+        gameAheadBuilt = gameAhead != null;
     }
 
     /// <summary>Waits until the files of the game read ahead, if any, are read.</summary>

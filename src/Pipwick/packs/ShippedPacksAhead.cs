@@ -29,12 +29,8 @@ internal sealed class ShippedPacksAhead
     {
         this.language = language;
         // The language is found here (its lines held back with it): the worker doesn't touch the settings store.
-        string Language()
-        {
-            Log.Write(languageLines);
-            return Configuration.LoggedLanguage(language);
-        }
-        parsed = Task.Run(() => SplashLayer.ShippedPacks.Select(id => Parse(id, Language)).ToArray());
+        var asked = Configuration.LanguageForWorker(language, languageLines);
+        parsed = Task.Run(() => SplashLayer.ShippedPacks.Select(id => Parse(id, asked)).ToArray());
     }
 
     /// <summary>Starts reading the shipped packs in the language start-up will choose.</summary>

@@ -43,6 +43,13 @@ public static class MenuAhead
         return take;
     }
 
+    /// <summary>Forgets that anything was started and drops the sounds read ahead (a fresh process's state).</summary>
+    public static void Reset()
+    {
+        started = false;
+        SoundManager.ForgetAhead();
+    }
+
     /// <summary>Starts the work when the menu or the grown-ups' area is asked for (<see cref="Scenes.LoadAsked"/>).</summary>
     public static void OnLoadAsked(string scene)
     {
