@@ -48,7 +48,8 @@ clock, as the app's log lines arrive):
 and, in a third table, the longest frame of each scene change on the way there and back: start-up's splash to the
 profiles screen, the profiles screen to the pack menu, the pack area to the game's level choice, the game back to the
 pack area (its back button, then yes), and, in a run started with "--scene ParentsArea", the splash to the grown-ups'
-area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key). Each is
+area (the build a tap through the gate leads to) and the grown-ups' area back to the menu (the back key), and, in a
+third run, the profiles screen's grown-ups' button to the grown-ups' area with its gate open (the same build). Each is
 timed from a mark half a second into the scene before (its own first frames are past) to half a second into the new one.
 """
 import argparse
@@ -273,6 +274,24 @@ wait 0.5
 mark menu drawn
 """
 
+# Started as usual: the profiles screen's grown-ups' button leads to the grown-ups' area, which opens on its gate (the
+# gate's numbers are random, so the script does not play through it; the hub behind it is already built), and the gate's
+# back key leads to the menu again.
+GATE = """wait 0.5
+mark splash shown
+waitfor Menu/Profiles 60
+wait 1.5
+mark profiles drawn
+tapon Profiles/Top/Parents
+waitfor ParentsArea/Gate 20
+wait 0.5
+mark gate drawn
+key escape
+waitfor Menu/Profiles 20
+wait 0.5
+mark menu drawn
+"""
+
 # The scene changes whose longest frame is reported: (heading, script, mark the change ends at).
 CHANGE_FRAMES = [
     ("splash -> profiles", CHANGES, "profiles drawn"),
@@ -281,6 +300,7 @@ CHANGE_FRAMES = [
     ("game -> pack area", CHANGES, "menu drawn"),
     ("splash -> grown-ups' area", PARENTS, "parents drawn"),
     ("grown-ups' area -> menu", PARENTS, "menu drawn"),
+    ("profiles -> grown-ups' gate", GATE, "gate drawn"),
 ]
 
 
@@ -324,6 +344,7 @@ def run_changes(exe):
     """One way into a game, through it and back, and one into the grown-ups' area and back; the spans (s) and their longest frames (ms)."""
     marks = run_script(exe, CHANGES, "menu drawn")
     parents = run_script(exe, PARENTS, "menu drawn", ["--scene", "ParentsArea"])
+    gate = run_script(exe, GATE, "menu drawn")
     res = {
         "levels": marks["levels drawn"][0] - marks["game pressed"][0], "levels_frame": marks["levels drawn"][1],
         "game": marks["game drawn"][0] - marks["level pressed"][0], "game_frame": marks["game drawn"][1],
@@ -332,7 +353,7 @@ def run_changes(exe):
         "next": marks["level 2 drawn"][0] - marks["level 2 pressed"][0], "next_frame": marks["level 2 drawn"][1],
     }
     for heading, script, mark in CHANGE_FRAMES:
-        res[heading] = (parents if script is PARENTS else marks)[mark][1]
+        res[heading] = {id(PARENTS): parents, id(GATE): gate}.get(id(script), marks)[mark][1]
     return res
 
 

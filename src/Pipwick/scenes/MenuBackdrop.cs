@@ -14,16 +14,26 @@ public static class MenuBackdrop
     /// <summary>The name of the object the backdrop is built in.</summary>
     public const string ObjectName = "Background";
 
-    /// <summary>Builds the backdrop in <paramref name="background"/> (named <see cref="ObjectName"/>); returns its sun.</summary>
-    public static SunController Build(SceneObject background)
+    /// <summary>
+    /// Builds the backdrop in <paramref name="background"/> (named <see cref="ObjectName"/>); <paramref name="withSun"/>
+    /// is given its sun. In a scene's settling frames the sun and the clouds are pieces of their own (see
+    /// <see cref="Scenes.Defer"/>), done right after the sky.
+    /// </summary>
+    public static void Build(SceneObject background, Action<SunController>? withSun = null)
     {
         var picture = UiArt.Get("MenuBackground.jpg");
         if (picture != null) Ui.AddImage(Ui.Stretched("Sky", background), Color.White, picture, raycastTarget: false);
         else Backdrop.Sky(background);
-        var sun = Sun(background);
-        Clouds(background);
-        if (picture == null) Backdrop.Hills(background);
-        return sun;
+        Scenes.Defer(() =>
+        {
+            var sun = Sun(background);
+            withSun?.Invoke(sun);
+        });
+        Scenes.Defer(() =>
+        {
+            Clouds(background);
+            if (picture == null) Backdrop.Hills(background);
+        });
     }
 
     private static SunController Sun(SceneObject background)

@@ -180,11 +180,7 @@ public static class MenuWidgets
     {
         var root = SceneRoot(name, out templates, out var background);
         // The sky, the sun and the clouds are filled in after the build's first frame (see Scenes.Defer).
-        Scenes.Defer(() =>
-        {
-            var sun = MenuBackdrop.Build(background);
-            withSun?.Invoke(sun);
-        });
+        Scenes.Defer(() => MenuBackdrop.Build(background, withSun));
         return root;
     }
 

@@ -14,7 +14,8 @@ public static class ParentsAreaScene
 
     /// <summary>The pictures the hub and the backdrop's sky are made of, in the order the build asks for them.</summary>
     private static readonly string[] FirstPictures =
-        ["HelpButton.png", "SettingsButton.png", "LanguageButton.png", "ProgressButton.png", "ToggleOff.png", "ToggleOn.png", "TabOff.png", "BackButton.png", "MenuBackground.jpg"];
+        [.. new[] { "HelpButton", "SettingsButton", "LanguageButton", "ProgressButton", "ToggleOff", "ToggleOn", "TabOff", "BackButton" }
+            .Select(name => "App/UI/" + name + ".png"), "App/UI/MenuBackground.jpg"];
 
     public static void Build()
     {

@@ -52,13 +52,14 @@ public static class UiArt
     /// <summary>
     /// Starts decoding every picture of the app's own folders on worker threads, so that a scene built from many of
     /// them (the menu) finds them decoded; each is still read, and reported if broken, when it is asked for. The
-    /// pictures of App/UI named in <paramref name="first"/> (what the build asks for first) are started before the rest.
+    /// pictures in <paramref name="first"/> (paths below the data folder, as for <see cref="At"/>: what the build asks for
+    /// first) are started before the rest.
     /// </summary>
     public static void DecodeAhead(params string[] first)
     {
         var manager = PackManager.Instance;
         if (manager == null) return;
-        manager.PrefetchMoreImages(first.Select(name => Configuration.GetPacksDirectory() + Folders[0] + name).Where(File.Exists));
+        manager.PrefetchMoreImages(first.Select(path => Configuration.GetPacksDirectory() + path).Where(File.Exists));
         foreach (var folder in Folders)
         {
             var path = Configuration.GetPacksDirectory() + folder;
