@@ -210,7 +210,11 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!damage.Whole) copiesRows = true;
         if (copiesRows) CopyRows();
         else CopyAsQuad();
+        // The frame that builds the next scene shows the closed cover and goes straight on to the build.
+        bool building = limitFrameRate && Scenes.LoadsAtFrameEnd;
+        if (building) RL.SetTargetFPS(0);
         RL.EndDrawing();
+        if (building) RL.SetTargetFPS(TargetFps);
         TakeUploadsAhead();
         LastWalkMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -274,11 +278,11 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>
     /// A frame that draws nothing still paces the loop and reads the devices: sleeps out the rest of the frame
-    /// (no busy wait), then polls input, so a tap answers in the next frame.
+    /// (no busy wait; not before the next scene's build), then polls input, so a tap answers in the next frame.
     /// </summary>
     void WaitForNextFrame()
     {
-        if (limitFrameRate)
+        if (limitFrameRate && !Scenes.LoadsAtFrameEnd)
         {
             double left = 1.0 / TargetFps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             if (left > 0.001) Thread.Sleep(TimeSpan.FromMilliseconds(Math.Floor(left * 1000)));

@@ -47,8 +47,8 @@ public static class Scenes
 
     /// <summary>
     /// What hides the screen before a scene is left: called at the end of every frame while a scene waits to be loaded,
-    /// from the frame that asked for it on; true once the screen is hidden, and the scene is loaded at the end of that
-    /// frame. None: a scene is loaded at the end of the frame that asks for it.
+    /// from the frame that asked for it on (and whenever <see cref="LoadsAtFrameEnd"/> is asked); true once the screen is
+    /// hidden, and the scene is loaded at the end of that frame. None: a scene is loaded at the end of the frame that asks for it.
     /// </summary>
     public static Func<bool>? Cover { get; set; }
 
@@ -160,6 +160,13 @@ public static class Scenes
 
     /// <summary>Whether a scene was asked for and is not loaded yet (while the cover closes, the old scene takes no input).</summary>
     public static bool IsLoadPending => pending != null;
+
+    /// <summary>
+    /// Whether the scene asked for is loaded at the end of this frame, its cover hiding the screen now: a host that paces
+    /// its frames need not wait out this one's time before the build. The cover is asked as at the end of the frame,
+    /// where it is asked again.
+    /// </summary>
+    public static bool LoadsAtFrameEnd => pending != null && Covered();
 
     internal static void Reset()
     {

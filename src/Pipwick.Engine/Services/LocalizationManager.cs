@@ -129,16 +129,48 @@ public sealed class LocalizationManager
     /// <summary>The voice clip lang/key.ogg (or .wav) of the current language; null and a log line when missing.</summary>
     public AudioClip? GetAudioClip(string key) => Cached(clips, key, () =>
     {
+        if (!clipsAhead.Remove(key, out var early)) return ReadClip(folder, CurrentLanguage, key);
+        var (clip, lines) = early.Result;
+        Log.Write(lines);
+        return clip;
+    });
+
+    static AudioClip? ReadClip(string folder, string language, string key)
+    {
         foreach (var extension in new[] { ".ogg", ".wav" })
         {
-            var path = AssetPath(key, extension);
+            var path = Path.Combine(folder, language, key + extension);
             if (!File.Exists(path)) continue;
             var bytes = BoundedFile.Read(path, FileKind.Sound, folder);
             return bytes == null ? null : AudioClip.FromBytes(bytes, extension, key);
         }
-        Log.Warning("LocalizationManager: no audio clip " + AssetPath(key, ".ogg"));
+        Log.Warning("LocalizationManager: no audio clip " + Path.Combine(folder, language, key + ".ogg"));
         return null;
-    });
+    }
+
+    // Clips of the current language read on worker threads before they are asked for, with what their reads logged;
+    // emptied with the caches.
+    readonly Dictionary<string, Task<(AudioClip? Clip, LogLine[] Lines)>> clipsAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads these clips of the current language on worker threads, so that <see cref="GetAudioClip"/> finds them read;
+    /// what a read logs is held back and logged where the clip is asked for.
+    /// </summary>
+    public void ReadClipsAhead(IEnumerable<string> keys)
+    {
+        var (from, language) = (folder, CurrentLanguage);
+        foreach (var key in keys)
+        {
+            if (clips.ContainsKey(key) || clipsAhead.ContainsKey(key)) continue;
+            clipsAhead[key] = Task.Run(() => Log.HoldBack(() => ReadClip(from, language, key)));
+        }
+    }
+
+    /// <summary>Waits until the clips read ahead are read.</summary>
+    public void WaitForClipsAhead() => Task.WaitAll(clipsAhead.Values);
+
+    /// <summary>Drops the clips read ahead and not asked for.</summary>
+    public void ForgetClipsAhead() => clipsAhead.Clear();
 
     /// <summary>The picture lang/key.png of the current language; null and a log line when missing or unreadable.</summary>
     public Texture2D? GetTexture(string key) => Cached(textures, key, () =>
@@ -160,6 +192,7 @@ public sealed class LocalizationManager
     void ClearCaches()
     {
         clips.Clear();
+        clipsAhead.Clear();
         textures.Clear();
     }
 

@@ -12,6 +12,7 @@ public static class AppStatics
         DeviceLocale.UseSystem();
         PlatformPlugin.AvailableStorageOverride = null;
         CameraDevices.Reset();
+        MenuAhead.Reset();
         Engine.LocalizationManager.Reset();
         SplashLayer.SceneAfterStartup = SplashLayer.MenuSceneName;
         ParentsArea.GatePassed = false;

@@ -75,6 +75,23 @@ public static class Configuration
     public static string GetLanguage() => LoggedLanguage(StoredOrDeviceLanguage());
 
     /// <summary>
+    /// The fallback language for work done on a worker, which must not touch the settings store: found now, with the
+    /// lines finding it logs held back, and logged (those lines, then as <see cref="GetLanguage"/> logs) each time the work asks.
+    /// </summary>
+    public static Func<string> LanguageForWorker()
+    {
+        var (language, lines) = Log.HoldBack(StoredOrDeviceLanguage);
+        return LanguageForWorker(language, lines);
+    }
+
+    /// <summary>As <see cref="LanguageForWorker()"/>, with the language and the lines of finding it found before.</summary>
+    public static Func<string> LanguageForWorker(string language, IReadOnlyList<LogLine> lines) => () =>
+    {
+        Log.Write(lines);
+        return LoggedLanguage(language);
+    };
+
+    /// <summary>
     /// <paramref name="language"/>, logged as <see cref="GetLanguage"/> logs the language it finds: for work done apart
     /// from the main thread with the language found before it started.
     /// </summary>

@@ -42,6 +42,7 @@ public sealed class SplashLayer : Component
         Assert.IsNotNull(ProgressImage, "Track/Progress");
         Prompt = SceneObject.Find("MessagePrompt")?.GetComponent<MessagePrompt>();
         _ = PackManager.Instance;
+        packsAhead = ShippedPacksAhead.Start();
     }
 
     protected override void Start()
@@ -123,15 +124,20 @@ public sealed class SplashLayer : Component
 
     /// <summary>
     /// Parses the shipped packs into <see cref="CoreData.Packs"/>. A missing pack is skipped silently;
-    /// a malformed one is logged and skipped so that the others still open.
+    /// a malformed one is logged and skipped so that the others still open. They were read and parsed on a worker
+    /// since the splash was made; what that logged is logged here, pack by pack.
     /// </summary>
-    private static void UnlockPacks()
+    private void UnlockPacks()
     {
-        foreach (var id in ShippedPacks)
+        var ahead = packsAhead?.Take();
+        packsAhead = null;
+        for (var i = 0; i < ShippedPacks.Count; i++)
         {
+            var id = ShippedPacks[i];
             try
             {
-                PackManager.Instance!.ParsePackWithName(id, pack => CoreData.Packs.Add(pack));
+                var pack = ahead != null ? ahead[i].Take() : PackManager.Instance!.ParsePackWithName(id);
+                if (pack != null) CoreData.Packs.Add(pack);
             }
             catch (DataFileException e)
             {
@@ -139,6 +145,11 @@ public sealed class SplashLayer : Component
             }
         }
     }
+
+    private ShippedPacksAhead? packsAhead;
+
+    /// <summary>Waits until the packs read ahead are parsed.</summary>
+    internal void WaitForPacksAhead() => packsAhead?.WaitUntilParsed();
 
     private static void GetHelpCopy()
     {

@@ -53,6 +53,43 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
         sounds.Add(NewPlayer("Background_Music", LoadResource(Sounds.BackgroundMusicResource, streaming: true), loop: true, volume: 1f));
         for (var effect = 0; effect < Effects.Count; effect++)
             effects.Add(NewPlayer(Effects.Resource(effect).Replace('/', '_'), LoadResource(Effects.Resource(effect), streaming: false), loop: false, volume: 1f));
+        ForgetAhead();
+    }
+
+    // The app's sounds read on worker threads before the manager is made, by path, with what their reads logged.
+    private static readonly Dictionary<string, Task<(AudioClip? Clip, LogLine[] Lines)>> resourcesAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// While there is no manager: reads the sounds it is made with (its prompts in the current language, the music, the
+    /// effects) on worker threads; the manager takes them as it is made. What a read logs is held back and logged there.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (HasInstance) return;
+        LocalizationManager.Instance.ReadClipsAhead(Enumerable.Range(0, Sounds.PromptCount).Select(PromptName));
+        // The workers don't touch the settings store (the app's own sounds never need the language).
+        var language = Configuration.LanguageForWorker();
+        var resources = Enumerable.Range(0, Effects.Count).Select(e => (Name: Effects.Resource(e), Streaming: false)).Prepend((Sounds.BackgroundMusicResource, true));
+        foreach (var (name, streaming) in resources)
+        {
+            var path = ResourcePath(name);
+            if (resourcesAhead.ContainsKey(path)) continue;
+            resourcesAhead[path] = Task.Run(() => Log.HoldBack(() => PackManager.Load(path, language) is { } read ? PackManager.DecodeSound(read, streaming) : null));
+        }
+    }
+
+    /// <summary>Waits until the sounds read ahead are read.</summary>
+    internal static void WaitForAhead()
+    {
+        Task.WaitAll(resourcesAhead.Values);
+        LocalizationManager.Instance.WaitForClipsAhead();
+    }
+
+    /// <summary>Drops the sounds read ahead and not taken.</summary>
+    public static void ForgetAhead()
+    {
+        resourcesAhead.Clear();
+        LocalizationManager.Instance.ForgetClipsAhead();
     }
 
     protected override void OnDestroy()
@@ -278,7 +315,7 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     {
         for (var n = 0; n < Sounds.PromptCount; n++)
         {
-            var name = Sounds.RecordingPrefix + Sounds.RecordingName(n);
+            var name = PromptName(n);
             var player = NewPlayer(name, localization!.GetAudioClip(name), loop: false, volume: 1f);
             if (n < sounds.Count)
             {
@@ -289,6 +326,8 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
             else sounds.Add(player);
         }
     }
+
+    private static string PromptName(int n) => Sounds.RecordingPrefix + Sounds.RecordingName(n);
 
     private AudioSource NewPlayer(string name, AudioClip? clip, bool loop, float volume)
     {
@@ -316,10 +355,18 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
     private static AudioClip? ReadPackSound(string path, bool streaming) => PackManager.Instance?.FileReadSound(path, streaming);
 
     /// <summary>An app resource: the data folder / "App/" + name + ".ogg"; none (logged) when it is missing or unreadable.</summary>
+    private static string ResourcePath(string name) => Configuration.GetPacksDirectory() + "App/" + name + ".ogg";
+
     private static AudioClip? LoadResource(string name, bool streaming)
     {
-        var path = Configuration.GetPacksDirectory() + "App/" + name + ".ogg";
-        var clip = PackManager.Instance?.FileReadSound(path, streaming);
+        var path = ResourcePath(name);
+        AudioClip? clip;
+        if (resourcesAhead.Remove(path, out var early))
+        {
+            (clip, var lines) = early.Result;
+            Log.Write(lines);
+        }
+        else clip = PackManager.Instance?.FileReadSound(path, streaming);
         if (clip == null) Log.Warning("SoundManager: no sound resource " + path);
         return clip;
     }

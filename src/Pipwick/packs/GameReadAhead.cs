@@ -41,16 +41,10 @@ internal sealed class GameReadAhead
         this.content = content;
         contentFile = Paths.Join(folder, "content.json");
         var isStory = content.Type == ContentTypes.STORY;
-        // The language is found here (its lines held back with it): the worker doesn't touch the settings store.
-        var (language, languageLines) = Log.HoldBack(Configuration.StoredOrDeviceLanguage);
-        string Language()
-        {
-            Log.Write(languageLines);
-            return Configuration.LoggedLanguage(language);
-        }
+        var language = Configuration.LanguageForWorker();
         var file = contentFile;
-        parsed = Task.Run(() => Parse(file, isStory, Language));
-        files = parsed.ContinueWith(p => ReadFiles(folderPictures.Concat(NamedFiles(p.IsCompletedSuccessfully ? p.Result.Json : null, folder)), Language),
+        parsed = Task.Run(() => Parse(file, isStory, language));
+        files = parsed.ContinueWith(p => ReadFiles(folderPictures.Concat(NamedFiles(p.IsCompletedSuccessfully ? p.Result.Json : null, folder)), language),
             TaskScheduler.Default);
     }
 

@@ -189,18 +189,24 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     }
 
     private GameReadAhead? gameAhead;
+    private bool gameAheadBuilt;
 
     /// <summary>
     /// Starts reading the game of <paramref name="content"/> ahead, for its scene <paramref name="scene"/> asked for now
     /// (<see cref="GameReadAhead"/>); what was read ahead for another game goes.
     /// </summary>
-    public void ReadGameAhead(string scene, Content content) =>
+    public void ReadGameAhead(string scene, Content content)
+    {
         gameAhead = GameReadAhead.Start(scene, content, ChildManager.CurrentChild?.CurrentPack?.assetPath);
+        gameAheadBuilt = false;
+    }
 
-    /// <summary>A scene is being built: what was read ahead stays only for the scene it was read for.</summary>
+    /// <summary>A scene is being built: what was read ahead stays only for the one build of the scene it was read for.</summary>
     public void KeepGameAheadFor(string scene)
     {
-        if (gameAhead != null && gameAhead.Scene != scene) gameAhead = null;
+        if (gameAhead == null) return;
+        if (gameAhead.Scene != scene || gameAheadBuilt) gameAhead = null;
+        gameAheadBuilt = gameAhead != null;
     }
 
     /// <summary>Waits until the files of the game read ahead, if any, are read.</summary>
@@ -299,12 +305,15 @@ public sealed partial class PackManager : AppMonoSingleton<PackManager>
     /// The pack read from its pack.json, with its id and default flag set; none when pack.json is missing
     /// or empty. A malformed pack.json throws <see cref="DataFileException"/> naming the file.
     /// </summary>
-    public Pack? ParsePackWithName(string packName)
+    public Pack? ParsePackWithName(string packName) => ParsePack(packName, Configuration.GetLanguage);
+
+    /// <summary>As <see cref="ParsePackWithName(string)"/>, with the fallback's language from <paramref name="language"/>.</summary>
+    internal static Pack? ParsePack(string packName, Func<string> language)
     {
         var isDefault = packName == PackIds.DefaultPackId;
         var folder = GetPackPath(packName);
         // The error names the file actually read, which may be the language folder's copy.
-        var read = Load(Paths.Join(folder, "pack.json"));
+        var read = Load(Paths.Join(folder, "pack.json"), language);
         var text = read?.Text;
         if (string.IsNullOrEmpty(text)) return null;
         var pack = DataFileException.Wrap(read!.Path, () => Pack.ReadPack(Json.ParseObject(text), folder));

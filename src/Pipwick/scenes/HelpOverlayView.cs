@@ -34,29 +34,37 @@ public static class HelpOverlayView
         ("Sticker", "StartStickerAnimation", Sticker),
     };
 
+    /// <summary>
+    /// Builds the overlay on its (hidden) panel. In a scene's build its props, hand, keys and the animator's states are
+    /// made in the frames after it (<see cref="Scenes.Defer"/>): nothing shows or plays them before the game runs.
+    /// </summary>
     public static HelpOverlayAC Build(SceneObject overlay)
     {
         var props = Ui.Stretched("Props", overlay);
-        BuildWhackAMole(Group(props, "WhackAMole"));
-        BuildCatching(Group(props, "Catching"));
-        BuildPlacement(Group(props, "Placement"), vertical: false);
-        BuildPlacement(Group(props, "PlacementVertical"), vertical: true);
-        BuildRubOut(Group(props, "RubOut"));
-        BuildSequence(Group(props, "Sequence"));
-        BuildSticker(Group(props, "Sticker"));
-        BuildHand(overlay);
-        BuildKeys(overlay);
-
         var animator = overlay.AddComponent<Animator>();
-        animator.AddState(IdleState, Showing(null, AnimationClip.Tween(0.1f)));
-        foreach (var (group, trigger, clip) in Games)
+        var controller = overlay.AddComponent<HelpOverlayAC>();
+        Scenes.Defer(() =>
         {
-            animator.AddTrigger(trigger);
-            animator.AddState(group, Showing(group, clip()));
-            animator.AddTransition(Animator.AnyState, group, AnimatorCondition.If(trigger));
-        }
-        animator.DefaultState = IdleState;
-        return overlay.AddComponent<HelpOverlayAC>();
+            BuildWhackAMole(Group(props, "WhackAMole"));
+            BuildCatching(Group(props, "Catching"));
+            BuildPlacement(Group(props, "Placement"), vertical: false);
+            BuildPlacement(Group(props, "PlacementVertical"), vertical: true);
+            BuildRubOut(Group(props, "RubOut"));
+            BuildSequence(Group(props, "Sequence"));
+            BuildSticker(Group(props, "Sticker"));
+            BuildHand(overlay);
+            BuildKeys(overlay);
+
+            animator.AddState(IdleState, Showing(null, AnimationClip.Tween(0.1f)));
+            foreach (var (group, trigger, clip) in Games)
+            {
+                animator.AddTrigger(trigger);
+                animator.AddState(group, Showing(group, clip()));
+                animator.AddTransition(Animator.AnyState, group, AnimatorCondition.If(trigger));
+            }
+            animator.DefaultState = IdleState;
+        });
+        return controller;
     }
 
     // ----- the props -----

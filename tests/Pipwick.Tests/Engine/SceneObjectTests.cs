@@ -158,6 +158,33 @@ public class SceneObjectTests : EngineTest
         Assert.Null(SceneObject.FindRoot("FromOne"));
     }
 
+    [Fact]
+    public void Asked_before_the_frame_is_drawn_the_scenes_say_whether_the_scene_asked_for_is_built_at_its_end()
+    {
+        Scenes.Register("One", () => new SceneObject("FromOne"));
+        Scenes.Register("Two", () => new SceneObject("FromTwo"));
+        Scenes.LoadNow("One");
+        // A cover that closes a tenth of a second after it was first asked, as the app's fade does.
+        double? since = null;
+        Scenes.Cover = () => Time.UnscaledTimeD - (since ??= Time.UnscaledTimeD) >= 0.1 - 1e-6;
+        var told = new List<(bool Loads, string Scene)>();
+        void Ask() => told.Add((Scenes.LoadsAtFrameEnd, Scenes.ActiveSceneName));
+        EngineCore.AfterUpdate += Ask;
+        Host.StepsThroughSceneChanges = false;
+        Host.Step();
+        told.Clear();
+        Scenes.Load("Two");
+        while (Scenes.IsLoadPending && told.Count < 30) Host.Step();
+        EngineCore.AfterUpdate -= Ask;
+
+        Assert.Equal("Two", Scenes.ActiveSceneName);
+        // Told in the frame whose end built it, and only then; the frames of the cover before it were told no.
+        Assert.Equal((true, "One"), told[^1]);
+        Assert.All(told[..^1], t => Assert.False(t.Loads));
+        // The first frame after the ask, which starts the cover, and the six frames of its tenth of a second.
+        Assert.Equal(7, told.Count);
+    }
+
     private sealed class Frames : Component
     {
         public int Starts, Updates;

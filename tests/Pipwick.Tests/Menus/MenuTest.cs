@@ -33,23 +33,6 @@ public abstract class MenuTest : AppTest
         Host.Seconds(1);
     }
 
-    /// <summary>Every object below <paramref name="root"/>, a line each: its path, whether it is on, its images and labels, its place and size.</summary>
-    protected static string SceneTree(SceneObject root)
-    {
-        var tree = new System.Text.StringBuilder();
-        void Walk(SceneObject o)
-        {
-            tree.Append(o.Path).Append(o.ActiveSelf ? " on" : " off");
-            foreach (var image in o.GetComponents<Image>())
-                tree.Append(" image ").Append(image.Color).Append(' ').Append(image.Sprite?.Texture.Name).Append(' ').Append(image.Sprite?.Texture.Width).Append('x').Append(image.Sprite?.Texture.Height);
-            foreach (var label in o.GetComponents<Label>()) tree.Append(" label ").Append(label.Text);
-            tree.Append(' ').Append(o.Transform.AnchoredPosition).Append(' ').Append(o.Transform.SizeDelta).AppendLine();
-            foreach (var child in o.Children) Walk(child);
-        }
-        Walk(root);
-        return tree.ToString();
-    }
-
     protected static SceneObject Menu => SceneObject.FindRoot(MenuScene.Name)!;
     protected static Profiles Screen => Menu.Find("Profiles")!.GetComponent<Profiles>()!;
 

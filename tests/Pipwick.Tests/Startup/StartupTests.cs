@@ -52,6 +52,50 @@ public class StartupTests : AppTest
     }
 
     [Fact]
+    public void Packs_read_ahead_from_the_splash_are_taken_in_order_with_the_results_and_lines_of_reading_them_in_start_ups_step()
+    {
+        // A pack.json empty, one cut short and one only in the language folder, besides the two good ones and the missing.
+        WriteData(PackIds.ShortName(PackIds.MossyMeadow) + "/common/pack.json", "");
+        WriteData(PackIds.ShortName(PackIds.PuddleMarch) + "/common/pack.json", "{\"title\":\"Puddles\",\"fontColour\":");
+        WriteData(PackIds.ShortName(PackIds.LanternWatch) + "/fr/pack.json", StartupData.PackJson("Lanternes"));
+        static string Described(IEnumerable<Pack> packs) => string.Join("\n", packs.Select(p => p.packId + " " + p.title + " " + p.assetPath + " " + p.isDefault + " " + p.Content.Count));
+        static List<string> Lines() => Log.Captured.Select(l => l.Level + " " + l.Text).ToList();
+
+        // What start-up's step logs and parses when it reads the packs itself.
+        var itself = new List<Pack>();
+        foreach (var id in SplashLayer.ShippedPacks)
+        {
+            try
+            {
+                if (PackManager.Instance!.ParsePackWithName(id) is { } pack) itself.Add(pack);
+            }
+            catch (DataFileException e)
+            {
+                Log.Error("SplashLayer: pack " + id + " left out, cannot parse " + e.Message);
+            }
+        }
+        var itselfLines = Lines();
+        Log.ClearCaptured();
+
+        Start();
+        var atTheStart = Lines();
+        // They were read as the splash was made: a pack.json spoilt from then on changes nothing.
+        Splash.GetComponent<SplashLayer>()!.WaitForPacksAhead();
+        WriteData("KtMixtape/common/pack.json", "{");
+        for (var i = 0; i < 10 && !Logged("Available storage"); i++) Host.Step();
+        var lines = Lines().TakeWhile(l => !l.Contains("Available storage", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(Described(itself), Described(CoreData.Packs));
+        Assert.Equal(new[] { PackIds.KtMixtape, PackIds.ZoomGarage, PackIds.LanternWatch }, CoreData.Packs.Select(p => p.packId));
+        // The splash's making logs nothing of the packs; start-up's step logs their lines in their order, after the language's.
+        Assert.DoesNotContain(atTheStart, l => l.Contains("pack", StringComparison.OrdinalIgnoreCase) || l.Contains("GetLanguage", StringComparison.Ordinal));
+        Assert.Equal(itselfLines, lines.TakeLast(itselfLines.Count));
+        Assert.DoesNotContain(lines.SkipLast(itselfLines.Count), l => l.Contains("pack", StringComparison.OrdinalIgnoreCase) || l.Contains("GetLanguage", StringComparison.Ordinal));
+        Assert.Contains(itselfLines, l => l.Contains("PuddleMarch left out", StringComparison.Ordinal));
+        Assert.Contains(itselfLines, l => l.Contains("GetLanguage: fr", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stored_language_is_used_and_an_unsupported_one_is_not_written()
     {
         Prefs.SetString(Configuration.SELECTED_LANG_DATA_KEY, "en");

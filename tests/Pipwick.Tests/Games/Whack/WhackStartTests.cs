@@ -32,4 +32,27 @@ public sealed class WhackStartTests : WhackTest
         Assert.True(Logged("PlayGameSound id:vo_intro"));
         Assert.Equal(ContentStateTypes.Intro, Whack.ContentState);
     }
+
+    [Fact]
+    public void The_game_scene_built_over_several_frames_holds_what_its_build_at_once_holds()
+    {
+        WriteWhack(Level(10, [Position(100, Item("mole"))]));
+        Scenes.Register("Empty", () => new SceneObject("Empty"));
+        Scenes.LoadNow("Empty");
+        // Outside a scene change nothing is left for later frames.
+        SceneObject.Destroy(SceneObject.FindRoot("Empty")!);
+        WhackAMoleScene.Build();
+        Assert.False(Scenes.IsSettling);
+        Layout.Run();
+        var atOnce = SceneTree(Find(Scene));
+
+        Scenes.LoadNow("Empty");
+        Scenes.LoadNow(WhackAMoleScene.Name);
+        var frames = 0;
+        for (Host.StepsThroughSceneChanges = false; Scenes.IsSettling; frames++) Host.Step();
+        Assert.True(frames > 1, "built in " + frames + " frame");
+
+        Assert.Equal(atOnce, SceneTree(Find(Scene)));
+        Assert.Contains("HelpPanel/HelpOverlay/Keys/WhackAMole/Key_space ", atOnce);
+    }
 }
