@@ -63,12 +63,14 @@ public sealed class RaylibHost : IHost, IDisposable
         this.limitFrameRate = limitFrameRate;
         var fontRaster = AppFont.Prepare(App.DataPath); // rasterised while the window opens
         var audioOpening = withAudio ? Task.Run(RaylibAudio.Open) : Task.FromResult<RaylibAudio?>(null); // and the device opens
+        var iconReading = ReadIcon(); // and the icon is decoded
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         captures.OpenWith(() => RL.InitWindow(Screen.DesignWidth, Screen.DesignHeight, Title));
         if (!RL.IsWindowReady())
         {
             audioOpening.Result?.Dispose();
+            RL.UnloadImage(iconReading.Result.Image);
             throw new InvalidOperationException("The window could not be opened");
         }
         windowOpenedAt = SinceStart();
@@ -77,7 +79,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (placeOnDisplay) PlaceOnDisplay();
         else FitToDisplay();
         if (firstColour is { } colour) ShowColour(colour);
-        SetIcon();
+        SetIcon(iconReading);
         if (limitFrameRate) RL.SetTargetFPS(TargetFps);
         font = AppFont.Load(App.DataPath, fontRaster);
         font.Upload(); // its levels made with it: one upload, so the first scene's picture has its text
@@ -405,17 +407,30 @@ public sealed class RaylibHost : IHost, IDisposable
         new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight()).Remember();
     }
 
-    static void SetIcon()
+    /// <summary>The window's icon decoded, and the lines about what stood in its way, to be logged when it is set.</summary>
+    readonly record struct IconRead(Raylib_cs.Image Image, string? Problem);
+
+    /// <summary>Reads and decodes the data folder's icon on a worker (CPU work only: it is set on the window's thread).</summary>
+    static Task<IconRead> ReadIcon()
     {
         var path = Path.Combine(App.DataPath, "App", "Icon.png");
-        var bytes = BoundedFile.Read(path, FileKind.Picture, App.DataPath);
-        if (bytes == null) return;
-        if (PictureCheck.Problem(bytes) is { } problem)
+        // Resolved here: the working folder changes while the window opens.
+        var file = Path.GetFullPath(path);
+        var folder = Path.GetFullPath(App.DataPath);
+        return Task.Run(() =>
         {
-            Log.Warning("Window: cannot use the icon " + path + ": " + problem);
-            return;
-        }
-        var icon = RL.LoadImageFromMemory(".png", bytes);
+            var bytes = BoundedFile.Read(file, FileKind.Picture, folder, out var problem);
+            if (bytes == null) return new IconRead(default, problem);
+            if (PictureCheck.Problem(bytes) is { } unusable) return new IconRead(default, "Window: cannot use the icon " + path + ": " + unusable);
+            return new IconRead(RL.LoadImageFromMemory(".png", bytes), null);
+        });
+    }
+
+    /// <summary>Gives the window the icon read ahead; what stood in its way is logged now, as if it were read now.</summary>
+    static void SetIcon(Task<IconRead> reading)
+    {
+        var (icon, problem) = reading.Result;
+        if (problem != null) Log.Warning(problem);
         if (icon.Width > 0) RL.SetWindowIcon(icon);
         RL.UnloadImage(icon);
     }
