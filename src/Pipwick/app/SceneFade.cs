@@ -19,7 +19,12 @@ public sealed class SceneFade : Component
     /// <summary>The app's sky, between the top and the bottom of the menus' sky.</summary>
     public static readonly Color Sky = new(0.62f, 0.84f, 0.99f, 1f);
 
-    private static SceneFade? closing;
+    private static SceneFade? closing, clearing;
+
+    /// <summary>Whether a scene change is under way: the old scene closing, or the new one still coming up out of the sky.</summary>
+    public static bool IsChanging => Scenes.IsLoadPending || IsUp(closing) || IsUp(clearing);
+
+    private static bool IsUp(SceneFade? fade) => fade != null && !fade.IsDestroyed;
 
     private Image? veil;
     private float began;
@@ -34,7 +39,17 @@ public sealed class SceneFade : Component
         Scenes.Cover = Close;
     }
 
-    private static void Begin(string scene) => Make(ObjectName, Seconds, hides: false);
+    private static void Begin(string scene) => clearing = Make(ObjectName, Seconds, hides: false);
+
+    /// <summary>
+    /// Puts the veils of a scene change back in front of everything, after an object that lives across scenes (the
+    /// caption bubble) has come forward over the scene: it comes up and goes with the screen under them.
+    /// </summary>
+    public static void KeepInFront()
+    {
+        SceneObject.FindRoot(ObjectName)?.SetAsLastSibling();
+        SceneObject.FindRoot(OutObjectName)?.SetAsLastSibling();
+    }
 
     /// <summary>The cover of a scene being left: true once the old scene is hidden.</summary>
     private static bool Close()

@@ -9,7 +9,8 @@ namespace Pipwick;
 /// switch is off). The next voice's text replaces it. The bubble takes no taps. It stands at the bottom of the
 /// screen unless that covers the screen's own texts, controls or panel cards; then it goes to the lowest place
 /// clear of them (a tighter bubble, then a narrower one in more lines, if it must), and moves again if something
-/// of the screen comes under it. One instance lives for the whole run; it is made the first time a caption is shown.
+/// of the screen comes under it. A caption said while the screen changes shows once the new screen is up. One instance
+/// lives for the whole run; it is made the first time a caption is shown.
 /// </summary>
 public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>, ILayoutController
 {
@@ -31,6 +32,7 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>, ILayoutCont
     private CaptionSpot? spot;
     private float placedForWidth = -1f, retryAt;
     private bool placedClear;
+    private (string Text, AudioSource? Voice)? held;
 
     /// <summary>The text shown now; none while the bubble is hidden.</summary>
     public string? Shown => bubble != null && bubble.ActiveSelf ? label!.Text : null;
@@ -82,11 +84,20 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>, ILayoutCont
 
     private void Show(string text, AudioSource? playing)
     {
+        if (SceneFade.IsChanging)
+        {
+            // Said while the screen changes: shown once the new screen is up, in the place it keeps there.
+            held = (text, playing);
+            voice = null;
+            bubble!.SetActive(false);
+            return;
+        }
+        held = null;
         voice = playing;
         until = Time.UnscaledTime + ReadingTime(text);
         label!.Text = text;
         bubble!.SetActive(true);
-        SceneObject.SetAsLastSibling();
+        ComeForward();
         Place();
     }
 
@@ -165,6 +176,8 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>, ILayoutCont
 
     protected override void Update()
     {
+        if (held is var (text, playing) && !SceneFade.IsChanging)
+            Show(text, playing is { IsDestroyed: false, IsPlaying: true } ? playing : null); // a voice done meanwhile: read for its time
         if (bubble == null || !bubble.ActiveSelf) return;
         var over = voice != null ? voice.IsDestroyed || !voice.IsPlaying : Time.UnscaledTime >= until;
         if (!over) return;
@@ -172,11 +185,18 @@ public sealed class CaptionBubble : AppMonoSingleton<CaptionBubble>, ILayoutCont
         bubble.SetActive(false);
     }
 
-    // A scene loaded while a caption shows is built over it; the bubble goes back on top. A picture's hold does not
+    // A scene loaded while a caption shows is built over it; the bubble goes back over it. A picture's hold does not
     // outlive its scene.
     private void KeepOnTop(string scene)
     {
         SceneObject.SetActive(true);
-        if (bubble != null && bubble.ActiveSelf) SceneObject.SetAsLastSibling();
+        if (bubble != null && bubble.ActiveSelf) ComeForward();
+    }
+
+    // Over the scene's own objects, and under the veil of a scene change, which it comes up and goes with.
+    private void ComeForward()
+    {
+        SceneObject.SetAsLastSibling();
+        SceneFade.KeepInFront();
     }
 }

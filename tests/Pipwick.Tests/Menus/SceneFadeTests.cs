@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.Menus;
@@ -123,5 +124,52 @@ public class SceneFadeTests : MenuTest
         Assert.Equal(drawn + 1, Host.DrawnFrames); // the veil, once
         Host.Step();
         Assert.Equal(drawn + 2, Host.DrawnFrames); // the scene shows through as the veil clears
+    }
+
+    [Fact]
+    public void A_caption_said_as_a_scene_comes_up_shows_once_the_screen_is_up_near_the_place_it_keeps()
+    {
+        const string text = "Who is playing? Tap your picture!";
+        WriteData("App/Localization/en/captions.json", $$"""{ "Sound_Profile_Choose.ogg": "{{text}}" }""");
+        var shownUnderVeil = 0;
+        Vector2? first = null;
+        Host.StepsThroughSceneChanges = false;
+        Scenes.LoadNow(Configuration.SplashSceneName);
+        for (var i = 0; i < 400 && first == null; i++)
+        {
+            Host.Step();
+            if (!CaptionBubble.HasInstance || CaptionBubble.Instance!.Shown != text) continue;
+            if (Veil != null || Cover != null) shownUnderVeil++;
+            else first = CaptionBubble.Instance.SceneObject.Find("Bubble")!.Transform.WorldRect.center;
+        }
+        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        // Not over the sky the new screen comes up out of, nor in a place it leaves as the screen comes up.
+        Assert.Equal(0, shownUnderVeil);
+        Assert.NotNull(first);
+        Host.Seconds(0.5f);
+        Assert.Equal(text, CaptionBubble.Instance!.Shown);
+        var kept = CaptionBubble.Instance.SceneObject.Find("Bubble")!.Transform.WorldRect.center;
+        Assert.InRange(Vector2.Distance(first!.Value, kept), 0f, 32f);
+    }
+
+    [Fact]
+    public void A_caption_showing_as_the_scene_changes_goes_under_the_veils_and_comes_up_with_the_new_screen()
+    {
+        WriteData("App/Localization/en/captions.json", """{ "Sound_Menu_Help.ogg": "Tap a picture to play!" }""");
+        StartApp();
+        SoundManager.Instance!.PlaySound(Sounds.Menu_Help);
+        Assert.Equal("Tap a picture to play!", CaptionBubble.Instance!.Shown);
+        Host.StepsThroughSceneChanges = false;
+        Scenes.Load(MenuScene.Name);
+        var order = new List<string>();
+        for (var i = 0; i < 40 && (Scenes.IsLoadPending || Veil != null); i++)
+        {
+            Host.Step();
+            var caption = CaptionBubble.Instance.SceneObject.SiblingIndex;
+            var veil = (Veil ?? Cover)?.SceneObject.SiblingIndex;
+            if (veil != null && CaptionBubble.Instance.Shown != null) order.Add(caption < veil ? "under" : "over");
+        }
+        Assert.NotEmpty(order);
+        Assert.All(order, o => Assert.Equal("under", o));
     }
 }
