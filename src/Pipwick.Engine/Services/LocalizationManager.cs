@@ -129,10 +129,7 @@ public sealed class LocalizationManager
     /// <summary>The voice clip lang/key.ogg (or .wav) of the current language; null and a log line when missing.</summary>
     public AudioClip? GetAudioClip(string key) => Cached(clips, key, () =>
     {
-        if (!clipsAhead.Remove(key, out var early)) return ReadClip(folder, CurrentLanguage, key);
-        var (clip, lines) = early.Result;
-        Log.Write(lines);
-        return clip;
+        return clipsAhead.Remove(key, out var early) ? Log.Written(early.Result) : ReadClip(folder, CurrentLanguage, key);
     });
 
     static AudioClip? ReadClip(string folder, string language, string key)

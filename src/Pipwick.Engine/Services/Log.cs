@@ -183,6 +183,13 @@ public static class Log
         }
     }
 
+    /// <summary>The result of work whose lines were held back (<see cref="HoldBack"/>), its lines written now.</summary>
+    public static T Written<T>((T Result, LogLine[] Lines) held)
+    {
+        Write(held.Lines);
+        return held.Result;
+    }
+
     /// <summary>Writes lines held back by <see cref="HoldBack"/>, in their order, as if logged now.</summary>
     public static void Write(IReadOnlyList<LogLine> lines)
     {

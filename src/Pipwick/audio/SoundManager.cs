@@ -354,19 +354,14 @@ public sealed class SoundManager : AppMonoSingleton<SoundManager>
 
     private static AudioClip? ReadPackSound(string path, bool streaming) => PackManager.Instance?.FileReadSound(path, streaming);
 
-    /// <summary>An app resource: the data folder / "App/" + name + ".ogg"; none (logged) when it is missing or unreadable.</summary>
+    /// <summary>Where an app resource lies: the data folder / "App/" + name + ".ogg".</summary>
     private static string ResourcePath(string name) => Configuration.GetPacksDirectory() + "App/" + name + ".ogg";
 
+    /// <summary>An app resource (read ahead, or read now); none (logged) when it is missing or unreadable.</summary>
     private static AudioClip? LoadResource(string name, bool streaming)
     {
         var path = ResourcePath(name);
-        AudioClip? clip;
-        if (resourcesAhead.Remove(path, out var early))
-        {
-            (clip, var lines) = early.Result;
-            Log.Write(lines);
-        }
-        else clip = PackManager.Instance?.FileReadSound(path, streaming);
+        var clip = resourcesAhead.Remove(path, out var early) ? Log.Written(early.Result) : PackManager.Instance?.FileReadSound(path, streaming);
         if (clip == null) Log.Warning("SoundManager: no sound resource " + path);
         return clip;
     }

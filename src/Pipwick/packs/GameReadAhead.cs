@@ -95,9 +95,7 @@ internal sealed class GameReadAhead
         var file = Take(path, SoundEndings);
         if (file == null) return (null, false);
         if (streaming || file.Sound == null) return (PackManager.DecodeSound(file.Read, streaming), true);
-        var (clip, lines) = file.Sound.Result;
-        Log.Write(lines);
-        return (clip, true);
+        return (Log.Written(file.Sound.Result), true);
     }
 
     private AheadFile? Take(string? path, string[] endings)
