@@ -11,7 +11,7 @@ public static class WindowMode
         // The first scene's texts are read while the window opens.
         LocalizationManager.ReadAhead(Configuration.GetPacksDirectory());
         RaylibHost host;
-        // The first scene comes up out of the app's sky: the window shows that colour as soon as it is placed.
+        // The window shows the app's sky as soon as it is placed, then the first scene whole.
         try { host = new RaylibHost(placeOnDisplay: true, firstColour: SceneFade.Sky); }
         catch (InvalidOperationException ex)
         {
@@ -24,6 +24,7 @@ public static class WindowMode
             if (LockedDown.IsOn) RaylibHost.FillDisplay();
             AppSession.LogStart($"{host.PixelWidth}x{host.PixelHeight}");
             Scenes.LoadNow(AppSession.FirstScene);
+            SceneFade.ShowAtOnce();
             host.ShowFirstPicture();
             return host.Run(perFrame: () => { if (o.ShouldStop(script)) App.Quit(); }, screenshotAtExit: o.Screenshot);
         }

@@ -159,6 +159,9 @@ public sealed class RaylibHost : IHost, IDisposable
         while (Scenes.IsSettling) Scenes.Settle();
         Layout.Run();
         Present();
+        // The picture is on the screen: the framebuffer copy the partly drawn frames use is prepared now, into the
+        // back buffer the next frame draws over, before anything on the screen moves.
+        if (LastFrameDrawn && !copiesRows) CopyRows();
     }
 
     public InputFrame PollInput()

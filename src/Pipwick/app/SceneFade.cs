@@ -14,7 +14,11 @@ public sealed class SceneFade : Component
     public const string ObjectName = "SceneFade";
     public const string OutObjectName = "SceneFadeOut";
     public const float Seconds = 0.3f;
-    public const float OutSeconds = 0.12f;
+    /// <summary>
+    /// Seven frames at 60 a second with time to spare either way (six fall 10 ms short, seven pass it by 7 ms), so the
+    /// frames' jitter neither lengthens it to eight nor cuts it to six.
+    /// </summary>
+    public const float OutSeconds = 0.11f;
 
     /// <summary>The app's sky, between the top and the bottom of the menus' sky.</summary>
     public static readonly Color Sky = new(0.62f, 0.84f, 0.99f, 1f);
@@ -40,6 +44,16 @@ public sealed class SceneFade : Component
     }
 
     private static void Begin(string scene) => clearing = Make(ObjectName, Seconds, hides: false);
+
+    /// <summary>
+    /// Shows the scene just built at once instead of bringing it up out of the sky: the app's first scene, in a window
+    /// that has shown only the sky's colour so far, so the first picture drawn holds the whole scene.
+    /// </summary>
+    public static void ShowAtOnce()
+    {
+        if (clearing != null && !clearing.IsDestroyed) SceneObject.DestroyImmediate(clearing.SceneObject);
+        clearing = null;
+    }
 
     /// <summary>
     /// Puts the veils of a scene change back in front of everything, after an object that lives across scenes (the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pipwick.Engine;
 
 namespace Pipwick;
@@ -89,14 +90,11 @@ public static class Icons
         var rim = MathF.Abs(Vector2.Distance(p, c) - 54) - 6;
         var hands = MathF.Min(Segment(p, c, new(64, 100), 6), Segment(p, c, new(88, 64), 6));
         var ticks = float.MaxValue;
-        for (var i = 0; i < 12; i++)
-        {
-            var a = i * MathF.PI / 6;
-            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
-            ticks = MathF.Min(ticks, Segment(p, c + dir * 40, c + dir * 44, 3));
-        }
+        foreach (var dir in ClockTicks) ticks = MathF.Min(ticks, Segment(p, c + dir * 40, c + dir * 44, 3));
         return MathF.Min(rim, MathF.Min(hands, ticks));
     });
+
+    private static readonly Vector2[] ClockTicks = Enumerable.Range(0, 12).Select(i => new Vector2(MathF.Sin(i * MathF.PI / 6), MathF.Cos(i * MathF.PI / 6))).ToArray();
 
     /// <summary>A pointing hand, for the how-to-play overlays when the app has no hand picture.</summary>
     public static Sprite Hand() => Icon("hand", p =>
@@ -114,18 +112,18 @@ public static class Icons
         var points = StarPoints(new(64, 60), 60, 27);
         var gold = new Color(1f, 0.82f, 0.2f, 1f);
         var rim = new Color(0.96f, 0.56f, 0.12f, 1f);
-        return Shapes.Painted("goldstar", Size, Size, (x, y) =>
+        return Shapes.PaintedByDistance("goldstar", Size, Size, (x, y) => Polygon(new Vector2(x, y), points) - 4, (_, y, d) =>
         {
-            var d = Polygon(new Vector2(x + 0.5f, y + 0.5f), points) - 4;
-            var alpha = Math.Clamp(0.5f - d, 0f, 1f);
             var body = d > -7 ? rim : Color.Lerp(gold, Color.White, Math.Clamp((y - 60) / 160f, 0f, 0.35f));
-            return body.WithAlpha(alpha);
-        });
+            return body.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f));
+        }, 0f, -7f);
     }
 
     private static Sprite Icon(string key, Func<Vector2, float> distance) =>
         Shapes.FromDistance("icon-" + key, Size, Size, (x, y) => distance(new Vector2(x, y)));
 
+    // The distances below are asked thousands of times a painting: compiled optimised at first use, as the painting is.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         var pa = p - a;
@@ -134,12 +132,14 @@ public static class Icons
         return (pa - ba * h).Length() - radius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
         var a = degrees * MathF.PI / 180f;
@@ -159,6 +159,7 @@ public static class Icons
     }
 
     /// <summary>Signed distance to a simple polygon (negative inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Polygon(Vector2 p, params Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pipwick.Engine;
 
 namespace Pipwick;
@@ -51,7 +52,7 @@ public sealed class Picture
     public Picture Ellipse(float cx, float cy, float rx, float ry, Color color)
     {
         var k = MathF.Min(rx, ry);
-        return Fill(cx - rx - 1, cy - ry - 1, cx + rx + 1, cy + ry + 1, color, (x, y) =>
+        return Fill(cx - rx - 1, cy - ry - 1, cx + rx + 1, cy + ry + 1, color, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var dx = (x - cx) / rx;
             var dy = (y - cy) / ry;
@@ -60,6 +61,7 @@ public sealed class Picture
     }
 
     /// <summary>Cuts a round hole: what lies under the circle becomes transparent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture Hole(float cx, float cy, float r)
     {
         for (var y = Math.Max(0, (int)(cy - r - 1)); y <= Math.Min(height - 1, (int)(cy + r + 1)); y++)
@@ -82,7 +84,7 @@ public sealed class Picture
         var a = degrees * MathF.PI / 180f;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
         var reach = MathF.Sqrt(w * w + h * h) / 2f + 1;
-        return Fill(cx - reach, cy - reach, cx + reach, cy + reach, color, (x, y) =>
+        return Fill(cx - reach, cy - reach, cx + reach, cy + reach, color, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x - cx, py = y - cy;
             var lx = px * cos + py * sin;
@@ -98,7 +100,7 @@ public sealed class Picture
     public Picture Ring(float cx, float cy, float r, float thickness, Color color, float fromDegrees = 0f, float toDegrees = 360f)
     {
         var whole = toDegrees - fromDegrees >= 360f;
-        return Fill(cx - r - thickness, cy - r - thickness, cx + r + thickness, cy + r + thickness, color, (x, y) =>
+        return Fill(cx - r - thickness, cy - r - thickness, cx + r + thickness, cy + r + thickness, color, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x - cx, py = y - cy;
             var band = MathF.Abs(MathF.Sqrt(px * px + py * py) - r) - thickness / 2f;
@@ -127,6 +129,7 @@ public sealed class Picture
         return Fill(minX, minY, maxX, maxY, color, (x, y) => TriangleDistance(new Vector2(x, y), a, b, c) - rounding);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         static float Segment(Vector2 p, Vector2 a, Vector2 b)
@@ -145,6 +148,8 @@ public sealed class Picture
     }
 
     /// <summary>Lays <paramref name="color"/> over the pixels of the box, with coverage from the signed distance (negative inside).</summary>
+    // Like the shapes' painting, the loops and the distances they ask at each pixel are compiled optimised at first use.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Picture Fill(float x0, float y0, float x1, float y1, Color color, Func<float, float, float> distance)
     {
         var ix0 = Math.Max(0, (int)MathF.Floor(x0));
@@ -166,6 +171,7 @@ public sealed class Picture
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color32[] Colors()
     {
         var colors = new Color32[pixels.Length];

@@ -39,7 +39,8 @@ public class SceneFadeTests : MenuTest
         Assert.True(Cover.Color.a < 0.1f);
 
         var frames = 0;
-        for (; frames < SceneFade.OutSeconds * 60 / 3; frames++) Host.Step();
+        // A third of the way: the taps and keys below take four more frames, all within the fade.
+        for (; frames < 2; frames++) Host.Step();
         Assert.InRange(Cover!.Color.a, 0.1f, 0.9f);
         Assert.Equal(SceneFade.Sky.r, Cover.Color.r);
         // The grown-ups' button would ask for another scene, the back key would be heard: neither reaches the menu.

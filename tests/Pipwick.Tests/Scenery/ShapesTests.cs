@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pipwick.Engine;
 
 namespace Pipwick.Tests.Scenery;
@@ -16,11 +17,12 @@ public class ShapesTests : EngineTest
         Assert.Equal(255, wide.Texture.GetPixel(wide.Texture.Width / 2, wide.Texture.Height / 2).a);
         Assert.Equal(0, wide.Texture.GetPixel(0, 0).a);
 
-        // A card is lit from above: only its columns are sliced.
+        // A card is lit from above: only its columns are sliced, past its shadow and corners.
         var card = Shapes.Card(700, 110, 30, 6);
         Assert.Equal(110, card.Texture.Height);
         Assert.True(card.Texture.Width < 100);
-        Assert.Equal(0f, card.Border.Y);
+        Assert.Equal(new System.Numerics.Vector4(40, 0, 40, 0), card.Border);
+        Assert.True(Shapes.Card(60, 110, 30, 6).Border == default, "a card no wider than its corners is drawn whole");
 
         // A circle has no middle to stretch: painted whole.
         var circle = Shapes.Circle(128);
@@ -58,6 +60,32 @@ public class ShapesTests : EngineTest
         Host.Step();
         Assert.False(Scenes.IsSettling);
         Assert.Equal(outside, built.Texture.GetPixels32());
+    }
+
+    public static TheoryData<string> ShapesFromDistances() => new(typeof(Icons).GetMethods(BindingFlags.Public | BindingFlags.Static)
+        .Where(m => m.ReturnType == typeof(Sprite) && m.GetParameters().Length == 0).Select(m => m.Name).Append("odd ring"));
+
+    [Theory]
+    [MemberData(nameof(ShapesFromDistances))]
+    public void A_shape_painted_from_its_distance_is_the_same_as_when_the_distance_is_asked_at_every_pixel(string shape)
+    {
+        Sprite Paint() => shape == "odd ring"
+            // A size that cuts the squares short, an edge that crosses them and one that runs along their sides.
+            ? Shapes.FromDistance("test-ring", 53, 37, (x, y) => MathF.Max(MathF.Abs(MathF.Sqrt((x - 26f) * (x - 26f) + (y - 20f) * (y - 20f)) - 12.3f) - 5f, x - 47f))
+            : (Sprite)typeof(Icons).GetMethod(shape)!.Invoke(null, null)!;
+        var bySquares = Paint().Texture.GetPixels32();
+        Assert.Contains(bySquares, p => p.a is > 0 and < 255);
+        var squares = Shapes.DistanceSquare;
+        try
+        {
+            Shapes.Forget();
+            Shapes.DistanceSquare = 1;
+            Assert.Equal(Paint().Texture.GetPixels32(), bySquares);
+        }
+        finally
+        {
+            Shapes.DistanceSquare = squares;
+        }
     }
 
     [Theory]
