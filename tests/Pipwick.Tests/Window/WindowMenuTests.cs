@@ -31,6 +31,25 @@ public class WindowMenuTests : WindowProcessTest
         Assert.Equal(window, SizeOf(back));
     }
 
+    [XvfbFact]
+    public void The_first_picture_after_the_windows_sky_colour_shows_the_first_screen_whole()
+    {
+        var first = Path.Combine(dir, "first.png");
+        var script = Path.Combine(dir, "first.txt");
+        File.WriteAllText(script, $"screenshot {first}\n");
+        var run = ChildProcess.UnderXvfb(dir, Environment(), ChildProcess.Dotnet, ChildProcess.DesktopDll,
+            "--script", script, "--exit-after", "0.5", "--user-dir", Path.Combine(dir, "user"));
+        Assert.True(run.ExitCode == 0, run.Output);
+        var image = new Texture2D(2, 2);
+        Assert.True(File.Exists(first), "no screenshot:\n" + run.Output);
+        Assert.True(image.LoadImage(File.ReadAllBytes(first)));
+        // The title, the bird, the sun, the clouds and the hills, not the sky the window showed before them.
+        Color32 sky = SceneFade.Sky;
+        var pixels = image.GetPixels32();
+        var unlikeSky = pixels.Count(p => Math.Max(Math.Abs(p.r - sky.r), Math.Max(Math.Abs(p.g - sky.g), Math.Abs(p.b - sky.b))) > 24);
+        Assert.True(unlikeSky > pixels.Length / 5, $"{unlikeSky} of {pixels.Length} pixels differ from the sky");
+    }
+
     /// <summary>Every object of the dump's tree with its path ("Menu/PackMenu/…") and its rectangle on the visible screen.</summary>
     private static List<(string Path, bool Active, float[] Rect)> Objects(string dump)
     {
