@@ -48,9 +48,9 @@ public sealed class WhackStartTests : WhackTest
 
         Scenes.LoadNow("Empty");
         Scenes.LoadNow(WhackAMoleScene.Name);
-        var frames = 0;
-        for (Host.StepsThroughSceneChanges = false; Scenes.IsSettling; frames++) Host.Step();
-        Assert.True(frames > 1, "built in " + frames + " frame");
+        // In a scene change the build leaves work for the frames after it (how many depends on the machine's speed).
+        Assert.True(Scenes.IsSettling, "the build left nothing for the frames after it");
+        for (Host.StepsThroughSceneChanges = false; Scenes.IsSettling;) Host.Step();
 
         Assert.Equal(atOnce, SceneTree(Find(Scene)));
         Assert.Contains("HelpPanel/HelpOverlay/Keys/WhackAMole/Key_space ", atOnce);
