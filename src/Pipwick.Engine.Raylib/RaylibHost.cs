@@ -70,7 +70,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!RL.IsWindowReady())
         {
             audioOpening.Result?.Dispose();
-            RL.UnloadImage(iconReading.Result.Image);
+            RL.UnloadImage(iconReading.Result.Icon);
             throw new InvalidOperationException("The window could not be opened");
         }
         windowOpenedAt = SinceStart();
@@ -159,9 +159,11 @@ public sealed class RaylibHost : IHost, IDisposable
         while (Scenes.IsSettling) Scenes.Settle();
         Layout.Run();
         Present();
-        // The picture is on the screen: the framebuffer copy the partly drawn frames use is prepared now, into the
-        // back buffer the next frame draws over, before anything on the screen moves.
-        if (LastFrameDrawn && !copiesRows) CopyRows();
+        // The picture is on the screen: the framebuffer copy the later frames use is prepared now, into the back
+        // buffer the next frame draws over, before anything on the screen moves.
+        if (!LastFrameDrawn || copiesRows) return;
+        CopyRows();
+        copiesRows = true;
     }
 
     public InputFrame PollInput()
@@ -205,11 +207,10 @@ public sealed class RaylibHost : IHost, IDisposable
         // Only bars need clearing: the copy below covers the rest.
         if (area.Width != RL.GetRenderWidth() || area.Height != RL.GetRenderHeight()) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DrawRenderBatchActive();
-        // The picture goes into the window pixel for pixel. From the first partly drawn frame on it goes as a
-        // framebuffer copy: a software renderer copies the rows instead of shading every pixel, but takes tens of
-        // milliseconds to prepare that copy the first time. The whole frames before it (start-up's, while the first
-        // scene comes up out of its veil) go as a quad drawn with the shader the scene was just drawn with, so the
-        // first pictures do not wait for it.
+        // The picture goes into the window pixel for pixel, as a framebuffer copy: a software renderer copies the
+        // rows instead of shading every pixel, but takes tens of milliseconds to prepare that copy the first time. The
+        // first picture (see ShowFirstPicture), and any whole frame before a partly drawn one, go as a quad drawn with
+        // the shader the scene was just drawn with, so they do not wait for it.
         if (!damage.Whole) copiesRows = true;
         if (copiesRows) CopyRows();
         else CopyAsQuad();
@@ -410,30 +411,33 @@ public sealed class RaylibHost : IHost, IDisposable
         new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight()).Remember();
     }
 
-    /// <summary>The window's icon decoded, and the lines about what stood in its way, to be logged when it is set.</summary>
-    readonly record struct IconRead(Raylib_cs.Image Image, string? Problem);
-
-    /// <summary>Reads and decodes the data folder's icon on a worker (CPU work only: it is set on the window's thread).</summary>
-    static Task<IconRead> ReadIcon()
+    /// <summary>
+    /// Reads and decodes the data folder's icon on a worker (CPU work only: it is set on the window's thread); what
+    /// stood in its way is held back for the moment it is set.
+    /// </summary>
+    static Task<(Raylib_cs.Image Icon, LogLine[] Lines)> ReadIcon()
     {
         var path = Path.Combine(App.DataPath, "App", "Icon.png");
         // Resolved here: the working folder changes while the window opens.
         var file = Path.GetFullPath(path);
         var folder = Path.GetFullPath(App.DataPath);
-        return Task.Run(() =>
+        return Task.Run(() => Log.HoldBack(() =>
         {
-            var bytes = BoundedFile.Read(file, FileKind.Picture, folder, out var problem);
-            if (bytes == null) return new IconRead(default, problem);
-            if (PictureCheck.Problem(bytes) is { } unusable) return new IconRead(default, "Window: cannot use the icon " + path + ": " + unusable);
-            return new IconRead(RL.LoadImageFromMemory(".png", bytes), null);
-        });
+            var bytes = BoundedFile.Read(file, FileKind.Picture, folder);
+            if (bytes == null) return default;
+            if (PictureCheck.Problem(bytes) is { } unusable)
+            {
+                Log.Warning("Window: cannot use the icon " + path + ": " + unusable);
+                return default;
+            }
+            return RL.LoadImageFromMemory(".png", bytes);
+        }));
     }
 
     /// <summary>Gives the window the icon read ahead; what stood in its way is logged now, as if it were read now.</summary>
-    static void SetIcon(Task<IconRead> reading)
+    static void SetIcon(Task<(Raylib_cs.Image Icon, LogLine[] Lines)> reading)
     {
-        var (icon, problem) = reading.Result;
-        if (problem != null) Log.Warning(problem);
+        var icon = Log.Written(reading.Result);
         if (icon.Width > 0) RL.SetWindowIcon(icon);
         RL.UnloadImage(icon);
     }

@@ -47,15 +47,7 @@ public static class BoundedFile
     /// <summary>The file's text as UTF-8; none as for <see cref="Read"/>.</summary>
     public static string? ReadText(string path, FileKind kind, string? folder = null)
     {
-        var text = ReadText(path, kind, folder, out var problem);
-        if (problem != null) Log.Warning(problem);
-        return text;
-    }
-
-    /// <summary>As <see cref="ReadText(string, FileKind, string?)"/>, with what went wrong coming back instead of being logged.</summary>
-    public static string? ReadText(string path, FileKind kind, string? folder, out string? problem)
-    {
-        var bytes = Read(path, kind, folder, out problem);
+        var bytes = Read(path, kind, folder);
         return bytes == null ? null : new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
     }
 

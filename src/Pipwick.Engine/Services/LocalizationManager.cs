@@ -49,18 +49,17 @@ public sealed class LocalizationManager
         folder = Path.Combine(dataDir, "App", "Localization");
         tables.Clear();
         ClearCaches();
+        // Read ahead, what its reading found wrong is logged now, as if the tables were read now.
         var read = TakeReadAhead(folder) ?? ReadTables(folder);
-        // What went wrong is told now, whether the tables were read just now or ahead.
-        foreach (var note in read.Notes) note();
         foreach (var (language, table) in read.Tables) tables[language] = table;
         if (!tables.ContainsKey(CurrentLanguage))
             CurrentLanguage = tables.ContainsKey(DefaultLanguage) ? DefaultLanguage : tables.Keys.FirstOrDefault() ?? "";
     }
 
-    /// <summary>The tables of one folder by language, and the log lines their reading leaves to say.</summary>
-    sealed record TablesRead(string Folder, List<(string Language, Dictionary<string, string> Table)> Tables, List<Action> Notes);
+    /// <summary>The tables of one folder by language.</summary>
+    sealed record TablesRead(string Folder, List<(string Language, Dictionary<string, string> Table)> Tables);
 
-    static Task<TablesRead>? readAhead;
+    static Task<(TablesRead Read, LogLine[] Lines)>? readAhead;
 
     /// <summary>The reading started by <see cref="ReadAhead"/> and not taken yet (tests wait for it).</summary>
     internal static Task? ReadingAhead => readAhead;
@@ -74,7 +73,7 @@ public sealed class LocalizationManager
     {
         // Resolved here: the working folder may change while the worker reads.
         var folder = Path.GetFullPath(Path.Combine(dataDir, "App", "Localization"));
-        readAhead = Task.Run(() => ReadTables(folder));
+        readAhead = Task.Run(() => Log.HoldBack(() => ReadTables(folder)));
     }
 
     static TablesRead? TakeReadAhead(string folder)
@@ -82,20 +81,20 @@ public sealed class LocalizationManager
         var ahead = readAhead;
         readAhead = null;
         if (ahead == null) return null;
-        TablesRead read;
-        try { read = ahead.Result; }
+        (TablesRead Read, LogLine[] Lines) held;
+        try { held = ahead.Result; }
         catch (AggregateException) { return null; } // read again now, to fail as a read now does
-        return read.Folder == Path.GetFullPath(folder) ? read : null;
+        return held.Read.Folder == Path.GetFullPath(folder) ? Log.Written(held) : null;
     }
 
     static TablesRead ReadTables(string folder)
     {
-        var read = new TablesRead(folder, [], []);
+        var read = new TablesRead(folder, []);
         if (!Directory.Exists(folder))
-            read.Notes.Add(() => Log.Warning("LocalizationManager: no localization folder at " + folder));
+            Log.Warning("LocalizationManager: no localization folder at " + folder);
         else
             foreach (var file in Directory.GetFiles(folder, "*.json"))
-                if (ReadTable(file, folder, read.Notes) is { } table) read.Tables.Add((Path.GetFileNameWithoutExtension(file), table));
+                if (ReadTable(file, folder) is { } table) read.Tables.Add((Path.GetFileNameWithoutExtension(file), table));
         return read;
     }
 
@@ -193,34 +192,29 @@ public sealed class LocalizationManager
         textures.Clear();
     }
 
-    static Dictionary<string, string>? ReadTable(string file, string folder, List<Action> notes)
+    static Dictionary<string, string>? ReadTable(string file, string folder)
     {
         try
         {
-            var text = BoundedFile.ReadText(file, FileKind.Json, folder, out var problem);
-            if (problem != null) notes.Add(() => Log.Warning(problem));
+            var text = BoundedFile.ReadText(file, FileKind.Json, folder);
             if (text == null) return null;
             using var doc = JsonDocument.Parse(text, JsonOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                notes.Add(() => Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out"));
+                Log.Error("LocalizationManager: table " + file + " is not a JSON object; language left out");
                 return null;
             }
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind == JsonValueKind.String) table[entry.Name] = entry.Value.GetString()!;
-                else
-                {
-                    var key = entry.Name;
-                    notes.Add(() => Log.Warning("LocalizationManager: table " + file + ": key " + key + " is not a text; skipped"));
-                }
+                else Log.Warning("LocalizationManager: table " + file + ": key " + entry.Name + " is not a text; skipped");
             }
             return table;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            notes.Add(() => Log.Error("LocalizationManager: cannot read table " + file + " (" + ex.Message + "); language left out"));
+            Log.Error("LocalizationManager: cannot read table " + file + " (" + ex.Message + "); language left out");
             return null;
         }
     }
